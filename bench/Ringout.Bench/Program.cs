@@ -1,0 +1,22 @@
+namespace Ringout.Bench;
+
+/// <summary>
+/// Speed and allocation figures, one per line as "name: value unit".
+/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|match
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string which = args.Length > 0 ? args[0] : "";
+        switch (which)
+        {
+            case "physics": return PhysicsBench.Run(args[1..]);
+            case "frame": return FrameBench.Run(args[1..]);
+            case "match": return MatchBench.Run(args[1..]);
+            default:
+                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|match");
+                return 2;
+        }
+    }
+}

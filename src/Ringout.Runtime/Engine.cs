@@ -1,0 +1,392 @@
+using System.Numerics;
+
+namespace Ringout.Runtime;
+
+/// <summary>
+/// One running game: clocks, objects, scenes, scheduling, physics, drawing lists,
+/// random source and log. Nothing in the runtime is shared between engines, so
+/// tests may run many side by side. All calls come from the thread that ticks it.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<(double due, EngineObject obj)> _delayedDestroys = new();
+    private readonly MainLoopContext _context;
+    private readonly RealtimeDelays _realtimeDelays;
+    private ConstructionScope? _scope;
+    private double _accumulator;
+    private long _serial;
+
+    public GameTime Time { get; } = new();
+    public GameLog Log { get; }
+    public RandomSource Random { get; }
+    public Scheduler Scheduler { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public SceneManager Scenes { get; }
+    public ResourceRegistry Resources { get; } = new();
+    public MessageDispatcher Messages { get; }
+    public PhysicsWorld Physics { get; }
+    public RenderRegistry Rendering { get; } = new();
+
+    internal TypeCache Types { get; } = new();
+    internal BehaviourRegistry Behaviours { get; }
+
+    /// <summary>Window, GPU and devices; null for a headless engine.</summary>
+    public IEngineBackend? backend { get; set; }
+
+    /// <param name="seed">Seed of the random source; null picks one from the clock.</param>
+    /// <param name="echoLog">Write log lines to standard output too.</param>
+    public Engine(int? seed = null, bool echoLog = false)
+    {
+        Log = new GameLog(echoLog);
+        Random = new RandomSource(seed ?? Environment.TickCount);
+        Scheduler = new Scheduler(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Scenes = new SceneManager(this);
+        Messages = new MessageDispatcher(this);
+        Physics = new PhysicsWorld(this);
+        Behaviours = new BehaviourRegistry(this);
+        _context = new MainLoopContext(Log);
+        _realtimeDelays = new RealtimeDelays(this);
+    }
+
+    /// <summary>
+    /// Runs one frame that took <paramref name="realDelta"/> seconds of real time.
+    /// This is the only place that says in which order things happen.
+    /// </summary>
+    public void Tick(float realDelta)
+    {
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_context);
+        try
+        {
+            // 1. Clocks: real time by the frame's length, game time by length × time scale.
+            if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
+            realDelta = MathF.Min(realDelta, GameTime.maximumDeltaTime);
+            Time.frameCount++;
+            Time.realDelta = realDelta;
+            Time.realTime += realDelta;
+            Time.frameDelta = realDelta * Time.timeScale;
+            Time.gameTime += Time.frameDelta;
+
+            // 2. Input: devices are read and player inputs send their messages.
+            backend?.PollInput(this);
+
+            // 3. Start for everything enabled since the last frame.
+            Behaviours.RunPendingStarts();
+
+            // 4. Physics steps, as many as game time calls for.
+            _accumulator += Time.frameDelta;
+            float step = Time.fixedDeltaTime;
+            while (_accumulator >= step - 1e-7)
+            {
+                _accumulator -= step;
+                Time.fixedClock += step;
+                Time.inFixedStep = true;
+                try
+                {
+                    Behaviours.RunPhase(Behaviours.fixedUpdates, LifecycleStage.FixedUpdate); // 4a
+                    Physics.ApplyForces();       // 4b
+                    Physics.StepWorld(step);     // 4c
+                    Physics.WritePoses();        // 4d
+                    Physics.DispatchContacts();  // 4e
+                }
+                finally { Time.inFixedStep = false; }
+                step = Time.fixedDeltaTime;
+            }
+
+            // 5. Update.
+            Behaviours.RunPhase(Behaviours.updates, LifecycleStage.Update);
+
+            // 6. Delayed work: calls by name, routines, real-time delays of async methods.
+            Scheduler.RunDue();
+            RunDelayedDestroys();
+            Routines.ResumeDue();
+            _realtimeDelays.CompleteDue();
+            _context.Drain();
+
+            // 7. Tweens (and particle systems) advance.
+            Tweens.Advance(Time.frameDelta);
+
+            // 8. LateUpdate.
+            Behaviours.RunPhase(Behaviours.lateUpdates, LifecycleStage.LateUpdate);
+
+            // 9. End of frame: queued destroys, then a scene whose activation is due.
+            FlushDestroys();
+            Scenes.ProcessEndOfFrame();
+            Behaviours.Commit();
+
+            // 10. The backend draws and streams audio.
+            backend?.Present(this);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
+    }
+
+    /// <summary>Awaitable real-time delay for async methods; resumes on the main loop in a later frame.</summary>
+    public Task DelayRealtime(int milliseconds) => _realtimeDelays.Delay(milliseconds);
+
+    // ---------------------------------------------------------------- objects
+
+    /// <summary>A new empty object; during a scene or template build it wakes with the rest of the build.</summary>
+    public GameObject CreateGameObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name, _serial++);
+        _roots.Add(go);
+        if (_scope is not null) _scope.created.Add(go);
+        else go.isLive = true;
+        if (parent is not null) go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>Root objects of the running scene and the kept-alive ones (live only).</summary>
+    public void GetRootObjects(List<GameObject> results)
+    {
+        foreach (var r in _roots) if (r.isLive && !r.destroyQueued) results.Add(r);
+    }
+
+    /// <summary>An active live object with this name, searched depth-first from the roots.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var r in _roots)
+        {
+            if (!r.isLive || r.destroyQueued || !r.activeInHierarchy) continue;
+            var found = FindIn(r, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (go.name == name) return go;
+        var ch = go.transform.children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var c = ch[i].gameObject;
+            if (c.destroyQueued || !c.activeInHierarchy) continue;
+            var f = FindIn(c, name);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>The first live component of type <typeparamref name="T"/> on an active object.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var r in _roots)
+        {
+            if (!r.isLive || r.destroyQueued) continue;
+            var c = r.GetComponentInChildren<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (var r in _roots)
+            if (r.isLive && !r.destroyQueued) r.GetComponentsInChildren(results);
+    }
+
+    /// <summary>Builds a fresh copy of the template at a world pose, optionally under a parent.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var scope = BeginScope();
+        GameObject root;
+        try
+        {
+            root = template.Build(this);
+            if (parent is not null) root.transform.SetParent(parent, false);
+            root.transform.position = position;
+            root.transform.rotation = rotation;
+        }
+        finally { EndScope(scope, staging: false); }
+        return root;
+    }
+
+    /// <summary>Builds a fresh copy of the template with its own pose, optionally under a parent (pose taken as local).</summary>
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        var scope = BeginScope();
+        GameObject root;
+        try
+        {
+            root = template.Build(this);
+            if (parent is not null) root.transform.SetParent(parent, false);
+        }
+        finally { EndScope(scope, staging: false); }
+        return root;
+    }
+
+    /// <summary>Queues the object (and its children) or component for removal at the end of the frame.</summary>
+    public void Destroy(EngineObject? obj)
+    {
+        if (obj is null || obj.destroyQueued || obj.destroyed) return;
+        obj.destroyQueued = true;
+        if (obj is GameObject go) MarkSubtreeQueued(go);
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(EngineObject? obj, float delay)
+    {
+        if (obj is null) return;
+        if (!(delay > 0f)) { Destroy(obj); return; }
+        _delayedDestroys.Add((Time.gameTime + delay, obj));
+    }
+
+    /// <summary>Keeps the object's root alive across scene loads.</summary>
+    public void KeepAlive(GameObject obj) => obj.transform.root.gameObject.keepAlive = true;
+
+    private static void MarkSubtreeQueued(GameObject go)
+    {
+        go.destroyQueued = true;
+        foreach (var c in go.components) c.destroyQueued = true;
+        foreach (var ch in go.transform.children) MarkSubtreeQueued(ch.gameObject);
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0) return;
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroys[i].due > Time.gameTime) continue;
+            var obj = _delayedDestroys[i].obj;
+            _delayedDestroys.RemoveAt(i);
+            Destroy(obj);
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++) // handlers may queue more
+        {
+            switch (_destroyQueue[i])
+            {
+                case GameObject go: DestroyNow(go); break;
+                case Component c: DestroyComponentNow(c); break;
+            }
+        }
+        _destroyQueue.Clear();
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.destroyed) return;
+        MarkSubtreeQueued(go);
+        for (int i = 0; i < go.components.Count; i++) DestroyComponentNow(go.components[i]);
+        var children = go.transform.children;
+        while (children.Count > 0)
+        {
+            var child = children[^1].gameObject;
+            DestroyNow(child);
+        }
+        go.destroyed = true;
+        go.isLive = false;
+        if (go.transform.parent is null) _roots.Remove(go);
+        else go.transform.DetachFromParentForDestroy();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed) return;
+        c.destroyQueued = true;
+        if (c.effectivelyEnabled)
+        {
+            c.effectivelyEnabled = false;
+            c.DisableInternal();
+        }
+        if (c.awoken) c.DestroyInternal();
+        c.destroyed = true;
+        if (!c.gameObject.destroyed && c.gameObject.components.Contains(c) && !c.gameObject.destroyQueued)
+            c.gameObject.components.Remove(c);
+    }
+
+    // ---------------------------------------------------------------- lifecycle plumbing
+
+    internal ConstructionScope BeginScope()
+    {
+        _scope = new ConstructionScope(_scope);
+        return _scope;
+    }
+
+    /// <summary>Closes a build: nested builds hand their objects outwards; the outermost wakes them, unless it stages a scene.</summary>
+    internal void EndScope(ConstructionScope scope, bool staging)
+    {
+        _scope = scope.outer;
+        if (staging) return;
+        if (_scope is not null) _scope.created.AddRange(scope.created);
+        else Enter(scope.created);
+    }
+
+    /// <summary>Runs a scene's builder; its objects stay dormant until the scene is activated.</summary>
+    internal ConstructionScope BuildStaged(SceneDefinition def)
+    {
+        var outer = _scope;
+        _scope = null; // a scene build never joins a template build that happens to be open
+        var scope = BeginScope();
+        try { def.build(this); }
+        catch (Exception e) { Log.Exception(e, null, $"scene {def.name}"); }
+        finally
+        {
+            EndScope(scope, staging: true);
+            _scope = outer;
+        }
+        return scope;
+    }
+
+    /// <summary>Makes a batch of built objects live, then wakes and enables their components.</summary>
+    internal void Enter(List<GameObject> created)
+    {
+        foreach (var go in created) if (!go.destroyed) go.isLive = true;
+        foreach (var go in created)
+        {
+            if (go.destroyed || !go.activeInHierarchy) continue;
+            WakeComponents(go);
+            for (int i = 0; i < go.components.Count; i++) go.components[i].RefreshEnabledState();
+        }
+    }
+
+    internal void WakeComponents(GameObject go)
+    {
+        for (int i = 0; i < go.components.Count; i++)
+        {
+            var c = go.components[i];
+            if (c.awoken || c.destroyed) continue;
+            c.awoken = true;
+            c.AwakeInternal();
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        var go = c.gameObject;
+        if (!go.isLive || !go.activeInHierarchy) return;
+        c.awoken = true;
+        c.AwakeInternal();
+        c.RefreshEnabledState();
+    }
+
+    /// <summary>Removes every live object that is not kept alive (scene activation).</summary>
+    internal void UnloadCurrentScene()
+    {
+        FlushDestroys();
+        var doomed = new List<GameObject>();
+        foreach (var r in _roots)
+            if (r.isLive && !r.keepAlive && !r.destroyed) doomed.Add(r);
+        foreach (var r in doomed) Destroy(r);
+        FlushDestroys();
+    }
+
+    internal void AddRoot(GameObject go)
+    {
+        if (!_roots.Contains(go)) _roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+}

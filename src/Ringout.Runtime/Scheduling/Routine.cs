@@ -1,0 +1,28 @@
+using System.Collections;
+
+namespace Ringout.Runtime;
+
+/// <summary>
+/// A running timed routine. It may yield null (next frame), <see cref="WaitForSeconds"/>,
+/// <see cref="WaitForSecondsRealtime"/>, another iterator (run to its end first) or another
+/// <see cref="Routine"/> (wait for it to finish).
+/// </summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> stack = new(2);
+    internal Behaviour owner;
+    internal WaitKind wait;
+    internal double until;
+    internal int frameOfLastStep;
+    internal Routine? waitingFor;
+
+    public bool isDone { get; internal set; }
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        this.owner = owner;
+        stack.Push(body);
+    }
+
+    internal enum WaitKind { NextFrame, GameTime, RealTime, OtherRoutine }
+}

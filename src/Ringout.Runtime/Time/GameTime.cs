@@ -1,0 +1,48 @@
+namespace Ringout.Runtime;
+
+/// <summary>
+/// The engine's clocks. Real time advances by each frame's length (at most
+/// <see cref="maximumDeltaTime"/>); game time by that length × <see cref="timeScale"/>.
+/// Inside a physics step, <see cref="deltaTime"/> and <see cref="time"/> read the step's
+/// length and the fixed clock.
+/// </summary>
+public sealed class GameTime
+{
+    private float _timeScale = 1f;
+    internal double gameTime, fixedClock, realTime;
+    internal float frameDelta, realDelta;
+    internal bool inFixedStep;
+
+    /// <summary>Longest frame that counts, so one hitch never turns into a burst of physics steps.</summary>
+    public const float maximumDeltaTime = 1f / 3f;
+
+    /// <summary>Game seconds since start (the fixed clock during a physics step).</summary>
+    public float time => (float)(inFixedStep ? fixedClock : gameTime);
+
+    /// <summary>Game seconds this frame took (the step's length during a physics step).</summary>
+    public float deltaTime => inFixedStep ? fixedDeltaTime : frameDelta;
+
+    public float fixedTime => (float)fixedClock;
+
+    public float fixedDeltaTime { get; set; } = 0.02f;
+
+    public float unscaledTime => (float)realTime;
+    public float unscaledDeltaTime => realDelta;
+    public float realtimeSinceStartup => (float)realTime;
+
+    /// <summary>Frames begun so far; the first frame is number 1.</summary>
+    public int frameCount { get; internal set; }
+
+    /// <summary>Rate of game time against real time; negative or non-finite values are ignored.</summary>
+    public float timeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsFinite(value) && value >= 0f) _timeScale = value;
+        }
+    }
+
+    internal double gameTimeExact => gameTime;
+    internal double realTimeExact => realTime;
+}

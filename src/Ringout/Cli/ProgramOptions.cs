@@ -1,0 +1,14 @@
+namespace Ringout.Cli;
+
+/// <summary>What the command line asked for, already checked.</summary>
+public sealed record ProgramOptions
+{
+    public bool headless { get; init; }
+    public int? seed { get; init; }
+    public float? quitAfter { get; init; }
+    public string? screenshotPath { get; init; }
+    public float screenshotAt { get; init; } = 1f;
+    public int width { get; init; } = 1280;
+    public int height { get; init; } = 720;
+    public bool fullscreen { get; init; }
+}

@@ -1,0 +1,63 @@
+using Raylib_cs;
+using Ringout.Backend;
+using Ringout.Cli;
+using Ringout.Game.Scenes;
+using Ringout.Runtime;
+
+namespace Ringout.Hosting;
+
+/// <summary>Opens the window and runs the game in it until the window is closed or a time limit passes.</summary>
+public static class DesktopRunner
+{
+    public static int Run(ProgramOptions options)
+    {
+        if (!DisplayCheck.HasDisplay(out var problem))
+        {
+            Console.Error.WriteLine(problem);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.width, options.height, "Ringout");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("ringout: could not open a window on this display (no usable OpenGL 3.3 context).");
+            return DisplayCheck.NoDisplayExitCode;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game, never closes the window
+        Raylib.SetTargetFPS(60);
+        if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        int exitCode = 0;
+        var engine = new Engine(options.seed, echoLog: true);
+        using (var backend = new RaylibBackend())
+        {
+            engine.backend = backend;
+            GameScenes.Register(engine);
+            engine.Scenes.LoadScene(GameScenes.FirstScene);
+
+            float? quitAt = options.quitAfter;
+            bool screenshotPending = options.screenshotPath is not null;
+            while (!Raylib.WindowShouldClose())
+            {
+                if (screenshotPending && engine.Time.unscaledTime >= options.screenshotAt)
+                {
+                    backend.screenshotRequest = options.screenshotPath;
+                    screenshotPending = false;
+                }
+                engine.Tick(Raylib.GetFrameTime());
+                if (backend.screenshotWritten is { } written)
+                {
+                    backend.screenshotWritten = null;
+                    if (!written) exitCode = 1;
+                    if (quitAt is null) break; // a screenshot run ends with its picture unless told otherwise
+                }
+                if (quitAt is { } q && engine.Time.unscaledTime >= q) break;
+            }
+            engine.backend = null;
+        }
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+}

@@ -1,0 +1,20 @@
+using Ringout.Cli;
+using Ringout.Game.Scenes;
+using Ringout.Runtime;
+
+namespace Ringout.Hosting;
+
+/// <summary>Runs the game without a window or sound, as fast as the machine allows, in frames of 1/60 s.</summary>
+public static class HeadlessRunner
+{
+    public static int Run(ProgramOptions options)
+    {
+        var engine = new Engine(options.seed, echoLog: true);
+        GameScenes.Register(engine);
+        engine.Scenes.LoadScene(GameScenes.FirstScene);
+        var host = new HeadlessHost(engine);
+        float limit = options.quitAfter ?? float.PositiveInfinity;
+        while (engine.Time.unscaledTime < limit) host.Frame();
+        return 0;
+    }
+}
