@@ -129,7 +129,7 @@ public sealed class Engine
     }
 
     /// <summary>Awaitable real-time delay for async methods; resumes on the main loop in a later frame.</summary>
-    public Task DelayRealtime(int milliseconds) => _realtimeDelays.Delay(milliseconds);
+    public RealtimeDelay DelayRealtime(int milliseconds) => _realtimeDelays.Delay(milliseconds);
 
     // ---------------------------------------------------------------- objects
 

@@ -55,8 +55,8 @@ public sealed class RoutineRunner
     private bool IsReady(Routine r) => r.wait switch
     {
         Routine.WaitKind.NextFrame => true,
-        Routine.WaitKind.GameTime => _engine.Time.gameTime >= r.until,
-        Routine.WaitKind.RealTime => _engine.Time.realTime >= r.until,
+        Routine.WaitKind.GameTime => _engine.Time.gameTime + GameTime.Epsilon >= r.until,
+        Routine.WaitKind.RealTime => _engine.Time.realTime + GameTime.Epsilon >= r.until,
         Routine.WaitKind.OtherRoutine => r.waitingFor is null || r.waitingFor.isDone,
         _ => true,
     };

@@ -53,7 +53,7 @@ public sealed class Scheduler
     /// <summary>Frame step: every call that is due runs; a repeating call runs once per period that has passed.</summary>
     internal void RunDue()
     {
-        double now = _engine.Time.gameTime;
+        double now = _engine.Time.gameTime + GameTime.Epsilon; // frame times summed in floats fall a hair short
         int count = _calls.Count; // calls made by these calls wait for the next frame
         bool anyDead = false;
         for (int i = 0; i < count; i++)

@@ -53,7 +53,7 @@ public sealed class TweenRunner
             if (t.dead) { anyDead = true; continue; }
             if (t.target.gameObject.isDestroyQueued) { t.dead = true; anyDead = true; continue; }
             t.elapsed += dt;
-            if (t.elapsed >= t.duration)
+            if (t.elapsed >= t.duration - 1e-5f) // summed frame times fall a hair short of the end
             {
                 t.target.localScale = t.to;
                 t.dead = true;
