@@ -1,0 +1,57 @@
+using System.Diagnostics;
+
+namespace Ringout.Desktop.Tests;
+
+/// <summary>Runs the built program (copied beside the tests) under a virtual screen and collects what it says.</summary>
+public static class ProgramRunner
+{
+    public sealed record Result(int exitCode, string stdout, string stderr);
+
+    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Ringout.dll");
+
+    /// <summary>Runs the program under xvfb-run at 1280×720 (unless <paramref name="withScreen"/> is false) with a time limit.</summary>
+    public static Result Run(string[] args, bool withScreen = true, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null)
+    {
+        var psi = new ProcessStartInfo
+        {
+            FileName = withScreen ? "xvfb-run" : "dotnet",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (withScreen)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        psi.ArgumentList.Add(ProgramDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["HOME"] = QuietAudioHome();
+        if (environment is not null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
+
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the program");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program did not exit within {timeoutSeconds} s");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static Result Run(params string[] args) => Run(args, true);
+
+    /// <summary>A HOME whose ALSA settings send sound to a null device, so runs here are quiet and repeatable.</summary>
+    private static string QuietAudioHome()
+    {
+        var home = Path.Combine(Path.GetTempPath(), "ringout-test-home");
+        Directory.CreateDirectory(home);
+        var rc = Path.Combine(home, ".asoundrc");
+        if (!File.Exists(rc)) File.WriteAllText(rc, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        return home;
+    }
+
+    public static string TempPng(string name) =>
+        Path.Combine(Path.GetTempPath(), $"ringout-{name}-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
+}
