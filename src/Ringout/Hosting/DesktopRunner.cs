@@ -56,6 +56,8 @@ public static class DesktopRunner
                 if (quitAt is { } q && engine.Time.unscaledTime >= q) break;
             }
             engine.backend = null;
+            if (engine.Time.unscaledTime > 0f)
+                engine.Log.Log($"window closed after {engine.Time.frameCount} frames in {engine.Time.unscaledTime:0.0} s ({engine.Time.frameCount / engine.Time.unscaledTime:0} fps)");
         }
         Raylib.CloseWindow();
         return exitCode;
