@@ -1,23 +1,499 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Ringout.Runtime;
 
-/// <summary>The physics world of one engine. Each physics step runs its four stages in the order <see cref="Engine.Tick"/> gives.</summary>
+/// <summary>
+/// The physics world of one engine, on a Jitter2 world that steps on the main thread with a
+/// fixed step in deterministic mode, so the same inputs give the same positions bit for bit.
+/// Each physics step runs its four stages in the order <see cref="Engine.Tick"/> gives:
+/// forces (and poses set by game code) reach the bodies, the world steps, moving bodies write
+/// their poses back, and the contacts that began or ended are delivered.
+/// </summary>
 public sealed class PhysicsWorld
 {
     private readonly Engine _engine;
+    internal readonly World world;
+    internal readonly ContactTracker contacts;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly Dictionary<GameObject, PhysicsBody> _bodyOf = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<ColliderPair> _ignored = new();
+    private readonly List<IDynamicTreeProxy> _queryHits = new();
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private int _colliderSerial;
+    private int _queryStamp;
+    private bool _loggedBadVelocity;
 
-    internal PhysicsWorld(Engine engine) => _engine = engine;
+    /// <summary>Which collider owns each registered shape, by Jitter shape id.</summary>
+    internal readonly Dictionary<ulong, Collider> shapeOwners = new();
+
+    /// <summary>A collider without a rigid body that game code stops moving turns static again after this many steps.</summary>
+    internal const int stepsBeforeStatic = 50;
+
+    /// <summary>Acceleration of every body that uses gravity.</summary>
+    public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    internal PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        // Gravity and drag are applied here, before each step, so that they act in the step they are meant for.
+        world = new World { SolveMode = SolveMode.Deterministic, Gravity = JVector.Zero };
+        contacts = new ContactTracker(this);
+        world.NarrowPhaseFilter = new ContactFilter(this);
+        _rayFilter = AcceptsRay;
+    }
 
     internal Engine engine => _engine;
 
-    /// <summary>Forces and velocity changes asked for since the last step reach the bodies.</summary>
-    internal void ApplyForces() { }
+    /// <summary>Bodies in the world (objects with a rigid body or an enabled collider).</summary>
+    public int bodyCount => _bodies.Count;
+
+    // ---------------------------------------------------------------- the four stages
+
+    /// <summary>Poses and scales set by game code and the queued forces reach the bodies.</summary>
+    internal void ApplyForces()
+    {
+        float dt = _engine.Time.fixedDeltaTime;
+        if (!(dt > 0f)) return;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            var t = pb.owner.transform;
+            if (t.version != pb.syncedVersion) TakeTransform(pb, t, dt);
+            else if (pb.jitter.MotionType == MotionType.Kinematic) Rest(pb);
+            if (pb.rigidbody is { } rb && pb.isDynamic) Integrate(pb, rb, dt);
+        }
+    }
 
     /// <summary>The world advances by one fixed step.</summary>
-    internal void StepWorld(float dt) { _ = dt; }
+    internal void StepWorld(float dt)
+    {
+        if (!(dt > 0f)) return;
+        try { world.Step(dt, multiThread: false); }
+        catch (Exception e) { _engine.Log.Exception(e, null, "physics step"); }
+    }
 
-    /// <summary>Dynamic bodies write their pose back to their transforms.</summary>
-    internal void WritePoses() { }
+    /// <summary>Dynamic bodies write their pose back to their transforms; kinematic ones land exactly on theirs.</summary>
+    internal void WritePoses()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            switch (pb.jitter.MotionType)
+            {
+                case MotionType.Dynamic:
+                {
+                    var t = pb.owner.transform;
+                    t.SetPositionAndRotation(pb.jitter.Position, pb.jitter.Orientation);
+                    pb.syncedPosition = t.position;
+                    pb.syncedRotation = t.rotation;
+                    pb.syncedVersion = t.version;
+                    break;
+                }
+                case MotionType.Kinematic when pb.moving:
+                {
+                    ref var data = ref pb.jitter.Data;
+                    data.Position = pb.syncedPosition;
+                    data.Orientation = pb.syncedRotation;
+                    break;
+                }
+            }
+        }
+    }
 
     /// <summary>Contacts that began or ended during the step reach both objects' behaviours.</summary>
-    internal void DispatchContacts() { }
+    internal void DispatchContacts() => contacts.Dispatch();
+
+    private void TakeTransform(PhysicsBody pb, Transform t, float dt)
+    {
+        var pos = t.position;
+        var rot = t.rotation;
+        var scale = t.lossyScale;
+        pb.syncedVersion = t.version;
+        if (scale != pb.syncedScale)
+        {
+            pb.syncedScale = scale;
+            RefitBody(pb);
+        }
+        bool moved = pos != pb.syncedPosition || rot != pb.syncedRotation;
+        if (!moved)
+        {
+            if (pb.jitter.MotionType == MotionType.Kinematic) Rest(pb);
+            return;
+        }
+        if (pb.jitter.MotionType == MotionType.Static)
+        {
+            pb.promoted = true;
+            RefreshMotion(pb);
+        }
+        if (pb.jitter.MotionType == MotionType.Kinematic) MoveKinematic(pb, pos, rot, dt);
+        else
+        {
+            if (pos != pb.syncedPosition) pb.jitter.Position = pos;
+            // A turn keeps the contacts (a ball that faces its motion turns every step).
+            if (rot != pb.syncedRotation) pb.jitter.Data.Orientation = rot;
+        }
+        pb.syncedPosition = pos;
+        pb.syncedRotation = rot;
+    }
+
+    /// <summary>Gives a kinematic body the velocities that carry it to its new pose in one step, so contacts carry what rests on it.</summary>
+    private static void MoveKinematic(PhysicsBody pb, Vector3 pos, Quaternion rot, float dt)
+    {
+        ref var data = ref pb.jitter.Data;
+        Vector3 from = data.Position;
+        Quaternion turnFrom = data.Orientation;
+        var dq = rot * Quaternion.Conjugate(turnFrom);
+        if (dq.W < 0f) dq = Quaternion.Negate(dq);
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float s = axis.Length();
+        var omega = s > 1e-9f ? axis * (2f * MathF.Atan2(s, dq.W) / (s * dt)) : Vector3.Zero;
+        pb.jitter.Velocity = (pos - from) / dt;
+        pb.jitter.AngularVelocity = omega;
+        pb.moving = true;
+        pb.idleSteps = 0;
+    }
+
+    private void Rest(PhysicsBody pb)
+    {
+        if (pb.moving)
+        {
+            pb.jitter.Velocity = JVector.Zero;
+            pb.jitter.AngularVelocity = JVector.Zero;
+            pb.moving = false;
+        }
+        if (pb.promoted && ++pb.idleSteps > stepsBeforeStatic)
+        {
+            pb.promoted = false;
+            RefreshMotion(pb);
+        }
+    }
+
+    /// <summary>Queued forces, gravity and drag become the velocity the body enters the step with.</summary>
+    private void Integrate(PhysicsBody pb, Rigidbody rb, float dt)
+    {
+        float invMass = 1f / rb.mass;
+        var dv = (rb.queuedForce * invMass + rb.queuedAcceleration) * dt + rb.queuedImpulse * invMass + rb.queuedVelocityChange;
+        if (rb.useGravity) dv += gravity * dt;
+        rb.ClearQueued();
+        Vector3 v = (Vector3)pb.jitter.Velocity + dv;
+        Vector3 w = pb.jitter.AngularVelocity;
+        if (rb.drag > 0f) v *= 1f / (1f + rb.drag * dt);
+        if (rb.angularDrag > 0f) w *= 1f / (1f + rb.angularDrag * dt);
+        if (!MathUtil.IsFinite(v) || !MathUtil.IsFinite(w))
+        {
+            if (!_loggedBadVelocity) _engine.Log.Log($"physics: non-finite velocity on \"{pb.owner.name}\" was reset");
+            _loggedBadVelocity = true;
+            v = w = Vector3.Zero;
+        }
+        pb.jitter.Velocity = v;
+        pb.jitter.AngularVelocity = w;
+    }
+
+    // ---------------------------------------------------------------- registration
+
+    private PhysicsBody GetOrCreateBody(GameObject go)
+    {
+        if (_bodyOf.TryGetValue(go, out var pb)) return pb;
+        var jb = world.CreateRigidBody();
+        pb = new PhysicsBody(go, jb);
+        jb.Tag = pb;
+        jb.AffectedByGravity = false;
+        jb.Damping = (0f, 0f);
+        jb.BeginCollide += contacts.onBegin;
+        jb.EndCollide += contacts.onEnd;
+        var t = go.transform;
+        pb.syncedPosition = t.position;
+        pb.syncedRotation = t.rotation;
+        pb.syncedScale = t.lossyScale;
+        pb.syncedVersion = t.version;
+        jb.Position = pb.syncedPosition;
+        jb.Orientation = pb.syncedRotation;
+        jb.MotionType = MotionType.Static;
+        pb.slot = _bodies.Count;
+        _bodies.Add(pb);
+        _bodyOf.Add(go, pb);
+        return pb;
+    }
+
+    private void DestroyBody(PhysicsBody pb)
+    {
+        contacts.Reconcile(pb);
+        world.Remove(pb.jitter);
+        _bodyOf.Remove(pb.owner);
+        int last = _bodies.Count - 1;
+        var moved = _bodies[last];
+        _bodies[pb.slot] = moved;
+        moved.slot = pb.slot;
+        _bodies.RemoveAt(last);
+        pb.slot = -1;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        var go = rb.gameObject;
+        if (_bodyOf.TryGetValue(go, out var existing) && existing.rigidbody is not null && existing.rigidbody != rb)
+        {
+            _engine.Log.Log($"physics: \"{go.name}\" has a second Rigidbody, which is left out");
+            return;
+        }
+        var pb = GetOrCreateBody(go);
+        pb.rigidbody = rb;
+        rb.body = pb;
+        rb.ClearQueued();
+        pb.jitter.AllowedMotion = rb.allowedMotion;
+        RefreshMotion(pb);
+        if (pb.isDynamic)
+        {
+            pb.jitter.Velocity = rb.storedVelocity;
+            pb.jitter.AngularVelocity = rb.storedAngularVelocity;
+        }
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        var pb = rb.body;
+        if (pb is null) return;
+        rb.Remember(pb.jitter.Velocity, pb.jitter.AngularVelocity);
+        rb.body = null;
+        rb.ClearQueued();
+        pb.rigidbody = null;
+        if (pb.colliders.Count == 0)
+        {
+            DestroyBody(pb);
+            return;
+        }
+        pb.jitter.AllowedMotion = MotionAxes.All;
+        pb.promoted = false;
+        RefreshMotion(pb);
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.id == 0) c.id = ++_colliderSerial;
+        var pb = GetOrCreateBody(c.gameObject);
+        c.body = pb;
+        pb.colliders.Add(c);
+        BuildShapes(c, pb);
+        RefreshMaterial(pb);
+        RefreshMass(pb);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        var pb = c.body;
+        if (pb is null) return;
+        RemoveShapes(c, pb);
+        c.body = null;
+        pb.colliders.Remove(c);
+        if (pb.colliders.Count == 0 && pb.rigidbody is null)
+        {
+            DestroyBody(pb);
+            return;
+        }
+        RefreshMaterial(pb);
+        RefreshMass(pb);
+    }
+
+    private void BuildShapes(Collider c, PhysicsBody pb)
+    {
+        c.shapes.Clear();
+        try { c.BuildShapes(pb.syncedScale); }
+        catch (Exception e)
+        {
+            _engine.Log.Exception(e, c, "building collider shapes");
+            c.shapes.Clear();
+        }
+        var shapes = c.shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            shapeOwners[shapes[i].ShapeId] = c;
+            pb.jitter.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+    }
+
+    private void RemoveShapes(Collider c, PhysicsBody pb)
+    {
+        var shapes = c.shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i].RigidBody == pb.jitter) pb.jitter.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            shapeOwners.Remove(shapes[i].ShapeId);
+        }
+        contacts.ForgetCollider(c);
+        shapes.Clear();
+    }
+
+    /// <summary>A collider's settings changed while it is in the world.</summary>
+    internal void RefitCollider(Collider c)
+    {
+        var pb = c.body;
+        if (pb is null) return;
+        Refit(c, pb);
+        RefreshMass(pb);
+    }
+
+    /// <summary>The object's world scale changed: every collider follows it.</summary>
+    private void RefitBody(PhysicsBody pb)
+    {
+        for (int i = 0; i < pb.colliders.Count; i++) Refit(pb.colliders[i], pb);
+        RefreshMass(pb);
+    }
+
+    private void Refit(Collider c, PhysicsBody pb)
+    {
+        bool resized;
+        try { resized = c.ResizeShapes(pb.syncedScale); }
+        catch (Exception e)
+        {
+            _engine.Log.Exception(e, c, "resizing collider shapes");
+            resized = false;
+        }
+        if (!resized)
+        {
+            RemoveShapes(c, pb);
+            BuildShapes(c, pb);
+            return;
+        }
+        var shapes = c.shapes;
+        for (int i = 0; i < shapes.Count; i++) world.DynamicTree.Update(shapes[i]);
+        // Cached contact points were measured on the old size.
+        pb.jitter.ClearContactCache();
+    }
+
+    /// <summary>Brings the Jitter body's motion type in line with its rigid body (or its lack of one).</summary>
+    internal void RefreshMotion(PhysicsBody pb)
+    {
+        var want = pb.desiredMotion;
+        if (pb.jitter.MotionType == want) return;
+        pb.jitter.MotionType = want;
+        pb.moving = false;
+        pb.idleSteps = 0;
+        contacts.Reconcile(pb);
+        RefreshMass(pb);
+    }
+
+    internal void RefreshMass(PhysicsBody pb)
+    {
+        if (pb.rigidbody is not { } rb || !pb.isDynamic) return;
+        try { pb.jitter.SetMassInertia(rb.mass); }
+        catch (Exception)
+        {
+            // Shapes without volume (triangles) give no inertia; a unit one keeps the body usable.
+            pb.jitter.SetMassInertia(JSymmetricMatrix.Identity, rb.mass);
+        }
+    }
+
+    internal void RefreshMaterial(PhysicsBody pb)
+    {
+        float friction = 0f, restitution = 0f;
+        for (int i = 0; i < pb.colliders.Count; i++)
+        {
+            friction = MathF.Max(friction, pb.colliders[i].friction);
+            restitution = MathF.Max(restitution, pb.colliders[i].bounciness);
+        }
+        if (pb.colliders.Count == 0) return;
+        pb.jitter.Friction = friction;
+        pb.jitter.Restitution = restitution;
+    }
+
+    // ---------------------------------------------------------------- pairs that do not collide
+
+    /// <summary>Two colliders pass through each other while ignored (no contact, no callback), and collide again after.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a is null || b is null || a == b) return;
+        if (a.id == 0) a.id = ++_colliderSerial;
+        if (b.id == 0) b.id = ++_colliderSerial;
+        var key = new ColliderPair(a.id, b.id);
+        if (!ignore)
+        {
+            _ignored.Remove(key);
+            return;
+        }
+        if (_ignored.Add(key)) contacts.EndBetween(a, b);
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) =>
+        a is not null && b is not null && a.id != 0 && b.id != 0 && _ignored.Contains(new ColliderPair(a.id, b.id));
+
+    internal bool IsIgnored(RigidBodyShape a, RigidBodyShape b)
+    {
+        if (_ignored.Count == 0) return false;
+        if (!shapeOwners.TryGetValue(a.ShapeId, out var ca) || !shapeOwners.TryGetValue(b.ShapeId, out var cb)) return false;
+        return _ignored.Contains(new ColliderPair(ca.id, cb.id));
+    }
+
+    // ---------------------------------------------------------------- queries
+
+    /// <summary>
+    /// Adds to <paramref name="results"/> every enabled collider that the sphere touches (by an exact
+    /// test, not bounding boxes), in the order colliders were first enabled; returns how many were added.
+    /// Colliders of objects waiting to be destroyed are skipped.
+    /// </summary>
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results)
+    {
+        int start = results.Count;
+        if (!(radius >= 0f) || !MathUtil.IsFinite(centre)) return 0;
+        radius = MathF.Max(radius, 1e-6f);
+        _queryHits.Clear();
+        var extent = new Vector3(radius);
+        var box = new JBoundingBox(centre - extent, centre + extent);
+        var sink = new ProxySink(_queryHits);
+        world.DynamicTree.Query(ref sink, in box);
+
+        int stamp = ++_queryStamp;
+        var probe = SupportPrimitives.CreateSphere(radius);
+        JVector at = centre;
+        JQuaternion level = JQuaternion.Identity;
+        for (int i = 0; i < _queryHits.Count; i++)
+        {
+            if (_queryHits[i] is not RigidBodyShape shape || shape.RigidBody is not { } jb) continue;
+            if (!shapeOwners.TryGetValue(shape.ShapeId, out var c)) continue;
+            if (c.queryStamp == stamp || c.gameObject.destroyQueued) continue;
+            ref var data = ref jb.Data;
+            if (!NarrowPhase.Overlap(in probe, in shape, in level, in data.Orientation, in at, in data.Position)) continue;
+            c.queryStamp = stamp;
+            results.Add(c);
+        }
+        _queryHits.Clear();
+        int added = results.Count - start;
+        if (added > 1) results.Sort(start, added, ColliderOrder.instance);
+        return added;
+    }
+
+    /// <summary>Same as the list form, in a new array (allocates: keep it out of per-step code).</summary>
+    public Collider[] OverlapSphere(Vector3 centre, float radius)
+    {
+        var list = new List<Collider>();
+        OverlapSphere(centre, radius, list);
+        return list.ToArray();
+    }
+
+    /// <summary>The nearest enabled collider along a ray within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !MathUtil.IsFinite(origin) || !(maxDistance > 0f)) return false;
+        var dir = direction / len;
+        if (!world.DynamicTree.RayCast(origin, dir, maxDistance, _rayFilter, null, out var proxy, out var normal, out float lambda))
+            return false;
+        if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c)) return false;
+        hit.point = origin + dir * lambda;
+        hit.normal = normal;
+        hit.distance = lambda;
+        hit.collider = c;
+        return true;
+    }
+
+    private bool AcceptsRay(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s && shapeOwners.TryGetValue(s.ShapeId, out var c) && !c.gameObject.destroyQueued;
+
+    /// <summary>Whether two objects are in contact now (after the last step).</summary>
+    public bool AreTouching(GameObject a, GameObject b) => a is not null && b is not null && contacts.AreTouching(a, b);
 }

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Ringout.Runtime;
+
+/// <summary>
+/// A collider made of convex pieces (boxes and hulls) that together follow a shape no
+/// single convex piece can, such as a ring arena. Contacts with the pieces count as
+/// contacts with the one object: a ball rolling from piece to piece stays in one contact.
+/// </summary>
+public sealed class CompoundCollider : Collider
+{
+    private readonly List<CompoundPiece> _pieces = new();
+    private readonly List<TransformedShape> _placed = new();
+    private readonly List<RigidBodyShape> _inner = new();
+
+    public int pieceCount => _pieces.Count;
+
+    /// <summary>Adds a box of full edge lengths <paramref name="size"/>, turned by <paramref name="rotation"/> about its centre.</summary>
+    public void AddBox(Vector3 center, Vector3 size, Quaternion rotation)
+    {
+        _pieces.Add(new CompoundPiece(center, Vector3.Max(new Vector3(MinimumSize), Abs(size)), Quaternion.Normalize(rotation), null));
+        ShapeChanged();
+    }
+
+    public void AddBox(Vector3 center, Vector3 size) => AddBox(center, size, Quaternion.Identity);
+
+    /// <summary>Adds the convex hull of <paramref name="points"/> (at least four, not all in one plane).</summary>
+    public void AddHull(ReadOnlySpan<Vector3> points)
+    {
+        if (points.Length < 4)
+        {
+            engine.Log.Log($"CompoundCollider on \"{name}\": a hull needs at least 4 points");
+            return;
+        }
+        _pieces.Add(new CompoundPiece(Vector3.Zero, Vector3.One, Quaternion.Identity, points.ToArray()));
+        ShapeChanged();
+    }
+
+    public void ClearPieces()
+    {
+        _pieces.Clear();
+        ShapeChanged();
+    }
+
+    internal override void BuildShapes(Vector3 scale)
+    {
+        _placed.Clear();
+        _inner.Clear();
+        for (int i = 0; i < _pieces.Count; i++)
+        {
+            var piece = _pieces[i];
+            RigidBodyShape inner;
+            if (piece.points is null) inner = new BoxShape(piece.size);
+            else
+            {
+                var pts = new JVector[piece.points.Length];
+                for (int k = 0; k < pts.Length; k++) pts[k] = piece.points[k];
+                try { inner = new PointCloudShape(pts); }
+                catch (InvalidOperationException)
+                {
+                    engine.Log.Log($"CompoundCollider on \"{name}\": hull piece {i} is flat and is left out");
+                    continue;
+                }
+            }
+            var placed = new TransformedShape(inner, JVector.Zero);
+            _inner.Add(inner);
+            _placed.Add(placed);
+            shapes.Add(placed);
+        }
+        ResizeShapes(scale);
+    }
+
+    internal override bool ResizeShapes(Vector3 scale)
+    {
+        if (_placed.Count != _pieces.Count) return false;
+        bool uniform = scale.X > 0f && scale.X == scale.Y && scale.Y == scale.Z;
+        var scaleMatrix = JMatrix.CreateScale(scale);
+        for (int i = 0; i < _pieces.Count; i++)
+        {
+            var piece = _pieces[i];
+            var placed = _placed[i];
+            if (piece.points is null)
+            {
+                var box = (BoxShape)_inner[i];
+                var turn = JMatrix.CreateFromQuaternion(piece.rotation);
+                // A uniform scale goes into the box itself, so the piece stays a cheap rotated box.
+                box.Size = uniform ? Vector3.Max(new Vector3(MinimumSize), piece.size * scale.X) : piece.size;
+                placed.Transformation = uniform ? turn : scaleMatrix * turn;
+                placed.Translation = piece.center * scale;
+            }
+            else
+            {
+                placed.Transformation = scaleMatrix;
+                placed.Translation = JVector.Zero;
+            }
+        }
+        return true;
+    }
+}

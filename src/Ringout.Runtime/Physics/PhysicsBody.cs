@@ -1,0 +1,48 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Ringout.Runtime;
+
+/// <summary>
+/// The physics side of one object: the Jitter body that carries its colliders' shapes, and
+/// what was last exchanged with its transform. Dynamic when the object has a
+/// <see cref="Rigidbody"/>, kinematic when that body says so or while game code moves a
+/// collider that has none, static otherwise.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly GameObject owner;
+    public readonly RigidBody jitter;
+    public Rigidbody? rigidbody;
+    public readonly List<Collider> colliders = new(1);
+
+    /// <summary>Place in the world's body list.</summary>
+    public int slot = -1;
+
+    /// <summary>The transform's state when the body last read or wrote it.</summary>
+    public int syncedVersion;
+    public Vector3 syncedPosition;
+    public Quaternion syncedRotation;
+    public Vector3 syncedScale;
+
+    /// <summary>A collider without a rigid body that game code moved: kinematic until it rests again.</summary>
+    public bool promoted;
+
+    /// <summary>Steps since a kinematic body was last moved.</summary>
+    public int idleSteps;
+
+    /// <summary>A kinematic body was sent towards a new pose this step and must land on it exactly.</summary>
+    public bool moving;
+
+    public PhysicsBody(GameObject owner, RigidBody jitter)
+    {
+        this.owner = owner;
+        this.jitter = jitter;
+    }
+
+    public MotionType desiredMotion =>
+        rigidbody is not null ? (rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic)
+        : promoted ? MotionType.Kinematic : MotionType.Static;
+
+    public bool isDynamic => jitter.MotionType == MotionType.Dynamic;
+}
