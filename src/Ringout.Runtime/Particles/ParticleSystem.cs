@@ -179,46 +179,45 @@ public sealed class ParticleSystem : Component
 
     private void EmitOver(float dt)
     {
-        float start = _cycleTime;
-        float end = start + dt;
         var emitterNow = transform.position;
         var emitterBefore = _hasLastEmitterPosition ? _lastEmitterPosition : emitterNow;
-
-        for (; _nextBurst < bursts.Length && bursts[_nextBurst].time < end; _nextBurst++)
+        float cycle = MathF.Max(duration, 1e-3f);
+        float done = 0f; // of this frame's dt, how much has been emitted over
+        while (_emitting && done < dt)
         {
-            var b = bursts[_nextBurst];
-            if (b.time < start) continue;
-            for (int i = 0; i < b.count; i++) Spawn(0f);
-        }
-
-        if (rateOverTime > 0f)
-        {
-            float emitSpan = MathF.Min(end, duration) - start;
-            if (loop) emitSpan = dt;
-            if (emitSpan > 0f)
+            float start = _cycleTime;
+            float span = MathF.Min(dt - done, cycle - start);
+            float end = start + span;
+            for (; _nextBurst < bursts.Length && bursts[_nextBurst].time < end; _nextBurst++)
             {
-                _rateCarry += rateOverTime * emitSpan;
+                var b = bursts[_nextBurst];
+                if (b.time < start) continue;
+                for (int i = 0; i < b.count; i++) Spawn(dt - done - (b.time - start));
+            }
+            if (rateOverTime > 0f && span > 0f)
+            {
+                _rateCarry += rateOverTime * span;
                 int n = (int)_rateCarry;
                 _rateCarry -= n;
                 for (int i = 0; i < n; i++)
                 {
-                    // spread over the frame: earlier births are older and further along,
+                    // spread over the span: earlier births are older and further along,
                     // and in world space start where the emitter was at that moment
-                    float age = dt * (n - i - 0.5f) / n;
+                    float age = dt - done - span * (i + 0.5f) / n;
                     Spawn(age, Vector3.Lerp(emitterNow, emitterBefore, age / dt) - emitterNow);
                 }
             }
-        }
-
-        _cycleTime = end;
-        if (_cycleTime >= duration)
-        {
-            if (loop)
+            done += span;
+            _cycleTime = end;
+            if (_cycleTime >= cycle - 1e-6f)
             {
-                _cycleTime -= duration;
-                _nextBurst = 0;
+                if (loop)
+                {
+                    _cycleTime = 0f;
+                    _nextBurst = 0;
+                }
+                else _emitting = false;
             }
-            else _emitting = false;
         }
         _lastEmitterPosition = emitterNow;
         _hasLastEmitterPosition = true;

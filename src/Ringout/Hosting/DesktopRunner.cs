@@ -17,6 +17,10 @@ public static class DesktopRunner
             return DisplayCheck.NoDisplayExitCode;
         }
 
+        var engine = new Engine(options.seed, echoLog: true);
+        GameScenes.Register(engine);
+        if (SceneChoice.Resolve(engine, options, Console.Error) is not { } scene) return CommandLine.BadOptionsExitCode;
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.width, options.height, "Ringout");
@@ -30,12 +34,10 @@ public static class DesktopRunner
         if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
 
         int exitCode = 0;
-        var engine = new Engine(options.seed, echoLog: true);
         using (var backend = new RaylibBackend())
         {
             engine.backend = backend;
-            GameScenes.Register(engine);
-            engine.Scenes.LoadScene(GameScenes.FirstScene);
+            engine.Scenes.LoadScene(scene);
 
             float? quitAt = options.quitAfter;
             bool screenshotPending = options.screenshotPath is not null;

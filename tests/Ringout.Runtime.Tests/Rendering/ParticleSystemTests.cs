@@ -55,6 +55,14 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Looping_burst_fires_again_every_cycle()
+    {
+        var (host, ps) = Make(p => { p.loop = true; p.duration = 0.5f; p.rateOverTime = 0; p.bursts = [new(0f, 10)]; p.startLifetime = 10f; });
+        host.RunSeconds(2.2f); // cycles start at 0, 0.5, 1, 1.5 and 2 s
+        Assert.Equal(50, ps.particleCount);
+    }
+
+    [Fact]
     public void Particles_die_after_their_lifetime_and_the_system_stops_playing()
     {
         var (host, ps) = Make(p => { p.rateOverTime = 0; p.bursts = [new(0f, 10)]; p.startLifetime = new ParticleRange(0.5f, 1f); });
