@@ -6,7 +6,7 @@ namespace Ringout.Backend;
 /// <summary>
 /// Ambient (sky above, ground below) plus one directional light with a soft highlight and a soft
 /// shoulder so that bright surfaces keep their shading instead of clipping to white. The variant
-/// for surfaces that receive shadows adds one filtered read of the exponential shadow map.
+/// for surfaces that receive shadows adds one filtered read of the variance shadow map.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -47,7 +47,6 @@ internal sealed class LitShader : IDisposable
         in vec3 fragLight;
         uniform sampler2D shadowMap;
         uniform float shadowStrength;
-        uniform float shadowExponent;
         #endif
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -75,10 +74,17 @@ internal sealed class LitShader : IDisposable
         #ifdef SHADOWS
             if (ndl > 0.0 && all(greaterThan(fragLight.xy, vec2(0.0))) && all(lessThan(fragLight.xy, vec2(1.0))))
             {
-                // exponential shadow map: stored exp(k(d_occluder - 1)), filtered by the sampler
-                float occ = texture(shadowMap, fragLight.xy).r;
-                float lit = clamp(occ * exp(shadowExponent * (1.0 - clamp(fragLight.z, 0.0, 1.0))), 0.0, 1.0);
-                direct *= 1.0 - shadowStrength * (1.0 - lit);
+                // variance shadow map: mean and mean square of the caster depth around this point
+                vec2 m = texture(shadowMap, fragLight.xy).rg;
+                float d = clamp(fragLight.z, 0.0, 1.0);
+                if (d > m.x + 0.001)
+                {
+                    float variance = max(m.y - m.x * m.x, 0.00002);
+                    float diff = d - m.x;
+                    float lit = variance / (variance + diff * diff);
+                    lit = clamp((lit - 0.3) / 0.7, 0.0, 1.0); // cuts the faint light that leaks between stacked casters
+                    direct *= 1.0 - shadowStrength * (1.0 - lit);
+                }
             }
         #endif
             vec3 v = normalize(viewPos - fragPosition);
@@ -92,7 +98,7 @@ internal sealed class LitShader : IDisposable
 
     public Shader shader { get; }
     public bool receivesShadows { get; }
-    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _gloss, _lightVP, _shadowStrength, _shadowExponent;
+    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _gloss, _lightVP, _shadowStrength;
 
     public unsafe LitShader(bool receivesShadows)
     {
@@ -108,7 +114,6 @@ internal sealed class LitShader : IDisposable
         _gloss = Raylib.GetShaderLocation(shader, "gloss");
         _lightVP = receivesShadows ? Raylib.GetShaderLocation(shader, "lightVP") : -1;
         _shadowStrength = receivesShadows ? Raylib.GetShaderLocation(shader, "shadowStrength") : -1;
-        _shadowExponent = receivesShadows ? Raylib.GetShaderLocation(shader, "shadowExponent") : -1;
         // the material's second map slot carries the shadow map; raylib binds it to unit 1 on each draw
         if (receivesShadows) shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
     }
@@ -130,12 +135,11 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <param name="lightViewProjection">World to the shadow map's clip space, row-vector convention.</param>
-    public void SetShadow(Matrix4x4 lightViewProjection, float strength, float exponent)
+    public void SetShadow(Matrix4x4 lightViewProjection, float strength)
     {
         if (!receivesShadows) return;
         Raylib.SetShaderValueMatrix(shader, _lightVP, Matrix4x4.Transpose(lightViewProjection));
         Raylib.SetShaderValue(shader, _shadowStrength, strength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, _shadowExponent, exponent, ShaderUniformDataType.Float);
     }
 
     public void SetGloss(float gloss) => Raylib.SetShaderValue(shader, _gloss, gloss, ShaderUniformDataType.Float);

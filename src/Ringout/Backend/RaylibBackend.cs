@@ -99,7 +99,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         bool shadows = _shadowMap is not null && _receivers.Count > 0 && _shadowMap.Render(renderers, dir, _meshes);
         var shadowTexture = shadows ? _shadowMap!.texture : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
         _shadowedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
-        _litShadowed.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, shadows ? sun?.shadowStrength ?? 0.65f : 0f, ShadowMap.exponent);
+        _litShadowed.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, shadows ? sun?.shadowStrength ?? 0.65f : 0f);
 
         Begin3D(view, projection);
         _transparent.Clear();

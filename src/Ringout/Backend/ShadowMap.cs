@@ -5,16 +5,14 @@ using Ringout.Runtime;
 namespace Ringout.Backend;
 
 /// <summary>
-/// A small exponential shadow map seen from the sun, fitted each frame around the shadow casters.
-/// It stores exp(k·(d − 1)) of the nearest caster depth d in a float texture, so the hardware's
-/// bilinear filter softens its edges and a receiving surface needs exactly one texture read.
-/// Only surfaces that receive shadows read it: on a software renderer a full-screen read is costly.
+/// A small variance shadow map seen from the sun, fitted each frame around the shadow casters.
+/// It stores the nearest caster depth d and d² in a float texture, so the hardware's bilinear
+/// filter averages them and a receiving surface gets a smooth edge from exactly one texture read
+/// (Chebyshev's bound on the chance that the receiver is lit). Only surfaces that receive
+/// shadows read it: on a software renderer a full-screen read is costly.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    /// <summary>k above: larger gives darker shadows close to the caster, bounded by float range (e^±88).</summary>
-    public const float exponent = 80f;
-
     private const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -30,9 +28,14 @@ internal sealed unsafe class ShadowMap : IDisposable
     private const string DepthFragment = """
         #version 330
         in float depth;
-        uniform float exponent;
         out vec4 finalColor;
-        void main() { finalColor = vec4(exp(exponent * (clamp(depth, 0.0, 1.0) - 1.0)), 0.0, 0.0, 1.0); }
+        void main()
+        {
+            float d = clamp(depth, 0.0, 1.0);
+            // the slope term keeps tilted surfaces from shadowing themselves
+            float dx = dFdx(d), dy = dFdy(d);
+            finalColor = vec4(d, d * d + 0.25 * (dx * dx + dy * dy), 0.0, 1.0);
+        }
         """;
 
     private const int TextureMagFilter = 0x2800, TextureMinFilter = 0x2801, TextureWrapS = 0x2802, TextureWrapT = 0x2803;
@@ -48,18 +51,17 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>World to the map's clip space (row-vector convention), valid after a successful <see cref="Render"/>.</summary>
     public Matrix4x4 viewProjection { get; private set; }
 
-    public Texture2D texture => new() { Id = _colour, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+    public Texture2D texture => new() { Id = _colour, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32G32B32A32 };
 
     public ShadowMap(int size)
     {
         this.size = size;
         _shader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
-        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "exponent"), exponent, ShaderUniformDataType.Float);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
 
         _fbo = Rlgl.LoadFramebuffer();
-        _colour = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR32, 1);
+        _colour = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR32G32B32A32, 1);
         Rlgl.TextureParameters(_colour, TextureMinFilter, FilterLinear);
         Rlgl.TextureParameters(_colour, TextureMagFilter, FilterLinear);
         Rlgl.TextureParameters(_colour, TextureWrapS, WrapClamp);

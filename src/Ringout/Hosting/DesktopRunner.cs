@@ -22,7 +22,8 @@ public static class DesktopRunner
         if (SceneChoice.Resolve(engine, options, Console.Error) is not { } scene) return CommandLine.BadOptionsExitCode;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var quality = RenderQuality.For(GlInfo.SoftwareExpected());
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (quality.multisample ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.width, options.height, "Ringout");
         if (!Raylib.IsWindowReady())
         {
@@ -34,7 +35,8 @@ public static class DesktopRunner
         if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
 
         int exitCode = 0;
-        using (var backend = new RaylibBackend())
+        // the window tells for sure whether it is drawn in software; the shadow map size follows that
+        using (var backend = new RaylibBackend(RenderQuality.For(GlInfo.IsSoftware(GlInfo.Renderer())) with { multisample = quality.multisample }))
         {
             engine.backend = backend;
             engine.Scenes.LoadScene(scene);
