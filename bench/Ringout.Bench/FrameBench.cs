@@ -1,11 +1,309 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Ringout.Backend;
+using Ringout.Runtime;
+using RColor = Raylib_cs.Color;
+
 namespace Ringout.Bench;
 
-public static class FrameBench
+/// <summary>
+/// Frame time and allocation at 1280×720: 20 lit meshes (a floor and a ring that receive shadows,
+/// 18 balls with contact shadows), about 200 particles and 30 text labels, drawn by the engine's
+/// backend and, in the same run and window, by plain Raylib calls without shadows.
+/// Options: --frames N (default 600), --msaa (4× multisampling), --shadow SIZE (0 turns the map off;
+/// default: what the backend picks for this driver). Without a display it re-runs itself under xvfb-run.
+/// The labels use Raylib's DrawTextEx with a TrueType font until the canvas draws text.
+/// </summary>
+public static unsafe class FrameBench
 {
+    private const int Width = 1280, Height = 720, LabelCount = 30;
+
     public static int Run(string[] args)
     {
-        _ = args;
-        Console.Error.WriteLine("the frame benchmark is not built yet");
-        return 1;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Relaunch(args);
+
+        int frames = 600;
+        bool msaa = false, msaaOff = false;
+        int? shadow = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i]); break;
+                case "--msaa": msaa = true; break;
+                case "--msaa-off-after": msaa = true; msaaOff = true; break;
+                case "--shadow" when i + 1 < args.Length: shadow = int.Parse(args[++i]); break;
+                default: Console.Error.WriteLine($"frame: unknown option {args[i]}"); return 2;
+            }
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.InitWindow(Width, Height, "Ringout frame bench");
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("frame: no window"); return 1; }
+        Raylib.SetTargetFPS(0);
+        if (msaaOff) GlInfo.SetMultisample(false);
+        string renderer = GlInfo.Renderer();
+        bool software = GlInfo.IsSoftware(renderer);
+        var auto = RenderQuality.For(software);
+        var quality = shadow is { } s ? auto with { shadowMapSize = s } : auto;
+        Console.WriteLine($"# renderer: {renderer}; msaa {(msaa ? "4x" : "off")}; shadow map {quality.shadowMapSize}; frames {frames}");
+
+        var font = LoadFont();
+        var labels = new Labels(font);
+
+        var full = MeasureEngine(quality, labels, frames, out long alloc);
+        var bare = MeasureEngine(quality with { shadowMapSize = 0, contactShadows = false }, labels, frames, out _);
+        var raw = MeasureRaw(labels, frames);
+
+        Print("frame-median-ms", Percentile(full, 0.5), "ms");
+        Print("frame-p99-ms", Percentile(full, 0.99), "ms");
+        Print("frame-alloc-bytes", alloc / (double)frames, "bytes");
+        Print("frame-raw-median-ms", Percentile(raw, 0.5), "ms");
+        Print("frame-overhead-ratio", Percentile(full, 0.5) / Percentile(raw, 0.5), "x");
+        Print("frame-noshadow-median-ms", Percentile(bare, 0.5), "ms");
+        Print("frame-noshadow-overhead-ratio", Percentile(bare, 0.5) / Percentile(raw, 0.5), "x");
+
+        labels.Dispose();
+        Raylib.UnloadFont(font);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void Print(string name, double value, string unit) =>
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}"));
+
+    private static double[] MeasureEngine(RenderQuality quality, Labels labels, int frames, out long allocated)
+    {
+        var engine = new Engine(42);
+        engine.Scenes.Register("bench", BuildScene);
+        engine.Scenes.LoadScene("bench");
+        using var backend = new RaylibBackend(quality);
+        backend.overlay = labels.Draw;
+        engine.backend = backend;
+        for (int i = 0; i < 90; i++) engine.Tick(1f / 60f); // warm-up: uploads, JIT, particle pools
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long last = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            engine.Tick(1f / 60f);
+            long now = Stopwatch.GetTimestamp();
+            times[i] = (now - last) * 1000.0 / Stopwatch.Frequency;
+            last = now;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        engine.backend = null;
+        return times;
+    }
+
+    /// <summary>The same meshes, colours and texts with plain Raylib calls: lit, no shadows, billboards for the particles.</summary>
+    private static double[] MeasureRaw(Labels labels, int frames)
+    {
+        var engine = new Engine(42);
+        engine.Scenes.Register("bench", BuildScene);
+        engine.Scenes.LoadScene("bench");
+        engine.Tick(1f / 60f);
+        using var meshes = new MeshCache();
+        using var lit = new LitShader(receivesShadows: false);
+        using var dot = new SoftDot();
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = lit.shader;
+        var renderers = engine.Rendering.renderers;
+        var particles = new Vector3[200];
+        var rng = new System.Random(1);
+        for (int i = 0; i < particles.Length; i++) particles[i] = new Vector3(rng.NextSingle() * 10 - 5, rng.NextSingle() * 4, rng.NextSingle() * 10 - 5);
+        var times = new double[frames];
+        long last = Stopwatch.GetTimestamp();
+        float angle = 0f;
+        for (int f = -90; f < frames; f++)
+        {
+            angle += 0.2f / 60f;
+            var eye = new Vector3(MathF.Sin(angle) * 22f, 12f, -MathF.Cos(angle) * 22f);
+            var cam = new Camera3D(eye, Vector3.Zero, Vector3.UnitY, 50f, CameraProjection.Perspective);
+            lit.SetLight(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)), new Vector3(1.05f), new Vector3(0.35f, 0.38f, 0.45f), eye);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new RColor(140, 190, 240, 255));
+            Raylib.BeginMode3D(cam);
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibBackend.ToRaylib(r.material.color);
+                lit.SetGloss(r.material.glossiness);
+                var parts = meshes.Get(r.mesh!);
+                var model = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+                for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], material, model);
+            }
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < particles.Length; i++) Raylib.DrawBillboard(cam, dot.texture, particles[i], 0.4f, new RColor(255, 220, 120, 200));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Raylib.EndMode3D();
+            labels.Draw();
+            Raylib.EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            if (f >= 0) times[f] = (now - last) * 1000.0 / Stopwatch.Frequency;
+            last = now;
+        }
+        return times;
+    }
+
+    private static void BuildScene(Engine engine)
+    {
+        var sun = engine.CreateGameObject("sun");
+        sun.transform.rotation = MathUtil.LookRotation(new Vector3(-0.4f, -1f, 0.3f), Vector3.UnitY);
+        sun.AddComponent<Runtime.Light>().intensity = 1.05f;
+
+        var cam = engine.CreateGameObject("camera");
+        cam.transform.position = new Vector3(0, 12, -22);
+        cam.transform.LookAt(Vector3.Zero, Vector3.UnitY);
+        cam.AddComponent<Runtime.Camera>().fieldOfView = 50f;
+        cam.AddComponent<Orbit>();
+
+        var floor = Shape(engine, "floor", MeshGen.Disc(30f), new Vector3(0, -1.5f, 0), new Runtime.Color(0.95f, 0.94f, 0.9f));
+        floor.receiveShadows = true;
+        floor.castShadows = false;
+        Shape(engine, "ring", MeshGen.Torus(8f, 1.4f), Vector3.Zero, new Runtime.Color(0.85f, 0.6f, 0.3f)).receiveShadows = true;
+        var sphere = MeshGen.Sphere(0.9f);
+        for (int i = 0; i < 18; i++)
+        {
+            float a = i * MathF.Tau / 18f;
+            var ball = Shape(engine, $"ball {i}", sphere, new Vector3(MathF.Cos(a) * 8f, 2.2f, MathF.Sin(a) * 8f), new Runtime.Color(0.3f + 0.04f * i, 0.5f, 0.9f - 0.04f * i));
+            ball.contactShadow = true;
+            ball.gameObject.AddComponent<Bob>().phase = a;
+        }
+        for (int k = 0; k < 2; k++)
+        {
+            var fx = engine.CreateGameObject($"fx {k}");
+            fx.transform.position = new Vector3(k == 0 ? -3f : 3f, 0f, 0f);
+            var ps = fx.AddComponent<ParticleSystem>();
+            ps.loop = true;
+            ps.rateOverTime = 100f;
+            ps.startLifetime = 1f;
+            ps.startSpeed = new ParticleRange(3f, 5f);
+            ps.startSize = new ParticleRange(0.3f, 0.5f);
+            ps.gravityModifier = 0.5f;
+            ps.blendMode = k == 0 ? ParticleBlendMode.Additive : ParticleBlendMode.Alpha;
+            ps.startColor = new Runtime.Color(1f, 0.8f, 0.4f, 0.9f);
+            ps.simulationSpace = ParticleSimulationSpace.World;
+        }
+    }
+
+    private static MeshRenderer Shape(Engine engine, string name, Runtime.Mesh mesh, Vector3 at, Runtime.Color colour)
+    {
+        var go = engine.CreateGameObject(name);
+        go.transform.position = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material.color = colour;
+        return r;
+    }
+
+    private static Font LoadFont()
+    {
+        string[] candidates =
+        [
+            "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+            "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+            "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+            "C:/Windows/Fonts/segoeui.ttf",
+            "C:/Windows/Fonts/arial.ttf",
+        ];
+        foreach (var path in candidates)
+        {
+            if (!File.Exists(path)) continue;
+            var font = Raylib.LoadFontEx(path, 32, null, 0);
+            if (font.Texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return font;
+            }
+        }
+        return Raylib.GetFontDefault();
+    }
+
+    private static int Relaunch(string[] args)
+    {
+        var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {Width}x{Height}x24" }) psi.ArgumentList.Add(a);
+        string host = Environment.ProcessPath ?? "dotnet";
+        psi.ArgumentList.Add(host);
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet") psi.ArgumentList.Add(typeof(FrameBench).Assembly.Location);
+        psi.ArgumentList.Add("frame");
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        try
+        {
+            using var p = Process.Start(psi)!;
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Console.Error.WriteLine("frame: no DISPLAY and no xvfb-run to make one");
+            return 1;
+        }
+    }
+
+    private static double Percentile(double[] values, double q)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int i = Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1);
+        return sorted[i];
+    }
+
+    /// <summary>Thirty labels as UTF-8 in native memory, so drawing them allocates nothing.</summary>
+    private sealed class Labels : IDisposable
+    {
+        private readonly Font _font;
+        private readonly IntPtr[] _texts = new IntPtr[LabelCount];
+
+        public Labels(Font font)
+        {
+            _font = font;
+            for (int i = 0; i < LabelCount; i++)
+            {
+                var bytes = Encoding.UTF8.GetBytes($"Player {i % 4 + 1}  score {i * 7}\0");
+                _texts[i] = System.Runtime.InteropServices.Marshal.AllocHGlobal(bytes.Length);
+                System.Runtime.InteropServices.Marshal.Copy(bytes, 0, _texts[i], bytes.Length);
+            }
+        }
+
+        public void Draw()
+        {
+            for (int i = 0; i < LabelCount; i++)
+            {
+                var at = new Vector2(20 + (i % 5) * 250, 20 + (i / 5) * 40);
+                Raylib.DrawTextEx(_font, (sbyte*)_texts[i], at, 28, 1, new RColor(30, 30, 40, 255));
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (var t in _texts) System.Runtime.InteropServices.Marshal.FreeHGlobal(t);
+        }
+    }
+
+    private sealed class Orbit : Behaviour
+    {
+        protected override void Update()
+        {
+            var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f * Time.deltaTime);
+            transform.position = Vector3.Transform(transform.position, q);
+            transform.LookAt(Vector3.Zero, Vector3.UnitY);
+        }
+    }
+
+    private sealed class Bob : Behaviour
+    {
+        public float phase;
+
+        protected override void Update()
+        {
+            var p = transform.position;
+            transform.position = new Vector3(p.X, 2.2f + 0.8f * MathF.Abs(MathF.Sin(Time.time * 2f + phase)), p.Z);
+        }
     }
 }

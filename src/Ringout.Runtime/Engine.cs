@@ -108,8 +108,9 @@ public sealed class Engine
             _realtimeDelays.CompleteDue();
             _context.Drain();
 
-            // 7. Tweens (and particle systems) advance.
+            // 7. Tweens and particle systems advance.
             Tweens.Advance(Time.frameDelta);
+            Rendering.particles.Advance(Time.frameDelta);
 
             // 8. LateUpdate.
             Behaviours.RunPhase(Behaviours.lateUpdates, LifecycleStage.LateUpdate);

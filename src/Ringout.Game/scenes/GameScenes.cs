@@ -11,5 +11,6 @@ public static class GameScenes
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        engine.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build); // a fixture for checking the picture, opened with --scene
     }
 }

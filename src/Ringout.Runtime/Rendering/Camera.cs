@@ -2,9 +2,14 @@ using System.Numerics;
 
 namespace Ringout.Runtime;
 
-/// <summary>A perspective camera looking along its transform's forward. The first enabled one is the main camera.</summary>
+/// <summary>
+/// A perspective camera looking along its transform's forward. The first enabled one is the main camera.
+/// The backend draws with exactly the matrices below, so a point placed with
+/// <see cref="WorldToViewportPoint"/> lands where the backend draws it.
+/// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
     public float nearClipPlane = 0.1f;
     public float farClipPlane = 1000f;
@@ -16,15 +21,48 @@ public sealed class Camera : Component
     internal override void EnableInternal() => engine.Rendering.cameras.Add(this);
     internal override void DisableInternal() => engine.Rendering.cameras.Remove(this);
 
+    /// <summary>World to camera space (right-handed, looking down −Z), row-vector convention.</summary>
     public Matrix4x4 viewMatrix
     {
         get
         {
             var pos = transform.position;
-            return Matrix4x4.CreateLookAt(pos, pos + transform.forward, transform.up);
+            var rot = transform.rotation;
+            return Matrix4x4.CreateLookAt(pos, pos + Vector3.Transform(Vector3.UnitZ, rot), Vector3.Transform(Vector3.UnitY, rot));
         }
     }
 
-    public Matrix4x4 projectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathUtil.Deg2Rad, aspect, nearClipPlane, farClipPlane);
+    /// <summary>Camera space to OpenGL clip space (depth −1 at the near plane, +1 at the far plane), row-vector convention.</summary>
+    public Matrix4x4 projectionMatrix => Perspective(fieldOfView, aspect, nearClipPlane, farClipPlane);
+
+    /// <summary>World to clip space: view then projection.</summary>
+    public Matrix4x4 viewProjectionMatrix => viewMatrix * projectionMatrix;
+
+    /// <summary>
+    /// A world point in viewport terms: x and y from 0 at the bottom-left to 1 at the top-right of the view,
+    /// z the distance in front of the camera along its forward (negative behind it).
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 position)
+    {
+        var clip = Vector4.Transform(new Vector4(position, 1f), viewProjectionMatrix);
+        float depth = clip.W; // the perspective row copies the distance along the view direction into w
+        if (MathF.Abs(clip.W) < 1e-7f) return new Vector3(0.5f, 0.5f, depth);
+        return new Vector3(clip.X / clip.W * 0.5f + 0.5f, clip.Y / clip.W * 0.5f + 0.5f, depth);
+    }
+
+    /// <summary>OpenGL-style perspective projection; degenerate inputs are clamped to something drawable.</summary>
+    public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
+    {
+        float fov = MathUtil.Clamp(fovDegrees, 1f, 179f) * MathUtil.Deg2Rad;
+        if (!(aspect > 1e-4f) || !float.IsFinite(aspect)) aspect = 1f;
+        if (!(near > 1e-5f)) near = 1e-5f;
+        if (!(far > near * 1.001f)) far = near * 1.001f + 1e-3f;
+        float f = 1f / MathF.Tan(fov * 0.5f);
+        float range = near - far;
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / range, -1,
+            0, 0, 2f * far * near / range, 0);
+    }
 }

@@ -2,9 +2,12 @@ using System.Numerics;
 
 namespace Ringout.Runtime;
 
-/// <summary>Triangle mesh data. The backend uploads a mesh once; bump <see cref="version"/> after changing it.</summary>
+/// <summary>Triangle mesh data. The backend uploads a mesh once; call <see cref="MarkChanged"/> after changing it.</summary>
 public sealed class Mesh
 {
+    /// <summary>Most vertices one GPU upload takes (its indices are 16-bit); the backend splits bigger meshes.</summary>
+    public const int maxVerticesPerUpload = ushort.MaxValue;
+
     public string name;
     public Vector3[] vertices;
     public Vector3[] normals;
@@ -12,6 +15,9 @@ public sealed class Mesh
 
     /// <summary>Per-vertex colours (optional), multiplied with the material colour.</summary>
     public Color[]? colors;
+
+    private int _boundsVersion = -1;
+    private Vector3 _min, _max;
 
     public int version { get; private set; }
 
@@ -28,17 +34,19 @@ public sealed class Mesh
 
     public void MarkChanged() => version++;
 
-    /// <summary>Axis-aligned bounds of the vertices in the mesh's own space.</summary>
+    /// <summary>Axis-aligned bounds of the vertices in the mesh's own space, cached until the mesh changes.</summary>
     public (Vector3 min, Vector3 max) Bounds()
     {
-        if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-        var min = vertices[0];
-        var max = vertices[0];
-        foreach (var v in vertices)
+        if (_boundsVersion != version)
         {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
+            _min = _max = vertices.Length > 0 ? vertices[0] : Vector3.Zero;
+            for (int i = 1; i < vertices.Length; i++)
+            {
+                _min = Vector3.Min(_min, vertices[i]);
+                _max = Vector3.Max(_max, vertices[i]);
+            }
+            _boundsVersion = version;
         }
-        return (min, max);
+        return (_min, _max);
     }
 }

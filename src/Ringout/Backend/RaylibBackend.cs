@@ -6,16 +6,30 @@ using RColor = Raylib_cs.Color;
 namespace Ringout.Backend;
 
 /// <summary>
-/// Draws an engine's scene into the Raylib window: opaque meshes lit by the sun,
-/// then transparent ones from back to front. Owns every GPU resource it makes.
+/// Draws an engine's scene into the Raylib window, in this order: the shadow map from the sun,
+/// opaque meshes lit by the sun, contact shadows under round bodies, transparent meshes from back
+/// to front, then particles. The 3D view uses the main camera's own view and projection matrices,
+/// the same ones its viewport conversion uses. Owns every GPU resource it makes.
 /// </summary>
 internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
 {
     private readonly MeshCache _meshes = new();
-    private readonly LitShader _lit = new();
+    private readonly LitShader _lit = new(receivesShadows: false);
+    private readonly LitShader _litShadowed = new(receivesShadows: true);
     private Raylib_cs.Material _material;
+    private Raylib_cs.Material _shadowedMaterial;
+    private readonly ShadowMap? _shadowMap;
+    private readonly SoftDot _dot = new();
+    private readonly ContactShadows _contactShadows = new();
+    private readonly ParticleDrawer _particles = new();
     private readonly List<MeshRenderer> _transparent = new();
-    private readonly TransparentOrder _order = new();
+    private readonly List<MeshRenderer> _receivers = new();
+    private Matrix4x4 _savedProjection, _savedModelview;
+
+    public RenderQuality quality { get; }
+
+    /// <summary>Drawn over the 3D view each frame, in window pixels (the place where on-screen controls go).</summary>
+    public Action? overlay;
 
     /// <summary>Set to a path to save the next drawn frame as a PNG.</summary>
     public string? screenshotRequest;
@@ -23,10 +37,23 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     /// <summary>Whether the last screenshot request was written.</summary>
     public bool? screenshotWritten;
 
-    public RaylibBackend()
+    public RaylibBackend(RenderQuality? quality = null)
     {
+        this.quality = quality ?? RenderQuality.For(GlInfo.IsSoftware(GlInfo.Renderer()));
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.shader;
+        _shadowedMaterial = Raylib.LoadMaterialDefault();
+        _shadowedMaterial.Shader = _litShadowed.shader;
+        if (this.quality.shadowMapSize > 0)
+        {
+            _shadowMap = new ShadowMap(this.quality.shadowMapSize);
+            if (!_shadowMap.ready)
+            {
+                Console.Error.WriteLine("ringout: shadow map unavailable on this OpenGL driver; drawing contact shadows only.");
+                _shadowMap.Dispose();
+                _shadowMap = null;
+            }
+        }
     }
 
     public void PollInput(Engine engine)
@@ -40,6 +67,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         var cam = engine.Rendering.mainCamera;
         Raylib.ClearBackground(cam is null ? new RColor(20, 24, 32, 255) : ToRaylib(cam.backgroundColor));
         if (cam is not null) DrawWorld(engine, cam);
+        overlay?.Invoke();
         if (screenshotRequest is { } path)
         {
             screenshotRequest = null;
@@ -50,43 +78,111 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
 
     private void DrawWorld(Engine engine, Runtime.Camera cam)
     {
-        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
         cam.aspect = w / (float)h;
-        var pos = cam.transform.position;
-        var rc = new Camera3D(pos, pos + cam.transform.forward, cam.transform.up, cam.fieldOfView, CameraProjection.Perspective);
+        var view = cam.viewMatrix;
+        var projection = cam.projectionMatrix;
+        var eye = cam.transform.position;
+        var renderers = engine.Rendering.renderers;
+
+        _receivers.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i].receiveShadows && renderers[i].mesh is not null) _receivers.Add(renderers[i]);
 
         var sun = engine.Rendering.sun;
         var dir = sun?.transform.forward ?? Vector3.Normalize(new Vector3(-0.3f, -1f, 0.2f));
         var lc = sun is null ? Vector3.One : new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity;
         var amb = sun is null ? new Vector3(0.4f) : new Vector3(sun.ambient.r, sun.ambient.g, sun.ambient.b);
-        _lit.SetLight(dir, lc, amb, pos);
+        _lit.SetLight(dir, lc, amb, eye);
+        _litShadowed.SetLight(dir, lc, amb, eye);
 
-        Raylib.BeginMode3D(rc);
+        bool shadows = _shadowMap is not null && _receivers.Count > 0 && _shadowMap.Render(renderers, dir, _meshes);
+        var shadowTexture = shadows ? _shadowMap!.texture : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
+        _shadowedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
+        _litShadowed.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, shadows ? sun?.shadowStrength ?? 0.65f : 0f);
+
+        Begin3D(view, projection);
         _transparent.Clear();
-        var renderers = engine.Rendering.renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.mesh is null) continue;
-            if (r.material.transparent || r.material.color.a < 0.999f) { _transparent.Add(r); continue; }
+            if (IsTransparent(r)) { _transparent.Add(r); continue; }
             Draw(r);
         }
+
+        if (quality.contactShadows)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            _contactShadows.Draw(renderers, _receivers, _dot.texture);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+        }
+
         if (_transparent.Count > 0)
         {
-            _order.eye = pos;
-            _transparent.Sort(_order);
+            SortFarthestFirst(_transparent, eye);
             for (int i = 0; i < _transparent.Count; i++) Draw(_transparent[i]);
         }
-        Raylib.EndMode3D();
+
+        // camera right and up are the first two columns of the view matrix's rotation
+        var right = new Vector3(view.M11, view.M21, view.M31);
+        var up = new Vector3(view.M12, view.M22, view.M32);
+        _particles.Draw(engine.Rendering.particles, _dot.texture, right, up);
+        End3D();
     }
+
+    private void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _savedProjection = Rlgl.GetMatrixProjection();
+        _savedModelview = Rlgl.GetMatrixModelview();
+        // raylib keeps column-vector matrices: the transpose of System.Numerics' row-vector form
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+    }
+
+    private void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(_savedProjection);
+        Rlgl.SetMatrixModelView(_savedModelview);
+        Rlgl.DisableDepthTest();
+    }
+
+    private static bool IsTransparent(MeshRenderer r) => r.material.transparent || r.material.color.a < 0.999f;
 
     private void Draw(MeshRenderer r)
     {
-        var gpu = _meshes.Get(r.mesh!);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.material.color);
-        _lit.SetGloss(r.material.glossiness);
-        // raylib takes column-major matrices: the transpose of the row-vector form
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
+        var parts = _meshes.Get(r.mesh!);
+        bool shadowed = r.receiveShadows;
+        var shader = shadowed ? _litShadowed : _lit;
+        var material = shadowed ? _shadowedMaterial : _material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.material.color);
+        shader.SetGloss(r.material.glossiness);
+        var model = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+        for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], material, model);
+    }
+
+    /// <summary>Insertion sort by distance of the bounds' centre: few transparent meshes, and no comparer delegate to allocate.</summary>
+    private static void SortFarthestFirst(List<MeshRenderer> list, Vector3 eye)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            float d = Vector3.DistanceSquared(eye, item.worldBounds.centre);
+            int j = i - 1;
+            while (j >= 0 && Vector3.DistanceSquared(eye, list[j].worldBounds.centre) < d)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 
     private static bool SaveScreen(string path)
@@ -114,15 +210,9 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _shadowMap?.Dispose();
+        _dot.Dispose();
         _lit.Dispose();
-    }
-
-    /// <summary>Farthest first, so nearer see-through surfaces blend over farther ones.</summary>
-    private sealed class TransparentOrder : IComparer<MeshRenderer>
-    {
-        public Vector3 eye;
-
-        public int Compare(MeshRenderer? a, MeshRenderer? b) =>
-            Vector3.DistanceSquared(eye, b!.transform.position).CompareTo(Vector3.DistanceSquared(eye, a!.transform.position));
+        _litShadowed.Dispose();
     }
 }

@@ -5,6 +5,9 @@ namespace Ringout.Cli;
 /// <summary>
 /// The program's options. Bad options exit with code 2 and a message that names them;
 /// <c>--help</c> prints the options and exits with 0.
+/// <para>For developers and tests there is one option that <c>--help</c> leaves out:
+/// <c>--scene NAME</c> opens the registered scene NAME (e.g. "RenderCheckScene") instead of
+/// the first one; an unknown name exits with code 2 and lists the known scenes.</para>
 /// </summary>
 public static class CommandLine
 {
@@ -21,10 +24,11 @@ public static class CommandLine
         var width = new Option<int?>("--width") { Description = "Window width in pixels (default 1280)." };
         var height = new Option<int?>("--height") { Description = "Window height in pixels (default 720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless full screen (F11 toggles it)." };
+        var scene = new Option<string?>("--scene") { Description = "Open this registered scene instead of the first one (for developers and tests).", HelpName = "NAME", Hidden = true };
 
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
-            headless, seed, quitAfter, screenshot, at, width, height, fullscreen,
+            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, scene,
         };
 
         int exitCode = 0;
@@ -41,12 +45,14 @@ public static class CommandLine
                 width = result.GetValue(width) ?? 1280,
                 height = result.GetValue(height) ?? 720,
                 fullscreen = result.GetValue(fullscreen),
+                scene = result.GetValue(scene),
             };
             if (options.quitAfter is { } q && !(q > 0f && float.IsFinite(q))) problems.Add("--quit-after must be a positive number of seconds");
             if (!(options.screenshotAt >= 0f && float.IsFinite(options.screenshotAt))) problems.Add("--at must be zero or a positive number of seconds");
             if (result.GetValue(at) is not null && options.screenshotPath is null) problems.Add("--at needs --screenshot PATH");
             if (options.screenshotPath is { Length: 0 }) problems.Add("--screenshot needs a file path");
             if (options.screenshotPath is not null && options.headless) problems.Add("--screenshot needs a window; it cannot be used with --headless");
+            if (options.scene is { } sc && string.IsNullOrWhiteSpace(sc)) problems.Add("--scene needs a scene name");
             if (options.width is < 320 or > 16384) problems.Add("--width must be between 320 and 16384");
             if (options.height is < 240 or > 16384) problems.Add("--height must be between 240 and 16384");
             if (problems.Count > 0)

@@ -11,4 +11,7 @@ public sealed record ProgramOptions
     public int width { get; init; } = 1280;
     public int height { get; init; } = 720;
     public bool fullscreen { get; init; }
+
+    /// <summary>Registered scene to open instead of the first one; null for the first.</summary>
+    public string? scene { get; init; }
 }

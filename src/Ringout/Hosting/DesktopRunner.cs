@@ -17,8 +17,13 @@ public static class DesktopRunner
             return DisplayCheck.NoDisplayExitCode;
         }
 
+        var engine = new Engine(options.seed, echoLog: true);
+        GameScenes.Register(engine);
+        if (SceneChoice.Resolve(engine, options, Console.Error) is not { } scene) return CommandLine.BadOptionsExitCode;
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var quality = RenderQuality.For(GlInfo.SoftwareExpected());
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (quality.multisample ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.width, options.height, "Ringout");
         if (!Raylib.IsWindowReady())
         {
@@ -30,12 +35,11 @@ public static class DesktopRunner
         if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
 
         int exitCode = 0;
-        var engine = new Engine(options.seed, echoLog: true);
-        using (var backend = new RaylibBackend())
+        // the window tells for sure whether it is drawn in software; the shadow map size follows that
+        using (var backend = new RaylibBackend(RenderQuality.For(GlInfo.IsSoftware(GlInfo.Renderer())) with { multisample = quality.multisample }))
         {
             engine.backend = backend;
-            GameScenes.Register(engine);
-            engine.Scenes.LoadScene(GameScenes.FirstScene);
+            engine.Scenes.LoadScene(scene);
 
             float? quitAt = options.quitAfter;
             bool screenshotPending = options.screenshotPath is not null;

@@ -11,7 +11,8 @@ public static class HeadlessRunner
     {
         var engine = new Engine(options.seed, echoLog: true);
         GameScenes.Register(engine);
-        engine.Scenes.LoadScene(GameScenes.FirstScene);
+        if (SceneChoice.Resolve(engine, options, Console.Error) is not { } scene) return CommandLine.BadOptionsExitCode;
+        engine.Scenes.LoadScene(scene);
         var host = new HeadlessHost(engine);
         float limit = options.quitAfter ?? float.PositiveInfinity;
         while (engine.Time.unscaledTime < limit) host.Frame();

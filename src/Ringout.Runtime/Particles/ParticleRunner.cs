@@ -1,0 +1,32 @@
+namespace Ringout.Runtime;
+
+/// <summary>The enabled particle systems of the running scene, advanced together in frame step 7.</summary>
+public sealed class ParticleRunner
+{
+    private readonly List<ParticleSystem> _systems = new();
+
+    public int count => _systems.Count;
+
+    public ParticleSystem this[int index] => _systems[index];
+
+    /// <summary>Live particles of every enabled system.</summary>
+    public int particleCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _systems.Count; i++) n += _systems[i].particleCount;
+            return n;
+        }
+    }
+
+    internal void Add(ParticleSystem system) => _systems.Add(system);
+
+    internal void Remove(ParticleSystem system) => _systems.Remove(system);
+
+    internal void Advance(float dt)
+    {
+        // by index: a system that finishes only queues its destroy, so the list holds still
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Advance(dt);
+    }
+}

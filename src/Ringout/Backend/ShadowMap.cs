@@ -1,0 +1,161 @@
+using System.Numerics;
+using Raylib_cs;
+using Ringout.Runtime;
+
+namespace Ringout.Backend;
+
+/// <summary>
+/// A small variance shadow map seen from the sun, fitted each frame around the shadow casters.
+/// It stores the nearest caster depth d and d² in a float texture, so the hardware's bilinear
+/// filter averages them and a receiving surface gets a smooth edge from exactly one texture read
+/// (Chebyshev's bound on the chance that the receiver is lit). Only surfaces that receive
+/// shadows read it: on a software renderer a full-screen read is costly.
+/// </summary>
+internal sealed unsafe class ShadowMap : IDisposable
+{
+    private const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out float depth;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            depth = gl_Position.z * 0.5 + 0.5;
+        }
+        """;
+
+    private const string DepthFragment = """
+        #version 330
+        in float depth;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = clamp(depth, 0.0, 1.0);
+            // the slope term keeps tilted surfaces from shadowing themselves
+            float dx = dFdx(d), dy = dFdy(d);
+            finalColor = vec4(d, d * d + 0.25 * (dx * dx + dy * dy), 0.0, 1.0);
+        }
+        """;
+
+    private const int TextureMagFilter = 0x2800, TextureMinFilter = 0x2801, TextureWrapS = 0x2802, TextureWrapT = 0x2803;
+    private const int FilterLinear = 0x2601, WrapClamp = 0x812F;
+
+    private readonly uint _fbo, _colour, _depth;
+    private readonly Shader _shader;
+    private Raylib_cs.Material _material;
+
+    public int size { get; }
+    public bool ready { get; }
+
+    /// <summary>World to the map's clip space (row-vector convention), valid after a successful <see cref="Render"/>.</summary>
+    public Matrix4x4 viewProjection { get; private set; }
+
+    public Texture2D texture => new() { Id = _colour, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32G32B32A32 };
+
+    public ShadowMap(int size)
+    {
+        this.size = size;
+        _shader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+
+        _fbo = Rlgl.LoadFramebuffer();
+        _colour = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR32G32B32A32, 1);
+        Rlgl.TextureParameters(_colour, TextureMinFilter, FilterLinear);
+        Rlgl.TextureParameters(_colour, TextureMagFilter, FilterLinear);
+        Rlgl.TextureParameters(_colour, TextureWrapS, WrapClamp);
+        Rlgl.TextureParameters(_colour, TextureWrapT, WrapClamp);
+        _depth = Rlgl.LoadTextureDepth(size, size, true);
+        Rlgl.FramebufferAttach(_fbo, _colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        ready = _fbo != 0 && _colour != 0 && _shader.Id != Rlgl.GetShaderIdDefault() && Rlgl.FramebufferComplete(_fbo);
+    }
+
+    /// <summary>Draws every shadow caster into the map; false when there is nothing to draw or the map could not be made.</summary>
+    public bool Render(List<MeshRenderer> renderers, Vector3 lightDirection, MeshCache meshes)
+    {
+        if (!ready || !Fit(renderers, lightDirection)) return false;
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.EnableFramebuffer(_fbo);
+        Rlgl.Viewport(0, 0, size, size);
+        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthTest();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
+
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.castShadows || r.mesh is null) continue;
+            var parts = meshes.Get(r.mesh);
+            var model = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+            for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], _material, model);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.EnableColorBlend();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        return true;
+    }
+
+    private Matrix4x4 _view, _projection;
+
+    /// <summary>
+    /// An orthographic box along the light around the casters' bounding spheres. Its size is rounded up
+    /// to whole metres and its centre to whole texels, so shadows do not crawl as bodies move.
+    /// </summary>
+    private bool Fit(List<MeshRenderer> renderers, Vector3 lightDirection)
+    {
+        var dir = Vector3.Normalize(lightDirection);
+        var up = MathF.Abs(dir.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        bool any = false;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.castShadows || r.mesh is null) continue;
+            var (centre, radius) = r.worldBounds;
+            var c = Vector3.Transform(centre, view);
+            min = Vector3.Min(min, c - new Vector3(radius));
+            max = Vector3.Max(max, c + new Vector3(radius));
+            any = true;
+        }
+        if (!any) return false;
+
+        float half = MathF.Ceiling(MathF.Max(max.X - min.X, max.Y - min.Y) * 0.5f + 0.5f);
+        float texel = 2f * half / size;
+        float cx = MathF.Round((min.X + max.X) * 0.5f / texel) * texel;
+        float cy = MathF.Round((min.Y + max.Y) * 0.5f / texel) * texel;
+        // view space looks down −Z: depth along the light is −z
+        float near = -max.Z - 0.5f, far = -min.Z + 0.5f;
+        _view = view;
+        _projection = Ortho(cx - half, cx + half, cy - half, cy + half, near, far);
+        viewProjection = _view * _projection;
+        return true;
+    }
+
+    /// <summary>OpenGL orthographic projection (depth −1 at <paramref name="near"/>), row-vector convention.</summary>
+    private static Matrix4x4 Ortho(float l, float r, float b, float t, float near, float far) => new(
+        2f / (r - l), 0, 0, 0,
+        0, 2f / (t - b), 0, 0,
+        0, 0, -2f / (far - near), 0,
+        -(r + l) / (r - l), -(t + b) / (t - b), -(far + near) / (far - near), 1);
+
+    public void Dispose()
+    {
+        if (_fbo != 0) Rlgl.UnloadFramebuffer(_fbo); // frees the depth buffer with it
+        if (_colour != 0) Rlgl.UnloadTexture(_colour);
+        Raylib.UnloadShader(_shader);
+    }
+}
