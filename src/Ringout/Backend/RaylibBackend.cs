@@ -16,6 +16,12 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     private Raylib_cs.Material _material;
     private readonly List<MeshRenderer> _transparent = new();
     private readonly TransparentOrder _order = new();
+    private readonly CanvasRenderer _canvas = new();
+    private readonly RaylibInput _input = new();
+    private readonly AudioDevice _audio = new();
+
+    /// <summary>Sound off: the audio device is never opened.</summary>
+    public bool mute { get => _audio.mute; set => _audio.mute = value; }
 
     /// <summary>Set to a path to save the next drawn frame as a PNG.</summary>
     public string? screenshotRequest;
@@ -32,6 +38,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     public void PollInput(Engine engine)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        _input.Poll(engine);
     }
 
     public void Present(Engine engine)
@@ -40,12 +47,14 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         var cam = engine.Rendering.mainCamera;
         Raylib.ClearBackground(cam is null ? new RColor(20, 24, 32, 255) : ToRaylib(cam.backgroundColor));
         if (cam is not null) DrawWorld(engine, cam);
+        _canvas.Draw(engine);
         if (screenshotRequest is { } path)
         {
             screenshotRequest = null;
             screenshotWritten = SaveScreen(path);
         }
         Raylib.EndDrawing();
+        _audio.Feed(engine);
     }
 
     private void DrawWorld(Engine engine, Runtime.Camera cam)
@@ -113,6 +122,8 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
 
     public void Dispose()
     {
+        _audio.Dispose();
+        _canvas.Dispose();
         _meshes.Dispose();
         _lit.Dispose();
     }

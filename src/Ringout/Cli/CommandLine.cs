@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Ringout.Game.Scenes;
 
 namespace Ringout.Cli;
 
@@ -21,10 +22,12 @@ public static class CommandLine
         var width = new Option<int?>("--width") { Description = "Window width in pixels (default 1280)." };
         var height = new Option<int?>("--height") { Description = "Window height in pixels (default 720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless full screen (F11 toggles it)." };
+        var mute = new Option<bool>("--mute") { Description = "Play without sound (no sound device is opened)." };
+        var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the main menu.", HelpName = "NAME" };
 
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
-            headless, seed, quitAfter, screenshot, at, width, height, fullscreen,
+            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, scene,
         };
 
         int exitCode = 0;
@@ -41,6 +44,8 @@ public static class CommandLine
                 width = result.GetValue(width) ?? 1280,
                 height = result.GetValue(height) ?? 720,
                 fullscreen = result.GetValue(fullscreen),
+                mute = result.GetValue(mute),
+                scene = result.GetValue(scene),
             };
             if (options.quitAfter is { } q && !(q > 0f && float.IsFinite(q))) problems.Add("--quit-after must be a positive number of seconds");
             if (!(options.screenshotAt >= 0f && float.IsFinite(options.screenshotAt))) problems.Add("--at must be zero or a positive number of seconds");
@@ -49,6 +54,8 @@ public static class CommandLine
             if (options.screenshotPath is not null && options.headless) problems.Add("--screenshot needs a window; it cannot be used with --headless");
             if (options.width is < 320 or > 16384) problems.Add("--width must be between 320 and 16384");
             if (options.height is < 240 or > 16384) problems.Add("--height must be between 240 and 16384");
+            if (options.scene is { } sc && !GameScenes.Names.Contains(sc))
+                problems.Add($"--scene: no scene named \"{sc}\" (scenes: {string.Join(", ", GameScenes.Names)})");
             if (problems.Count > 0)
             {
                 foreach (var p in problems) error.WriteLine($"ringout: {p}");

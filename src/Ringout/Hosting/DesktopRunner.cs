@@ -34,8 +34,9 @@ public static class DesktopRunner
         using (var backend = new RaylibBackend())
         {
             engine.backend = backend;
+            backend.mute = options.mute;
             GameScenes.Register(engine);
-            engine.Scenes.LoadScene(GameScenes.FirstScene);
+            engine.Scenes.LoadScene(options.scene ?? GameScenes.FirstScene);
 
             float? quitAt = options.quitAfter;
             bool screenshotPending = options.screenshotPath is not null;

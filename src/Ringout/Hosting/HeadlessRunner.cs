@@ -11,10 +11,15 @@ public static class HeadlessRunner
     {
         var engine = new Engine(options.seed, echoLog: true);
         GameScenes.Register(engine);
-        engine.Scenes.LoadScene(GameScenes.FirstScene);
+        engine.Scenes.LoadScene(options.scene ?? GameScenes.FirstScene);
         var host = new HeadlessHost(engine);
         float limit = options.quitAfter ?? float.PositiveInfinity;
-        while (engine.Time.unscaledTime < limit) host.Frame();
+        int soundFrames = (int)(AudioMixer.sampleRate * host.frameLength);
+        while (engine.Time.unscaledTime < limit)
+        {
+            host.Frame();
+            engine.Audio.Skip(soundFrames); // no device: sounds still end when they would have
+        }
         return 0;
     }
 }
