@@ -70,12 +70,16 @@ public sealed class Button : UIElement
         if (_interactable && isActiveAndEnabled) onClick.Invoke(engine.Log);
     }
 
+    internal override void AwakeInternal() => ChooseTarget();
+
+    /// <summary>Takes the image on the button's own object, once it has one (at wake-up, or at the first layout pass if the image came later).</summary>
     internal void ChooseTarget()
     {
         if (_targetChosen) return;
-        _targetChosen = true;
         _target = gameObject.GetComponent<Image>();
-        if (_target is not null) _target.tintedBy = this;
+        if (_target is null) return;
+        _targetChosen = true;
+        _target.tintedBy = this;
     }
 
     internal override bool isControl => true;
