@@ -29,6 +29,9 @@ public sealed class Engine
     public MessageDispatcher Messages { get; }
     public PhysicsWorld Physics { get; }
     public RenderRegistry Rendering { get; } = new();
+    public AudioMixer Audio { get; } = new();
+    public InputSystem Input { get; }
+    public CanvasSystem Canvas { get; }
 
     internal TypeCache Types { get; } = new();
     internal BehaviourRegistry Behaviours { get; }
@@ -49,6 +52,8 @@ public sealed class Engine
         Messages = new MessageDispatcher(this);
         Physics = new PhysicsWorld(this);
         Behaviours = new BehaviourRegistry(this);
+        Input = new InputSystem(this);
+        Canvas = new CanvasSystem(this);
         _context = new MainLoopContext(Log);
         _realtimeDelays = new RealtimeDelays(this);
     }
@@ -72,8 +77,10 @@ public sealed class Engine
             Time.frameDelta = realDelta * Time.timeScale;
             Time.gameTime += Time.frameDelta;
 
-            // 2. Input: devices are read and player inputs send their messages.
+            // 2. Input: devices are read, player inputs send their messages, controls get their pointers.
             backend?.PollInput(this);
+            Input.Dispatch();
+            Canvas.DispatchPointerEvents();
 
             // 3. Start for everything enabled since the last frame.
             Behaviours.RunPendingStarts();

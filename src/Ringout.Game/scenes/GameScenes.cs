@@ -12,5 +12,6 @@ public static class GameScenes
     {
         engine.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         engine.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build); // a fixture for checking the picture, opened with --scene
+        engine.Scenes.Register(UiCheckScene.Name, UiCheckScene.Build);
     }
 }

@@ -30,6 +30,12 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
 
     /// <summary>Drawn over the 3D view each frame, in window pixels (the place where on-screen controls go).</summary>
     public Action? overlay;
+    private readonly CanvasRenderer _canvas = new();
+    private readonly RaylibInput _input = new();
+    private readonly AudioDevice _audio = new();
+
+    /// <summary>Sound off: the audio device is never opened.</summary>
+    public bool mute { get => _audio.mute; set => _audio.mute = value; }
 
     /// <summary>Set to a path to save the next drawn frame as a PNG.</summary>
     public string? screenshotRequest;
@@ -59,6 +65,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     public void PollInput(Engine engine)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        _input.Poll(engine);
     }
 
     public void Present(Engine engine)
@@ -68,12 +75,14 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         Raylib.ClearBackground(cam is null ? new RColor(20, 24, 32, 255) : ToRaylib(cam.backgroundColor));
         if (cam is not null) DrawWorld(engine, cam);
         overlay?.Invoke();
+        _canvas.Draw(engine);
         if (screenshotRequest is { } path)
         {
             screenshotRequest = null;
             screenshotWritten = SaveScreen(path);
         }
         Raylib.EndDrawing();
+        _audio.Feed(engine);
     }
 
     private void DrawWorld(Engine engine, Runtime.Camera cam)
@@ -209,6 +218,8 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
 
     public void Dispose()
     {
+        _audio.Dispose();
+        _canvas.Dispose();
         _meshes.Dispose();
         _shadowMap?.Dispose();
         _dot.Dispose();

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Ringout.Game.Scenes;
 
 namespace Ringout.Cli;
 
@@ -24,11 +25,12 @@ public static class CommandLine
         var width = new Option<int?>("--width") { Description = "Window width in pixels (default 1280)." };
         var height = new Option<int?>("--height") { Description = "Window height in pixels (default 720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless full screen (F11 toggles it)." };
-        var scene = new Option<string?>("--scene") { Description = "Open this registered scene instead of the first one (for developers and tests).", HelpName = "NAME", Hidden = true };
+        var mute = new Option<bool>("--mute") { Description = "Play without sound (no sound device is opened)." };
+        var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the main menu.", HelpName = "NAME" };
 
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
-            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, scene,
+            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, scene,
         };
 
         int exitCode = 0;
@@ -45,6 +47,7 @@ public static class CommandLine
                 width = result.GetValue(width) ?? 1280,
                 height = result.GetValue(height) ?? 720,
                 fullscreen = result.GetValue(fullscreen),
+                mute = result.GetValue(mute),
                 scene = result.GetValue(scene),
             };
             if (options.quitAfter is { } q && !(q > 0f && float.IsFinite(q))) problems.Add("--quit-after must be a positive number of seconds");

@@ -11,7 +11,8 @@ public sealed record ProgramOptions
     public int width { get; init; } = 1280;
     public int height { get; init; } = 720;
     public bool fullscreen { get; init; }
+    public bool mute { get; init; }
 
-    /// <summary>Registered scene to open instead of the first one; null for the first.</summary>
+    /// <summary>The scene to open instead of the first one; null for the normal start.</summary>
     public string? scene { get; init; }
 }

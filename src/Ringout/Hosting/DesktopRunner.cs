@@ -39,6 +39,7 @@ public static class DesktopRunner
         using (var backend = new RaylibBackend(RenderQuality.For(GlInfo.IsSoftware(GlInfo.Renderer())) with { multisample = quality.multisample }))
         {
             engine.backend = backend;
+            backend.mute = options.mute;
             engine.Scenes.LoadScene(scene);
 
             float? quitAt = options.quitAfter;

@@ -15,7 +15,12 @@ public static class HeadlessRunner
         engine.Scenes.LoadScene(scene);
         var host = new HeadlessHost(engine);
         float limit = options.quitAfter ?? float.PositiveInfinity;
-        while (engine.Time.unscaledTime < limit) host.Frame();
+        int soundFrames = (int)(AudioMixer.sampleRate * host.frameLength);
+        while (engine.Time.unscaledTime < limit)
+        {
+            host.Frame();
+            engine.Audio.Skip(soundFrames); // no device: sounds still end when they would have
+        }
         return 0;
     }
 }

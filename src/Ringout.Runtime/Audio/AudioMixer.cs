@@ -1,0 +1,144 @@
+namespace Ringout.Runtime;
+
+/// <summary>
+/// Mixes every playing <see cref="AudioSource"/> into one interleaved stereo stream of
+/// floats at <see cref="sampleRate"/>. Clips of any rate are resampled with linear
+/// interpolation (pitch changes the step); mono clips go to both sides. The sum is
+/// soft-limited so that many sounds at once bend instead of clipping. Sources move
+/// on only as their samples are mixed (or skipped), so a headless engine with no
+/// one asking for the mix keeps its sounds where they are.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int sampleRate = 44100;
+    public const int channels = 2;
+
+    /// <summary>Level above which the limiter starts to bend the signal.</summary>
+    public const float limiterKnee = 0.8f;
+
+    private AudioSource[] _playing = new AudioSource[32];
+    private float _masterVolume = 1f;
+
+    internal AudioMixer() { }
+
+    public int playingCount { get; private set; }
+
+    public float masterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsFinite(value) ? MathUtil.Clamp01(value) : 0f;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="stereo"/> (left, right, left, right, …) with the next
+    /// frames of the mix and moves every source on by as many frames.
+    /// </summary>
+    public void Mix(Span<float> stereo)
+    {
+        stereo.Clear();
+        int frames = stereo.Length / channels;
+        if (frames == 0) return;
+        for (int i = playingCount - 1; i >= 0; i--) // backwards: a finished source swaps out of the list
+            MixSource(_playing[i], stereo, frames);
+        for (int i = 0; i < frames * channels; i++) stereo[i] = Limit(stereo[i]);
+    }
+
+    /// <summary>Moves every source on by <paramref name="frames"/> without producing sound (no device, or sound off).</summary>
+    public void Skip(int frames)
+    {
+        if (frames <= 0) return;
+        for (int i = playingCount - 1; i >= 0; i--)
+        {
+            var s = _playing[i];
+            var clip = s.clip;
+            if (clip is null || !s.isPlaying) { s.Stop(); continue; }
+            double step = Step(s, clip);
+            double end = s.position + step * frames;
+            int n = clip.frameCount;
+            if (end < n) s.position = end;
+            else if (s.loop && n > 0) s.position = end % n;
+            else s.Stop();
+            s.appliedGain = Gain(s);
+        }
+    }
+
+    /// <summary>The soft limiter: unchanged up to the knee, then a smooth bend that never passes ±1.</summary>
+    public static float Limit(float x)
+    {
+        if (!float.IsFinite(x)) return 0f;
+        float a = MathF.Abs(x);
+        if (a <= limiterKnee) return x;
+        const float room = 1f - limiterKnee;
+        float bent = limiterKnee + room * MathF.Tanh((a - limiterKnee) / room);
+        return MathF.CopySign(bent, x);
+    }
+
+    private static double Step(AudioSource s, AudioClip clip) => Math.Max(0f, s.pitch) * (double)clip.frequency / sampleRate;
+
+    private float Gain(AudioSource s) => s.mute ? 0f : s.volume * _masterVolume;
+
+    private void MixSource(AudioSource s, Span<float> stereo, int frames)
+    {
+        var clip = s.clip;
+        if (clip is null || !s.isPlaying || clip.frameCount == 0) { s.Stop(); return; }
+        var data = clip.samples;
+        int ch = clip.channels;
+        int n = clip.frameCount;
+        double step = Step(s, clip);
+        double pos = s.position;
+        float g0 = s.appliedGain, g1 = Gain(s);
+        float dg = (g1 - g0) / frames;
+        bool loop = s.loop;
+        for (int f = 0; f < frames; f++)
+        {
+            if (pos >= n)
+            {
+                if (!loop) { s.position = pos; s.appliedGain = g1; s.Stop(); return; }
+                pos %= n;
+            }
+            int i0 = (int)pos;
+            float t = (float)(pos - i0);
+            int i1 = i0 + 1;
+            if (i1 >= n) i1 = loop ? 0 : i0;
+            float g = g0 + dg * (f + 1);
+            float left, right;
+            if (ch == 1)
+            {
+                float a = data[i0], b = data[i1];
+                left = right = a + (b - a) * t;
+            }
+            else
+            {
+                int a0 = i0 * ch, b0 = i1 * ch;
+                left = data[a0] + (data[b0] - data[a0]) * t;
+                right = data[a0 + 1] + (data[b0 + 1] - data[a0 + 1]) * t;
+            }
+            stereo[2 * f] += left * g;
+            stereo[2 * f + 1] += right * g;
+            pos += step;
+        }
+        if (!loop && pos >= n) { s.position = pos; s.appliedGain = g1; s.Stop(); return; }
+        s.position = loop && pos >= n ? pos % n : pos;
+        s.appliedGain = g1;
+    }
+
+    internal void Add(AudioSource s)
+    {
+        if (s.mixSlot >= 0) return;
+        if (playingCount == _playing.Length) Array.Resize(ref _playing, _playing.Length * 2);
+        _playing[playingCount] = s;
+        s.mixSlot = playingCount++;
+    }
+
+    internal void Remove(AudioSource s)
+    {
+        int slot = s.mixSlot;
+        if (slot < 0) return;
+        int last = --playingCount;
+        var moved = _playing[last];
+        _playing[slot] = moved;
+        moved.mixSlot = slot;
+        _playing[last] = null!;
+        s.mixSlot = -1;
+    }
+}

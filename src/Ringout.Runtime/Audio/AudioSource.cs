@@ -1,0 +1,87 @@
+namespace Ringout.Runtime;
+
+/// <summary>
+/// An audio channel: plays one clip at a time into the engine's mixer. <see cref="Play"/>
+/// starts the clip from the beginning (cutting off what played before); a clip
+/// without <see cref="loop"/> stops by itself at its end. Disabling the component or
+/// its object stops it.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private float _volume = 1f;
+
+    public AudioClip? clip;
+    public bool loop;
+
+    /// <summary>Playback rate: 2 plays an octave higher and twice as fast; 0 or less holds still.</summary>
+    public float pitch = 1f;
+
+    public bool mute;
+    public bool playOnAwake;
+
+    /// <summary>Loudness in 0..1 (values outside are clamped).</summary>
+    public float volume
+    {
+        get => _volume;
+        set => _volume = float.IsFinite(value) ? MathUtil.Clamp01(value) : 0f;
+    }
+
+    public bool isPlaying { get; internal set; }
+
+    /// <summary>Position in the clip in frames (one sample per channel), fractional because of pitch.</summary>
+    internal double position;
+
+    /// <summary>Gain applied at the end of the last mix block, so that volume changes ramp instead of clicking.</summary>
+    internal float appliedGain;
+
+    /// <summary>Slot in the mixer's list of playing sources, −1 when not listed.</summary>
+    internal int mixSlot = -1;
+
+    /// <summary>Playback position in seconds.</summary>
+    public float time
+    {
+        get => clip is null ? 0f : (float)(position / clip.frequency);
+        set
+        {
+            if (clip is null || !float.IsFinite(value)) return;
+            position = Math.Clamp(value * (double)clip.frequency, 0.0, clip.frameCount);
+        }
+    }
+
+    public void Play()
+    {
+        position = 0.0;
+        appliedGain = mute ? 0f : _volume;
+        if (clip is null || clip.frameCount == 0 || !isActiveAndEnabled)
+        {
+            Stop();
+            return;
+        }
+        isPlaying = true;
+        engine.Audio.Add(this);
+    }
+
+    public void Stop()
+    {
+        isPlaying = false;
+        if (mixSlot >= 0) engine.Audio.Remove(this);
+    }
+
+    internal override void AwakeInternal()
+    {
+        if (playOnAwake) pendingPlay = true;
+    }
+
+    private bool pendingPlay;
+
+    internal override void EnableInternal()
+    {
+        if (!pendingPlay) return;
+        pendingPlay = false;
+        Play();
+    }
+
+    internal override void DisableInternal() => Stop();
+
+    internal override void DestroyInternal() => Stop();
+}

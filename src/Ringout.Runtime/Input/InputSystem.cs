@@ -1,0 +1,208 @@
+using System.Numerics;
+
+namespace Ringout.Runtime;
+
+/// <summary>
+/// The engine's input: key and gamepad states that the backend (or a test) writes,
+/// turned once per frame, in frame step 2, into the "Move" and "Fire" of each device,
+/// join notices, the pause request, and the messages of every <see cref="PlayerInput"/>.
+/// States hold until written again, so a test sets a key down once and it stays down.
+/// </summary>
+public sealed class InputSystem
+{
+    public const int maxGamepads = 4;
+
+    /// <summary>Stick deflections shorter than this read as rest; longer ones are rescaled to start from 0.</summary>
+    public const float stickDeadZone = 0.2f;
+
+    private static readonly int keyCount = Enum.GetValues<Key>().Length;
+
+    private readonly Engine _engine;
+    private readonly bool[] _keysLive = new bool[keyCount];
+    private readonly bool[] _keysFrame = new bool[keyCount];
+    private readonly bool[] _keysLastFrame = new bool[keyCount];
+    private readonly GamepadState[] _padsLive = new GamepadState[maxGamepads];
+    private readonly GamepadState[] _padsFrame = new GamepadState[maxGamepads];
+    private readonly GamepadState[] _padsLastFrame = new GamepadState[maxGamepads];
+    private readonly InputDevice[] _devices;
+    private readonly List<PlayerInput> _players = new();
+    private PlayerInput[] _dispatch = new PlayerInput[8];
+
+    /// <summary>Raised once per device, the first time it joins: a keyboard scheme at its first key press, a gamepad at its first button press.</summary>
+    public event Action<InputDevice>? playerJoined;
+
+    internal InputSystem(Engine engine)
+    {
+        _engine = engine;
+        _devices =
+        [
+            new InputDevice(InputBinding.None, "none", -1),
+            new InputDevice(InputBinding.KeyboardWasd, "keyboard (WASD + Space)", -1),
+            new InputDevice(InputBinding.KeyboardArrows, "keyboard (arrows + Right Ctrl / Enter)", -1),
+            new InputDevice(InputBinding.Gamepad1, "gamepad 1", 0),
+            new InputDevice(InputBinding.Gamepad2, "gamepad 2", 1),
+            new InputDevice(InputBinding.Gamepad3, "gamepad 3", 2),
+            new InputDevice(InputBinding.Gamepad4, "gamepad 4", 3),
+        ];
+        _devices[0].connected = false;
+        _devices[1].isActive = _devices[2].isActive = true;
+    }
+
+    /// <summary>Esc or a pad's Start went down this frame: the game's pause request.</summary>
+    public bool pauseRequested { get; private set; }
+
+    public InputDevice GetDevice(InputBinding binding) =>
+        (uint)binding < (uint)_devices.Length ? _devices[(int)binding] : _devices[0];
+
+    public InputDevice GetGamepad(int index) => GetDevice(InputBinding.Gamepad1 + Math.Clamp(index, 0, maxGamepads - 1));
+
+    // ---------------------------------------------------------------- device states (backend or test)
+
+    public void SetKey(Key key, bool down)
+    {
+        if ((uint)key < (uint)keyCount) _keysLive[(int)key] = down;
+    }
+
+    public void ReleaseAllKeys() => Array.Clear(_keysLive);
+
+    /// <summary>Writes a gamepad slot; a slot index outside 0..3 is ignored.</summary>
+    public void SetGamepad(int index, in GamepadState state)
+    {
+        if ((uint)index < maxGamepads) _padsLive[index] = state;
+    }
+
+    public void UnplugGamepad(int index) => SetGamepad(index, default);
+
+    // ---------------------------------------------------------------- queries for game code (this frame)
+
+    public bool GetKey(Key key) => (uint)key < (uint)keyCount && _keysFrame[(int)key];
+
+    /// <summary>The key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => (uint)key < (uint)keyCount && _keysFrame[(int)key] && !_keysLastFrame[(int)key];
+
+    public bool GetKeyUp(Key key) => (uint)key < (uint)keyCount && !_keysFrame[(int)key] && _keysLastFrame[(int)key];
+
+    public GamepadState GetGamepadState(int index) => (uint)index < maxGamepads ? _padsFrame[index] : default;
+
+    /// <summary>A stick reading with the radial dead zone applied: zero inside it, rescaled to 0..1 outside, at most length 1.</summary>
+    public static Vector2 ApplyDeadZone(Vector2 stick, float deadZone = stickDeadZone)
+    {
+        float len = stick.Length();
+        if (!(len > deadZone) || !float.IsFinite(len)) return Vector2.Zero;
+        float k = MathF.Min(1f, (len - deadZone) / (1f - deadZone));
+        return stick / len * k;
+    }
+
+    // ---------------------------------------------------------------- frame step 2
+
+    /// <summary>Takes this frame's states, works out every device's actions, and delivers the players' messages.</summary>
+    internal void Dispatch()
+    {
+        Array.Copy(_keysFrame, _keysLastFrame, keyCount);
+        Array.Copy(_keysLive, _keysFrame, keyCount);
+        Array.Copy(_padsFrame, _padsLastFrame, maxGamepads);
+        Array.Copy(_padsLive, _padsFrame, maxGamepads);
+
+        UpdateKeyboard(_devices[1], Key.W, Key.S, Key.A, Key.D, Key.Space, Key.None, Key.None);
+        UpdateKeyboard(_devices[2], Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.RightCtrl, Key.Enter, Key.NumpadEnter);
+        bool pause = GetKeyDown(Key.Escape);
+        for (int i = 0; i < maxGamepads; i++) pause |= UpdateGamepad(i);
+        pauseRequested = pause;
+
+        DeliverToPlayers();
+    }
+
+    private void UpdateKeyboard(InputDevice dev, Key up, Key down, Key left, Key right, Key fire1, Key fire2, Key fire3)
+    {
+        var v = new Vector2((GetKey(right) ? 1f : 0f) - (GetKey(left) ? 1f : 0f), (GetKey(up) ? 1f : 0f) - (GetKey(down) ? 1f : 0f));
+        if (v.X != 0f && v.Y != 0f) v *= 1f / MathF.Sqrt(2f); // diagonals as long as straight moves
+        dev.move = v;
+        dev.fireHeld = GetKey(fire1) || GetKey(fire2) || GetKey(fire3);
+        dev.firePressed = GetKeyDown(fire1) || GetKeyDown(fire2) || GetKeyDown(fire3);
+        if (!dev.joined && (GetKeyDown(up) || GetKeyDown(down) || GetKeyDown(left) || GetKeyDown(right) || dev.firePressed))
+            Join(dev);
+    }
+
+    /// <summary>Returns whether the pad asked for pause this frame.</summary>
+    private bool UpdateGamepad(int i)
+    {
+        var dev = _devices[(int)InputBinding.Gamepad1 + i];
+        ref readonly var now = ref _padsFrame[i];
+        ref readonly var before = ref _padsLastFrame[i];
+        if (!now.connected)
+        {
+            dev.connected = false;
+            dev.isActive = false;
+            ClearActions(dev);
+            return false;
+        }
+        if (!dev.connected)
+        {
+            dev.connected = true;
+            dev.isActive = false; // whatever is plugged in must show itself to be a pad again
+        }
+        var pressedNow = now.buttons & ~(before.connected ? before.buttons : GamepadButtons.None);
+        if (!dev.isActive && now.axisCount >= 2 && pressedNow != GamepadButtons.None)
+        {
+            dev.isActive = true;
+            if (!dev.joined) Join(dev);
+        }
+        if (!dev.isActive)
+        {
+            ClearActions(dev);
+            return false;
+        }
+        dev.move = PadMove(now);
+        dev.fireHeld = (now.buttons & GamepadButtons.South) != 0;
+        dev.firePressed = (pressedNow & GamepadButtons.South) != 0;
+        return (pressedNow & GamepadButtons.Start) != 0;
+    }
+
+    private static Vector2 PadMove(in GamepadState s)
+    {
+        var b = s.buttons;
+        var dpad = new Vector2(((b & GamepadButtons.DpadRight) != 0 ? 1f : 0f) - ((b & GamepadButtons.DpadLeft) != 0 ? 1f : 0f),
+            ((b & GamepadButtons.DpadUp) != 0 ? 1f : 0f) - ((b & GamepadButtons.DpadDown) != 0 ? 1f : 0f));
+        if (dpad != Vector2.Zero) return dpad.X != 0f && dpad.Y != 0f ? dpad * (1f / MathF.Sqrt(2f)) : dpad;
+        return ApplyDeadZone(s.leftStick);
+    }
+
+    private static void ClearActions(InputDevice dev)
+    {
+        dev.move = Vector2.Zero;
+        dev.fireHeld = false;
+        dev.firePressed = false;
+    }
+
+    private void Join(InputDevice dev)
+    {
+        dev.joined = true;
+        var handlers = playerJoined;
+        if (handlers is null) return;
+        try { handlers(dev); }
+        catch (Exception e) { _engine.Log.Log($"exception in a join listener: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+    }
+
+    // ---------------------------------------------------------------- player inputs
+
+    internal void Register(PlayerInput p)
+    {
+        if (!_players.Contains(p)) _players.Add(p);
+    }
+
+    internal void Unregister(PlayerInput p) => _players.Remove(p);
+
+    private void DeliverToPlayers()
+    {
+        int n = _players.Count;
+        if (n == 0) return;
+        if (_dispatch.Length < n) _dispatch = new PlayerInput[Math.Max(n, _dispatch.Length * 2)];
+        _players.CopyTo(_dispatch); // handlers may enable or disable players while we walk
+        for (int i = 0; i < n; i++)
+        {
+            var p = _dispatch[i];
+            _dispatch[i] = null!;
+            if (p.isActiveAndEnabled) p.Deliver(this);
+        }
+    }
+}

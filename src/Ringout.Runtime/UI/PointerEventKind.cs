@@ -1,0 +1,8 @@
+namespace Ringout.Runtime;
+
+public enum PointerEventKind
+{
+    Down,
+    Move,
+    Up,
+}

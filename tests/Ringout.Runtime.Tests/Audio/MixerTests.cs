@@ -1,0 +1,225 @@
+using Ringout.Runtime;
+
+namespace Ringout.Runtime.Tests.Audio;
+
+public class MixerTests
+{
+    /// <summary>A mono ramp 0, 0.001, 0.002, … so every output sample tells which clip position it came from.</summary>
+    private static AudioClip Ramp(int frames, int frequency = 44100) =>
+        new("ramp", Enumerable.Range(0, frames).Select(i => i * 0.001f).ToArray(), 1, frequency);
+
+    private static (Engine engine, AudioSource source) Source(AudioClip clip, bool loop = false, float pitch = 1f, float volume = 1f)
+    {
+        var engine = new Engine(seed: 1);
+        var s = engine.CreateGameObject("Channel").AddComponent<AudioSource>();
+        s.clip = clip;
+        s.loop = loop;
+        s.pitch = pitch;
+        s.volume = volume;
+        return (engine, s);
+    }
+
+    private static float[] Mix(Engine engine, int frames)
+    {
+        var buffer = new float[frames * 2];
+        engine.Audio.Mix(buffer);
+        return buffer;
+    }
+
+    [Fact]
+    public void PitchOne_PlaysTheClipSampleForSample_OnBothSides()
+    {
+        var (engine, s) = Source(Ramp(100));
+        s.Play();
+        var o = Mix(engine, 50);
+        for (int f = 0; f < 50; f++)
+        {
+            Assert.Equal(f * 0.001f, o[2 * f], 6);
+            Assert.Equal(o[2 * f], o[2 * f + 1]);
+        }
+        Assert.True(s.isPlaying);
+    }
+
+    [Fact]
+    public void PitchTwo_StepsTwoSamplesPerFrame_AndEndsInHalfTheTime()
+    {
+        var (engine, s) = Source(Ramp(100), pitch: 2f);
+        s.Play();
+        var o = Mix(engine, 80);
+        for (int f = 0; f < 50; f++) Assert.Equal(2 * f * 0.001f, o[2 * f], 6);
+        for (int f = 50; f < 80; f++) Assert.Equal(0f, o[2 * f]);
+        Assert.False(s.isPlaying);
+    }
+
+    [Fact]
+    public void AClipAtHalfTheRate_IsInterpolatedBetweenItsSamples()
+    {
+        var (engine, s) = Source(Ramp(100, frequency: 22050));
+        s.Play();
+        var o = Mix(engine, 6);
+        Assert.Equal([0f, 0.0005f, 0.001f, 0.0015f, 0.002f, 0.0025f], Enumerable.Range(0, 6).Select(f => MathF.Round(o[2 * f], 6)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AtTheEnd_ALoopStartsOver_AndAOneShotFallsSilentAndStops(bool loop)
+    {
+        var (engine, s) = Source(Ramp(10), loop: loop);
+        s.Play();
+        var o = Mix(engine, 25);
+        for (int f = 0; f < 25; f++)
+        {
+            float expected = loop ? (f % 10) * 0.001f : f < 10 ? f * 0.001f : 0f;
+            Assert.Equal(expected, o[2 * f], 6);
+        }
+        Assert.Equal(loop, s.isPlaying);
+        Assert.Equal(loop ? 1 : 0, engine.Audio.playingCount);
+    }
+
+    [Fact]
+    public void Stop_SilencesAtOnce_AndPlayStartsAgainFromTheBeginning()
+    {
+        var (engine, s) = Source(Ramp(1000), loop: true);
+        s.Play();
+        Mix(engine, 300);
+        s.Stop();
+        Assert.All(Mix(engine, 100), v => Assert.Equal(0f, v));
+        Assert.False(s.isPlaying);
+
+        s.Play();
+        var o = Mix(engine, 3);
+        Assert.Equal(0f, o[0]);
+        Assert.Equal(0.001f, o[2], 6);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 0f)]
+    [InlineData(2f, 1f)] // volume is clamped to 1
+    public void Volume_ScalesTheSamples(float volume, float gain)
+    {
+        var (engine, s) = Source(new AudioClip("dc", Enumerable.Repeat(0.5f, 64).ToArray()), volume: volume);
+        s.Play();
+        var o = Mix(engine, 32);
+        Assert.All(o, v => Assert.Equal(0.5f * gain, v, 6));
+    }
+
+    [Fact]
+    public void AVolumeChangeWhilePlaying_RampsOverOneBlock_InsteadOfJumping()
+    {
+        var (engine, s) = Source(new AudioClip("dc", Enumerable.Repeat(0.5f, 1000).ToArray()), loop: true);
+        s.Play();
+        Mix(engine, 100);
+        s.volume = 0f; // a fade step
+        var o = Mix(engine, 100);
+        Assert.True(o[0] > 0.45f);
+        Assert.Equal(0f, o[^1], 6);
+        for (int f = 1; f < 100; f++) Assert.True(o[2 * f] <= o[2 * f - 2]);
+    }
+
+    [Fact]
+    public void StereoClip_KeepsItsSides()
+    {
+        var clip = new AudioClip("stereo", [0.1f, -0.2f, 0.3f, -0.4f], channels: 2);
+        var (engine, s) = Source(clip);
+        s.Play();
+        var o = Mix(engine, 3);
+        Assert.Equal([0.1f, -0.2f, 0.3f, -0.4f, 0f, 0f], o);
+    }
+
+    [Fact]
+    public void ManySourcesAtOnce_AddUp_AndTheLimiterKeepsTheSumWithinOne()
+    {
+        var engine = new Engine(seed: 1);
+        var loud = new AudioClip("loud", Enumerable.Repeat(0.9f, 64).ToArray());
+        var quiet = new AudioClip("quiet", Enumerable.Repeat(0.1f, 64).ToArray());
+        var a = engine.CreateGameObject("a").AddComponent<AudioSource>();
+        var b = engine.CreateGameObject("b").AddComponent<AudioSource>();
+        a.clip = quiet; b.clip = quiet;
+        a.Play(); b.Play();
+        Assert.Equal(0.2f, Mix(engine, 4)[0], 6); // below the knee: a plain sum
+
+        for (int i = 0; i < 6; i++)
+        {
+            var s = engine.CreateGameObject($"loud {i}").AddComponent<AudioSource>();
+            s.clip = loud;
+            s.Play();
+        }
+        var o = Mix(engine, 4);
+        Assert.All(o, v => Assert.InRange(v, 0.9f, 1f));
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.8f)]
+    [InlineData(0.81f)]
+    [InlineData(1.5f)]
+    [InlineData(40f)]
+    public void Limiter_IsIdentityUpToTheKnee_ThenBendsMonotonicallyBelowOne(float x)
+    {
+        float y = AudioMixer.Limit(x);
+        Assert.Equal(-y, AudioMixer.Limit(-x));
+        if (x <= AudioMixer.limiterKnee) Assert.Equal(x, y);
+        else
+        {
+            Assert.InRange(y, AudioMixer.limiterKnee, 1f);
+            Assert.True(AudioMixer.Limit(x + 0.01f) >= y);
+        }
+        Assert.Equal(0f, AudioMixer.Limit(float.NaN));
+    }
+
+    [Fact]
+    public void DisablingTheSourceOrItsObject_StopsIt_AndAnInactiveSourceWillNotStart()
+    {
+        var (engine, s) = Source(Ramp(1000), loop: true);
+        s.Play();
+        s.gameObject.SetActive(false);
+        Assert.False(s.isPlaying);
+        s.Play();
+        Assert.False(s.isPlaying);
+        Assert.All(Mix(engine, 10), v => Assert.Equal(0f, v));
+        s.gameObject.SetActive(true);
+        s.Play();
+        Assert.True(s.isPlaying);
+    }
+
+    [Fact]
+    public void NoClip_PlaysNothing_AndDestroyingAPlayingSourceRemovesItFromTheMix()
+    {
+        var (engine, s) = Source(null!);
+        s.Play();
+        Assert.False(s.isPlaying);
+
+        s.clip = Ramp(1000);
+        s.loop = true;
+        s.Play();
+        engine.Destroy(s.gameObject);
+        engine.Tick(1f / 60f);
+        Assert.Equal(0, engine.Audio.playingCount);
+        Assert.All(Mix(engine, 10), v => Assert.Equal(0f, v));
+    }
+
+    [Fact]
+    public void Skip_MovesSourcesOnWithoutSound_SoOneShotsEndOnTime()
+    {
+        var (engine, s) = Source(Ramp(44100)); // one second
+        s.Play();
+        engine.Audio.Skip(30000);
+        Assert.True(s.isPlaying);
+        Assert.Equal(30000 / 44100f, s.time, 4);
+        engine.Audio.Skip(20000);
+        Assert.False(s.isPlaying);
+    }
+
+    [Fact]
+    public void PitchRaisedWhilePlaying_SpeedsUpFromThatPointOn()
+    {
+        var (engine, s) = Source(Ramp(1000));
+        s.Play();
+        Mix(engine, 10);
+        s.pitch += 0.5f; // the music speeding up with the milk
+        var o = Mix(engine, 3);
+        Assert.Equal([0.010f, 0.0115f, 0.013f], new[] { o[0], o[2], o[4] }.Select(v => MathF.Round(v, 6)));
+    }
+}
