@@ -27,7 +27,11 @@ public static class ProgramRunner
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["HOME"] = QuietAudioHome();
         if (environment is not null)
-            foreach (var (k, v) in environment) psi.Environment[k] = v;
+            foreach (var (k, v) in environment)
+            {
+                if (v is null) psi.Environment.Remove(k);
+                else psi.Environment[k] = v;
+            }
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the program");
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -41,6 +45,10 @@ public static class ProgramRunner
     }
 
     public static Result Run(params string[] args) => Run(args, true);
+
+    /// <summary>Under the virtual screen, with environment variables changed for the run (a null value removes one).</summary>
+    public static Result RunWith(IDictionary<string, string?>? environment, params string[] args) =>
+        Run(args, true, environment: environment);
 
     /// <summary>A HOME whose ALSA settings send sound to a null device, so runs here are quiet and repeatable.</summary>
     private static string QuietAudioHome()

@@ -43,7 +43,7 @@ public static class UiCheckScene
         fill.fillAmount = barFill;
 
         var caption = Box(engine, "Caption", canvas.transform, new Rect(360f, 660f, 1200f, 90f)).AddComponent<Text>();
-        caption.text = "Half full: 50 %\nsecond line, smaller";
+        caption.text = "Half full: 50 %\nsecond line";
         caption.fontSize = 36f;
         caption.alignment = TextAnchor.UpperLeft;
         caption.shadowOffset = new Vector2(2f, 2f);

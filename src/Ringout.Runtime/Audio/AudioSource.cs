@@ -9,6 +9,7 @@ namespace Ringout.Runtime;
 public sealed class AudioSource : Component
 {
     private float _volume = 1f;
+    private bool _playWhenEnabled;
 
     public AudioClip? clip;
     public bool loop;
@@ -67,17 +68,12 @@ public sealed class AudioSource : Component
         if (mixSlot >= 0) engine.Audio.Remove(this);
     }
 
-    internal override void AwakeInternal()
-    {
-        if (playOnAwake) pendingPlay = true;
-    }
-
-    private bool pendingPlay;
+    internal override void AwakeInternal() => _playWhenEnabled = playOnAwake;
 
     internal override void EnableInternal()
     {
-        if (!pendingPlay) return;
-        pendingPlay = false;
+        if (!_playWhenEnabled) return;
+        _playWhenEnabled = false;
         Play();
     }
 

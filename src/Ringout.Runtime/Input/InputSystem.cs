@@ -54,7 +54,8 @@ public sealed class InputSystem
     public InputDevice GetDevice(InputBinding binding) =>
         (uint)binding < (uint)_devices.Length ? _devices[(int)binding] : _devices[0];
 
-    public InputDevice GetGamepad(int index) => GetDevice(InputBinding.Gamepad1 + Math.Clamp(index, 0, maxGamepads - 1));
+    /// <summary>The device of gamepad slot <paramref name="index"/> (0..3); another index gives the empty device.</summary>
+    public InputDevice GetGamepad(int index) => (uint)index < maxGamepads ? _devices[(int)InputBinding.Gamepad1 + index] : _devices[0];
 
     // ---------------------------------------------------------------- device states (backend or test)
 

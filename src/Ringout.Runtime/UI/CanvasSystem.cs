@@ -20,6 +20,7 @@ public sealed class CanvasSystem
     private readonly List<PointerEvent> _queue = new();
     private readonly List<UIElement> _hits = new();
     private readonly PointerSlot[] _pointers = new PointerSlot[maxPointers];
+    private PointerSlot _none = new() { id = -1 }; // what a lookup of an unknown pointer returns
     private bool _orderDirty;
     private bool _mouseKnown;
     private Vector2 _mousePosition;
@@ -141,8 +142,6 @@ public sealed class CanvasSystem
         _pointers[free].pressed = null;
         return ref _pointers[free];
     }
-
-    private PointerSlot _none = new() { id = -1 };
 
     /// <summary>The control that takes a pointer at <paramref name="p"/>: the topmost hit element's own control or its nearest parent's; null when nothing takes it.</summary>
     internal UIElement? ControlAt(Vector2 p)

@@ -53,6 +53,7 @@ internal sealed unsafe class AudioDevice : IDisposable
         _tried = true;
         if (mute) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.None); // our one line below says what matters
+        AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         if (ready)

@@ -54,6 +54,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             }
         }
         while (_clipDepth > 0) PopClip();
+        Rlgl.DrawRenderBatchActive(); // the canvas is complete in the frame buffer, also for a screenshot taken before the swap
         _layouts.EndFrame();
     }
 

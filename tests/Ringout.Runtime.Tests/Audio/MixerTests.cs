@@ -222,4 +222,23 @@ public class MixerTests
         var o = Mix(engine, 3);
         Assert.Equal([0.010f, 0.0115f, 0.013f], new[] { o[0], o[2], o[4] }.Select(v => MathF.Round(v, 6)));
     }
+
+    [Fact]
+    public void PlayOnAwake_StartsWhenTheScenesObjectsWake_NotWhileTheSceneIsBuilt()
+    {
+        var host = new HeadlessHost(seed: 2);
+        AudioSource? music = null;
+        host.engine.Scenes.Register("Match", e =>
+        {
+            music = e.CreateGameObject("Music").AddComponent<AudioSource>();
+            music.clip = Ramp(1000);
+            music.loop = true;
+            music.playOnAwake = true;
+            Assert.False(music.isPlaying);
+        });
+        host.engine.Scenes.LoadScene("Match");
+        host.Frame();
+        Assert.True(music!.isPlaying);
+        Assert.Equal(1, host.engine.Audio.playingCount);
+    }
 }
