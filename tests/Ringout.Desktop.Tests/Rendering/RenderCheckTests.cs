@@ -21,6 +21,7 @@ public class RenderCheckTests
             "--width", width.ToString(), "--height", height.ToString());
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         var image = PngImage.Load(path);
+        File.Delete(path);
         Assert.Equal(width, image.width);
         Assert.Equal(height, image.height);
 
