@@ -18,7 +18,7 @@ namespace Ringout.Bench;
 /// </summary>
 public static unsafe class FrameBench
 {
-    private const int Width = 1280, Height = 720, LabelCount = 30;
+    private const int Width = 1280, Height = 720;
 
     public static int Run(string[] args)
     {
@@ -52,7 +52,7 @@ public static unsafe class FrameBench
         Console.WriteLine($"# renderer: {renderer}; msaa {(msaa ? "4x" : "off")}; shadow map {quality.shadowMapSize}; frames {frames}");
 
         var font = LoadFont();
-        var labels = new Labels(font);
+        var labels = new FrameLabels(font);
 
         var full = MeasureEngine(quality, labels, frames, out long alloc);
         var bare = MeasureEngine(quality with { shadowMapSize = 0, contactShadows = false }, labels, frames, out _);
@@ -75,7 +75,7 @@ public static unsafe class FrameBench
     private static void Print(string name, double value, string unit) =>
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}"));
 
-    private static double[] MeasureEngine(RenderQuality quality, Labels labels, int frames, out long allocated)
+    private static double[] MeasureEngine(RenderQuality quality, FrameLabels labels, int frames, out long allocated)
     {
         var engine = new Engine(42);
         engine.Scenes.Register("bench", BuildScene);
@@ -100,7 +100,7 @@ public static unsafe class FrameBench
     }
 
     /// <summary>The same meshes, colours and texts with plain Raylib calls: lit, no shadows, billboards for the particles.</summary>
-    private static double[] MeasureRaw(Labels labels, int frames)
+    private static double[] MeasureRaw(FrameLabels labels, int frames)
     {
         var engine = new Engine(42);
         engine.Scenes.Register("bench", BuildScene);
@@ -160,7 +160,7 @@ public static unsafe class FrameBench
         cam.transform.position = new Vector3(0, 12, -22);
         cam.transform.LookAt(Vector3.Zero, Vector3.UnitY);
         cam.AddComponent<Runtime.Camera>().fieldOfView = 50f;
-        cam.AddComponent<Orbit>();
+        cam.AddComponent<FrameBenchOrbit>();
 
         var floor = Shape(engine, "floor", MeshGen.Disc(30f), new Vector3(0, -1.5f, 0), new Runtime.Color(0.95f, 0.94f, 0.9f));
         floor.receiveShadows = true;
@@ -172,7 +172,7 @@ public static unsafe class FrameBench
             float a = i * MathF.Tau / 18f;
             var ball = Shape(engine, $"ball {i}", sphere, new Vector3(MathF.Cos(a) * 8f, 2.2f, MathF.Sin(a) * 8f), new Runtime.Color(0.3f + 0.04f * i, 0.5f, 0.9f - 0.04f * i));
             ball.contactShadow = true;
-            ball.gameObject.AddComponent<Bob>().phase = a;
+            ball.gameObject.AddComponent<FrameBenchBob>().phase = a;
         }
         for (int k = 0; k < 2; k++)
         {
@@ -252,58 +252,5 @@ public static unsafe class FrameBench
         Array.Sort(sorted);
         int i = Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1);
         return sorted[i];
-    }
-
-    /// <summary>Thirty labels as UTF-8 in native memory, so drawing them allocates nothing.</summary>
-    private sealed class Labels : IDisposable
-    {
-        private readonly Font _font;
-        private readonly IntPtr[] _texts = new IntPtr[LabelCount];
-
-        public Labels(Font font)
-        {
-            _font = font;
-            for (int i = 0; i < LabelCount; i++)
-            {
-                var bytes = Encoding.UTF8.GetBytes($"Player {i % 4 + 1}  score {i * 7}\0");
-                _texts[i] = System.Runtime.InteropServices.Marshal.AllocHGlobal(bytes.Length);
-                System.Runtime.InteropServices.Marshal.Copy(bytes, 0, _texts[i], bytes.Length);
-            }
-        }
-
-        public void Draw()
-        {
-            for (int i = 0; i < LabelCount; i++)
-            {
-                var at = new Vector2(20 + (i % 5) * 250, 20 + (i / 5) * 40);
-                Raylib.DrawTextEx(_font, (sbyte*)_texts[i], at, 28, 1, new RColor(30, 30, 40, 255));
-            }
-        }
-
-        public void Dispose()
-        {
-            foreach (var t in _texts) System.Runtime.InteropServices.Marshal.FreeHGlobal(t);
-        }
-    }
-
-    private sealed class Orbit : Behaviour
-    {
-        protected override void Update()
-        {
-            var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f * Time.deltaTime);
-            transform.position = Vector3.Transform(transform.position, q);
-            transform.LookAt(Vector3.Zero, Vector3.UnitY);
-        }
-    }
-
-    private sealed class Bob : Behaviour
-    {
-        public float phase;
-
-        protected override void Update()
-        {
-            var p = transform.position;
-            transform.position = new Vector3(p.X, 2.2f + 0.8f * MathF.Abs(MathF.Sin(Time.time * 2f + phase)), p.Z);
-        }
     }
 }

@@ -2,9 +2,14 @@ using System.Diagnostics;
 
 namespace Ringout.Desktop.Tests;
 
-/// <summary>Runs the built program (copied beside the tests) under a virtual screen and collects what it says.</summary>
+/// <summary>
+/// Runs the built program (copied beside the tests) under a virtual screen and collects what it says.
+/// Runs go one at a time, so screenshots taken at a given second are not slowed by other runs.
+/// </summary>
 public static class ProgramRunner
 {
+    private static readonly object Gate = new();
+
     public sealed record Result(int exitCode, string stdout, string stderr);
 
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Ringout.dll");
@@ -33,15 +38,20 @@ public static class ProgramRunner
                 else psi.Environment[k] = v;
             }
 
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the program");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
+        lock (Gate)
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the program did not exit within {timeoutSeconds} s");
+            using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the program");
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(timeoutSeconds * 1000))
+            {
+                p.Kill(entireProcessTree: true);
+                p.WaitForExit();
+                throw new TimeoutException($"ringout {string.Join(' ', args)} did not exit within {timeoutSeconds} s");
+            }
+            p.WaitForExit();
+            return new Result(p.ExitCode, stdout.Result, stderr.Result);
         }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
     public static Result Run(params string[] args) => Run(args, true);

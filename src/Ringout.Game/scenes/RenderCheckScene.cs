@@ -60,8 +60,8 @@ public static class RenderCheckScene
         var behind = glassAt + Vector3.Normalize(glassAt - cameraPosition) * 3f;
         Shape(engine, "Pillar", MeshGen.Box(new Vector3(1.6f, 6f, 1.6f)), new Vector3(behind.X, 3f, behind.Z), new Color(0.1f, 0.2f, 0.85f));
 
-        // high above the left front of the floor: only the shadow map shadow reaches the floor
-        var floater = Shape(engine, "Floating Ball", MeshGen.Sphere(ballRadius), new Vector3(-6.5f, 4f, -5f), new Color(0.95f, 0.95f, 0.95f));
+        // high above the floor in front of the ring: only its shadow map shadow reaches the floor, clear of the rest
+        var floater = Shape(engine, "Floating Ball", MeshGen.Sphere(ballRadius), new Vector3(-1.5f, 4f, -9f), new Color(0.95f, 0.95f, 0.95f));
         floater.contactShadow = true;
 
         var sparks = engine.CreateGameObject("Sparks");

@@ -2,9 +2,10 @@ namespace Ringout.Backend;
 
 /// <summary>
 /// How much the backend spends per frame on shadows and edges. Measured under Mesa's llvmpipe at
-/// 1280×720 (bench "frame"): the 512² shadow map costs about 2.6 ms, 1024² about 4.4 ms, and 4×
-/// multisampling about 4.5 ms, which takes the 99th percentile past 16.7 ms; so a software renderer
-/// gets the 512² map and no multisampling, a GPU the 1024² map and 4× multisampling.
+/// 1280×720 (bench "frame", medians): the blurred shadow map costs about 3.5 ms at 256² and 6 ms at
+/// 512², and 4× multisampling about 4.5 ms more, which takes the frame past 16.7 ms; so a software
+/// renderer gets the 256² map (its blur keeps the edges soft) and no multisampling, a GPU the
+/// 1024² map and 4× multisampling.
 /// </summary>
 internal sealed record RenderQuality
 {
@@ -18,7 +19,7 @@ internal sealed record RenderQuality
 
     public static RenderQuality For(bool softwareRenderer)
     {
-        var q = softwareRenderer ? new RenderQuality { shadowMapSize = 512, multisample = false } : new RenderQuality();
+        var q = softwareRenderer ? new RenderQuality { shadowMapSize = 256, multisample = false } : new RenderQuality();
         // a developer's override for comparing looks and costs: RINGOUT_SHADOW_MAP=0|256|512|1024|2048
         if (int.TryParse(Environment.GetEnvironmentVariable("RINGOUT_SHADOW_MAP"), out int size) && size is >= 0 and <= 4096)
             q = q with { shadowMapSize = size };

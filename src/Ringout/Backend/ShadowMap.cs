@@ -38,11 +38,39 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
         """;
 
+    private const string BlurVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 uv;
+        void main()
+        {
+            uv = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string BlurFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D texture0;
+        uniform vec2 blurStep;
+        out vec4 finalColor;
+        void main()
+        {
+            // five-tap Gaussian (1 4 6 4 1) from three bilinear reads placed between texels
+            vec2 o = blurStep * 1.2;
+            finalColor = texture(texture0, uv) * 0.375 + (texture(texture0, uv + o) + texture(texture0, uv - o)) * 0.3125;
+        }
+        """;
+
     private const int TextureMagFilter = 0x2800, TextureMinFilter = 0x2801, TextureWrapS = 0x2802, TextureWrapT = 0x2803;
     private const int FilterLinear = 0x2601, WrapClamp = 0x812F;
 
-    private readonly uint _fbo, _colour, _depth;
-    private readonly Shader _shader;
+    private readonly uint _fbo, _colour, _depth, _blurFbo, _blurColour;
+    private readonly Shader _shader, _blur;
+    private readonly int _blurStep;
     private Raylib_cs.Material _material;
 
     public int size { get; }
@@ -60,16 +88,29 @@ internal sealed unsafe class ShadowMap : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
 
+        _blur = Raylib.LoadShaderFromMemory(BlurVertex, BlurFragment);
+        _blurStep = Raylib.GetShaderLocation(_blur, "blurStep");
+
         _fbo = Rlgl.LoadFramebuffer();
-        _colour = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR32G32B32A32, 1);
-        Rlgl.TextureParameters(_colour, TextureMinFilter, FilterLinear);
-        Rlgl.TextureParameters(_colour, TextureMagFilter, FilterLinear);
-        Rlgl.TextureParameters(_colour, TextureWrapS, WrapClamp);
-        Rlgl.TextureParameters(_colour, TextureWrapT, WrapClamp);
+        _colour = FloatTexture(size);
         _depth = Rlgl.LoadTextureDepth(size, size, true);
         Rlgl.FramebufferAttach(_fbo, _colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-        ready = _fbo != 0 && _colour != 0 && _shader.Id != Rlgl.GetShaderIdDefault() && Rlgl.FramebufferComplete(_fbo);
+        _blurFbo = Rlgl.LoadFramebuffer();
+        _blurColour = FloatTexture(size);
+        Rlgl.FramebufferAttach(_blurFbo, _blurColour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        ready = _fbo != 0 && _colour != 0 && _shader.Id != Rlgl.GetShaderIdDefault() && _blur.Id != Rlgl.GetShaderIdDefault()
+            && Rlgl.FramebufferComplete(_fbo) && Rlgl.FramebufferComplete(_blurFbo);
+    }
+
+    private static uint FloatTexture(int size)
+    {
+        uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR32G32B32A32, 1);
+        Rlgl.TextureParameters(id, TextureMinFilter, FilterLinear);
+        Rlgl.TextureParameters(id, TextureMagFilter, FilterLinear);
+        Rlgl.TextureParameters(id, TextureWrapS, WrapClamp);
+        Rlgl.TextureParameters(id, TextureWrapT, WrapClamp);
+        return id;
     }
 
     /// <summary>Draws every shadow caster into the map; false when there is nothing to draw or the map could not be made.</summary>
@@ -99,12 +140,40 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        // soften the edges: across into the spare texture, then down back into the map
+        BlurPass(_blurFbo, _colour, new Vector2(1f / size, 0f));
+        BlurPass(_fbo, _blurColour, new Vector2(0f, 1f / size));
+
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
         return true;
+    }
+
+    /// <summary>One full-texture quad in clip space (identity matrices) through the blur shader.</summary>
+    private void BlurPass(uint target, uint source, Vector2 step)
+    {
+        Rlgl.EnableFramebuffer(target);
+        Rlgl.Viewport(0, 0, size, size);
+        Raylib.SetShaderValue(_blur, _blurStep, step, ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(_blur);
+        Rlgl.SetTexture(source);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(-1, -1);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(1, -1);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(1, 1);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(-1, 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode(); // draws the batch into the target
     }
 
     private Matrix4x4 _view, _projection;
@@ -156,6 +225,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         if (_fbo != 0) Rlgl.UnloadFramebuffer(_fbo); // frees the depth buffer with it
         if (_colour != 0) Rlgl.UnloadTexture(_colour);
+        if (_blurFbo != 0) Rlgl.UnloadFramebuffer(_blurFbo);
+        if (_blurColour != 0) Rlgl.UnloadTexture(_blurColour);
+        Raylib.UnloadShader(_blur);
         Raylib.UnloadShader(_shader);
     }
 }
