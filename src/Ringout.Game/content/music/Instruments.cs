@@ -9,6 +9,14 @@ namespace Ringout.Game.Content;
 /// </summary>
 internal static class Instruments
 {
+    /// <summary>Gain that takes the last 1.5 ms of a rendered note to zero, so cutting the tail never clicks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float TailFade(int i, int len)
+    {
+        int left = len - i;
+        return left >= 64 ? 1f : left / 64f;
+    }
+
     /// <summary>A plucky bass: saw over a sine sub, through a low-pass that closes after the attack.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Bass(LoopBus bus, int start, float hz, float gate, float gain)
@@ -25,7 +33,7 @@ internal static class Instruments
             float raw = Saw(ph, step) * 0.55f + Sin(ph) * 0.9f;
             ph += step;
             if (ph >= 1f) ph -= 1f;
-            bus.Add(start, i, lp.Low(raw) * env.Next() * gain);
+            bus.Add(start, i, TailFade(i, len) * lp.Low(raw) * env.Next() * gain);
         }
     }
 
@@ -46,7 +54,7 @@ internal static class Instruments
             // the tine dies within a few hundredths of a second, so it is left out after that
             if (i < tineEnd) v += tine * Sin(7f * p);
             float attack = i < 132 ? Smooth(i / 132f) : 1f;
-            bus.Add(start, i, v * body * release * attack);
+            bus.Add(start, i, TailFade(i, len) * v * body * release * attack);
             body *= bodyFall;
             second *= secondFall;
             tine *= tineFall;
@@ -69,7 +77,7 @@ internal static class Instruments
             float v = Pulse(ph, step, 0.42f) * 0.5f + Sin(2f * ph) * 0.45f + Sin(ph) * 0.5f;
             ph += step;
             if (ph >= 1f) ph -= 1f;
-            bus.Add(start, i, lp.Low(v) * env.Next() * gain);
+            bus.Add(start, i, TailFade(i, len) * lp.Low(v) * env.Next() * gain);
         }
     }
 
@@ -92,7 +100,7 @@ internal static class Instruments
             if (ph >= 1f) ph -= 1f;
             sub += step * 0.5f;
             if (sub >= 1f) sub -= 1f;
-            bus.Add(start, i, lp.Low(v) * env.Next() * gain);
+            bus.Add(start, i, TailFade(i, len) * lp.Low(v) * env.Next() * gain);
         }
     }
 
@@ -111,7 +119,7 @@ internal static class Instruments
             float p = hz * t;
             float v = Sin(p) + wood * Sin(3.93f * p) + glock * Sin(2f * p);
             float attack = i < 88 ? Smooth(i / 88f) : 1f;
-            bus.Add(start, i, v * body * damp * attack);
+            bus.Add(start, i, TailFade(i, len) * v * body * damp * attack);
             body *= bodyFall;
             wood *= woodFall;
             glock *= glockFall;
