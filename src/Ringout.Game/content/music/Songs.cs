@@ -1,0 +1,77 @@
+namespace Ringout.Game.Content;
+
+/// <summary>The two background loops of a match.</summary>
+internal static class Songs
+{
+    /// <summary>C major at 120 BPM, 16 bars (32 s): a bright pulse lead over piano stabs.</summary>
+    public static Song SunnyRing() => new()
+    {
+        name = "BG_Music_1",
+        bpm = 120,
+        key = 60,
+        chords =
+        [
+            "C", "G", "Am", "F",
+            "C", "G", "Am", "F",
+            "F", "G", "Em", "Am",
+            "Dm", "G", "C", "G7",
+        ],
+        melody = """
+            E5:2 G5:2 C6:4 B5:2 G5:2 E5:4 | D5:2 G5:2 B5:4 A5:2 G5:2 D5:4 |
+            C5:2 E5:2 A5:4 G5:2 E5:2 C5:2 E5:2 | F5:4 A5:2 G5:2 F5:2 E5:2 D5:4 |
+            E5:2 G5:2 C6:4 D6:2 C6:2 G5:4 | B5:2 D6:2 G5:4 A5:2 B5:2 D6:4 |
+            C6:3 B5:1 A5:2 E5:2 A5:2 B5:2 C6:4 | A5:2 G5:2 F5:2 A5:2 C6:8 |
+            -:2 A5:2 C6:2 A5:2 F5:4 A5:2 C6:2 | D6:4 B5:2 G5:2 D5:4 G5:2 B5:2 |
+            -:2 G5:2 B5:2 G5:2 E5:4 G5:2 B5:2 | C6:4 B5:2 A5:2 E5:6 -:2 |
+            F5:2 A5:2 D6:4 C6:2 A5:2 F5:4 | G5:2 B5:2 D6:4 F6:2 D6:2 B5:4 |
+            C6:4 G5:2 E5:2 C5:4 E5:2 G5:2 | A5:2 B5:2 C6:2 B5:2 A5:2 G5:2 F5:2 D5:2
+            """,
+        bass = "R.R.O.R.R.F.O.F.",
+        comping = "x..x..x...x..x..",
+        kick = "X.....x.X.......",
+        snare = "....X.......X...",
+        hat = "x.X.x.X.x.X.x.X.",
+        fill = "....X.......X.xX",
+        lead = LeadVoice.Chip,
+        chordVoice = ChordVoice.Keys,
+        echoSteps = 3,
+    };
+
+    /// <summary>F major at 140 BPM, 20 bars (about 34 s): a hopping mallet tune over off-beat organ.</summary>
+    public static Song MilkyHop() => new()
+    {
+        name = "BG_Music_2",
+        bpm = 140,
+        key = 65,
+        chords =
+        [
+            "F", "Bb", "C", "F",
+            "F", "Bb", "Gm", "C",
+            "Dm", "Bb", "F", "C",
+            "Dm", "Bb", "Gm", "C",
+            "Bb", "C", "F", "C7",
+        ],
+        melody = """
+            C5:2 F5:2 A5:2 C6:2 A5:4 F5:4 | D6:2 C6:2 Bb5:2 A5:2 Bb5:4 F5:4 |
+            E5:2 G5:2 C6:2 E6:2 D6:4 C6:4 | A5:4 C6:2 A5:2 F5:8 |
+            C5:2 F5:2 A5:2 C6:2 F6:4 C6:4 | D6:2 F6:2 D6:2 Bb5:2 F5:4 D5:4 |
+            G5:2 Bb5:2 D6:2 Bb5:2 G5:4 A5:2 Bb5:2 | C6:4 E5:2 G5:2 C6:2 Bb5:2 A5:2 G5:2 |
+            A5:4 F5:2 D5:2 F5:2 A5:2 D6:4 | D6:2 C6:2 Bb5:4 F5:4 D5:4 |
+            C6:2 A5:2 F5:2 A5:2 C6:4 F6:4 | E6:2 D6:2 C6:2 G5:2 E5:8 |
+            F5:2 A5:2 D6:4 A5:2 F5:2 D5:4 | D5:2 F5:2 Bb5:4 D6:2 Bb5:2 F5:4 |
+            G5:2 Bb5:2 D6:2 G6:2 F6:2 D6:2 Bb5:4 | C6:2 Bb5:2 A5:2 G5:2 E5:4 C5:4 |
+            -:2 D6:2 D6:2 C6:2 Bb5:2 A5:2 Bb5:4 | -:2 E6:2 E6:2 D6:2 C6:2 Bb5:2 C6:4 |
+            A5:2 C6:2 F6:4 E6:2 D6:2 C6:4 | G5:2 E5:2 D5:2 E5:2 G5:2 F5:2 E5:2 D5:2
+            """,
+        bass = "R..RF...R..RF.O.",
+        comping = "--x.--x.--x.--x.",
+        kick = "X...X...X...X...",
+        snare = "....X.......X...",
+        hat = "..X...X...X...X.",
+        fill = "....X.......XxXX",
+        shaker = "x.xxx.xxx.xxx.xx",
+        lead = LeadVoice.Mallet,
+        chordVoice = ChordVoice.Organ,
+        echoSteps = 2,
+    };
+}

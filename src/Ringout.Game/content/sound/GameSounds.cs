@@ -1,0 +1,68 @@
+using Ringout.Game.Audio;
+using Ringout.Runtime;
+
+namespace Ringout.Game.Content;
+
+/// <summary>
+/// Makes the clip of every sound type at start-up, from code alone. Each call synthesises a fresh
+/// clip from fixed seeds, so the same type always gives the same samples, on any thread.
+/// </summary>
+public static class GameSounds
+{
+    /// <summary>Loudest sample of the one-shot clips.</summary>
+    public const float Peak = 0.8f;
+
+    /// <summary>Peak of the dense, frequent tones (growing and shrinking on every bump), so they sit under the action.</summary>
+    private const float Quiet = 0.55f;
+
+    /// <summary>
+    /// The clip for <paramref name="type"/>: short clips are mono at 44,100 Hz, the two music
+    /// types are stereo loops. Null for <c>None</c>, the player-sounds divider and unknown values.
+    /// </summary>
+    public static AudioClip? Create(AudioManager.SoundTypes type)
+    {
+        string name = type.ToString();
+        switch (type)
+        {
+            case AudioManager.SoundTypes.Movement:
+                return Loop(name, PlayerSounds.Movement(), 0.7f);
+            case AudioManager.SoundTypes.Player_Spawn: return SoundSynth.Finish(name, PlayerSounds.Spawn(), Peak, 0.001f, 0.01f);
+            case AudioManager.SoundTypes.Player_Death: return SoundSynth.Finish(name, PlayerSounds.Death(), Peak, drive: 2f);
+            case AudioManager.SoundTypes.PowerUp: return SoundSynth.Finish(name, EventSounds.PowerUp(), Peak);
+            case AudioManager.SoundTypes.Ghost: return SoundSynth.Finish(name, PlayerSounds.Ghost(), Peak);
+            case AudioManager.SoundTypes.Rigid: return SoundSynth.Finish(name, PlayerSounds.Rigid(), Peak, 0.001f);
+            case AudioManager.SoundTypes.Jump: return SoundSynth.Finish(name, PlayerSounds.Jump(), Peak);
+            case AudioManager.SoundTypes.Dash: return SoundSynth.Finish(name, PlayerSounds.Dash(), Peak);
+            case AudioManager.SoundTypes.Click_01: return SoundSynth.Finish(name, EventSounds.Click(), 0.7f, 0.0005f, 0.005f);
+            case AudioManager.SoundTypes.Bump: return SoundSynth.Finish(name, EventSounds.Bump(), Peak);
+            case AudioManager.SoundTypes.Shrink: return SoundSynth.Finish(name, EventSounds.SizeChange(up: false), Quiet);
+            case AudioManager.SoundTypes.Grow: return SoundSynth.Finish(name, EventSounds.SizeChange(up: true), Quiet);
+            case AudioManager.SoundTypes.ColorChange: return SoundSynth.Finish(name, EventSounds.ColorChange(), Peak);
+            case AudioManager.SoundTypes.Boom: return SoundSynth.Finish(name, EventSounds.Boom(), Peak, drive: 2.5f);
+            case AudioManager.SoundTypes.Pickup_Enlarge: return SoundSynth.Finish(name, PickupSounds.Enlarge(), 0.65f);
+            case AudioManager.SoundTypes.Pickup_Shrink: return SoundSynth.Finish(name, PickupSounds.Shrink(), 0.65f);
+            case AudioManager.SoundTypes.Pickup_Inverter: return SoundSynth.Finish(name, PickupSounds.Inverter(), Peak);
+            case AudioManager.SoundTypes.Pickup_Mana: return SoundSynth.Finish(name, PickupSounds.Mana(), Peak);
+            case AudioManager.SoundTypes.Milk_Rise: return SoundSynth.Finish(name, EventSounds.MilkRise(), Peak);
+            case AudioManager.SoundTypes.Countdown: return SoundSynth.Finish(name, EventSounds.Countdown(), Peak);
+            case AudioManager.SoundTypes.BG_Music_1: return MusicSynth.Render(Songs.SunnyRing());
+            case AudioManager.SoundTypes.BG_Music_2: return MusicSynth.Render(Songs.MilkyHop());
+            default: return null;
+        }
+    }
+
+    /// <summary>Whether <paramref name="type"/> is one of the two background music loops.</summary>
+    public static bool IsMusic(AudioManager.SoundTypes type) =>
+        type is AudioManager.SoundTypes.BG_Music_1 or AudioManager.SoundTypes.BG_Music_2;
+
+    // a loop is only centred and levelled: fading its ends would put a dip in every lap
+    private static AudioClip Loop(string name, float[] s, float peak)
+    {
+        double mean = 0;
+        for (int i = 0; i < s.Length; i++) mean += s[i];
+        float m = (float)(mean / s.Length);
+        for (int i = 0; i < s.Length; i++) s[i] -= m;
+        SoundSynth.Normalize(s, peak);
+        return new AudioClip(name, s);
+    }
+}
