@@ -1,23 +1,5 @@
 namespace Ringout.Game.Content;
 
-/// <summary>Which sound carries a song's melody.</summary>
-internal enum LeadVoice
-{
-    /// <summary>A soft pulse lead with delayed vibrato.</summary>
-    Chip,
-    /// <summary>A mallet tone with a glockenspiel shimmer an octave up.</summary>
-    Mallet,
-}
-
-/// <summary>Which sound plays a song's chords.</summary>
-internal enum ChordVoice
-{
-    /// <summary>Electric-piano-like stabs that ring out.</summary>
-    Keys,
-    /// <summary>Short, reedy organ chops.</summary>
-    Organ,
-}
-
 /// <summary>
 /// A background loop written as a small score. The grid is sixteenth notes, sixteen steps a bar.
 /// Patterns are one character per step, repeated every bar:
@@ -29,9 +11,6 @@ internal sealed record Song
 {
     public required string name { get; init; }
     public required int bpm { get; init; }
-
-    /// <summary>Key centre as a MIDI note (60 is middle C).</summary>
-    public required int key { get; init; }
 
     /// <summary>One chord symbol per bar ("C", "Am", "Bb", "G7").</summary>
     public required string[] chords { get; init; }

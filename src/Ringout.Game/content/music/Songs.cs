@@ -8,7 +8,6 @@ internal static class Songs
     {
         name = "BG_Music_1",
         bpm = 120,
-        key = 60,
         chords =
         [
             "C", "G", "Am", "F",
@@ -42,7 +41,6 @@ internal static class Songs
     {
         name = "BG_Music_2",
         bpm = 140,
-        key = 65,
         chords =
         [
             "F", "Bb", "C", "F",
