@@ -5,6 +5,98 @@ namespace Ringout.Game.Audio;
 /// <summary>Plays the match's sounds by sound type on the channel that the type (and seat) selects.</summary>
 public sealed class AudioManager : Behaviour
 {
+    /// <summary>A sound type and its clip (scene data).</summary>
+    public sealed class SoundType_And_Ref
+    {
+        public SoundTypes SoundType;
+        public AudioClip? AudioClipRef;
+    }
+
+    /// <summary>A channel type and the scene channel that serves it (scene data).</summary>
+    public sealed class SoundSource_And_Ref
+    {
+        public AudioSourceTypes SourceType;
+        public AudioSource? AudioSourceRef;
+    }
+
+    public List<SoundType_And_Ref> SoundType_And_Ref_List = new();
+    public List<SoundSource_And_Ref> SoundSource_And_Ref_List = new();
+
+    // Channel type for the gameplay events 200..209, by value − 200.
+    private static readonly AudioSourceTypes[] EventChannels =
+    [
+        AudioSourceTypes.Gameplay, AudioSourceTypes.Gameplay, AudioSourceTypes.Gameplay, AudioSourceTypes.GameEvents,
+        AudioSourceTypes.Gameplay, AudioSourceTypes.Arena, AudioSourceTypes.Arena, AudioSourceTypes.Arena,
+        AudioSourceTypes.Arena, AudioSourceTypes.GameEvents,
+    ];
+
+    /// <summary>Plays the clip of <paramref name="soundType"/> on its channel; a new request on a channel replaces what it played.</summary>
+    public void Play_Sound(SoundTypes soundType, bool isLoop, int player_index)
+    {
+        var clip = Get_AudioClip_Of(soundType);
+        var source = Get_AudioSource_Of(soundType, player_index);
+        if (source is null) return; // no channel serves this type: nothing to play on
+        source.loop = isLoop;
+        Play_Sound(clip, source);
+    }
+
+    /// <summary>Raises the pitch of the channel that the type and seat select (the music speeds up as the milk rises).</summary>
+    public void AddPitch(SoundTypes soundType, float addedPitch, int player_index)
+    {
+        var source = Get_AudioSource_Of(soundType, player_index);
+        if (source is not null) source.pitch += addedPitch;
+    }
+
+    private static void Play_Sound(AudioClip? clip, AudioSource source)
+    {
+        source.clip = clip;
+        source.pitch = 1f;
+        source.Play();
+    }
+
+    /// <summary>The channel type of a sound type (and seat), by the fixed mapping.</summary>
+    internal static AudioSourceTypes ChannelTypeOf(SoundTypes soundType, int player_index)
+    {
+        int v = (int)soundType;
+        switch (v)
+        {
+            case 0: return AudioSourceTypes.None;
+            case 2: return (AudioSourceTypes)(10 + player_index);
+            case 3 or 6 or 7 or 8 or 9: return (AudioSourceTypes)(2 + player_index);
+            case 4: return AudioSourceTypes.Death;
+            case 1 or 5: return AudioSourceTypes.Gameplay;
+            case 100: return AudioSourceTypes.UI;
+            case >= 200 and <= 209: return EventChannels[v - 200];
+            case 300 or 301: return AudioSourceTypes.Music;
+            case 304: return AudioSourceTypes.GameEvents;
+            default: return AudioSourceTypes.Gameplay;
+        }
+    }
+
+    private AudioSource? Get_AudioSource_Of(SoundTypes soundType, int player_index)
+    {
+        if (soundType == SoundTypes.None) return null;
+        return Get_AudioSource_By_Type(ChannelTypeOf(soundType, player_index));
+    }
+
+    private AudioSource? Get_AudioSource_By_Type(AudioSourceTypes audioSourceType)
+    {
+        var list = SoundSource_And_Ref_List;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].SourceType == audioSourceType) return list[i].AudioSourceRef;
+        return null;
+    }
+
+    private AudioClip? Get_AudioClip_Of(SoundTypes soundType)
+    {
+        var list = SoundType_And_Ref_List;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].SoundType == soundType) return list[i].AudioClipRef;
+        return null;
+    }
+
+    private void Init(Match.GameManager gameManager) => _ = gameManager;
+
     public enum SoundTypes
     {
         None = 0,

@@ -1,3 +1,5 @@
+using Ringout.Game.Content;
+using Ringout.Game.Match;
 using Ringout.Runtime;
 
 namespace Ringout.Game.Scenes;
@@ -5,13 +7,23 @@ namespace Ringout.Game.Scenes;
 /// <summary>Registers every scene and named template of the game with an engine.</summary>
 public static class GameScenes
 {
-    /// <summary>The scene the program opens on.</summary>
-    public const string FirstScene = PlaceholderScene.Name;
+    /// <summary>The scene the program opens on: the first of the list.</summary>
+    public const string FirstScene = MainMenuScene.Name;
 
     public static void Register(Engine engine)
     {
+        gameParams.random = engine.Random;
+        SoundBank.Warm();
+        // slow motion belongs to the round that started it: every scene starts at full speed
+        engine.Scenes.sceneLoaded += _ => engine.Time.timeScale = 1f;
+
+        engine.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);               // 0
+        engine.Scenes.Register(PickACharacterScene.Name, PickACharacterScene.Build);   // 1
+        engine.Scenes.Register(MatchScene.Name, MatchScene.Build);                     // 2
         engine.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
-        engine.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build); // a fixture for checking the picture, opened with --scene
+        engine.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build); // fixtures for checking the picture, opened with --scene
         engine.Scenes.Register(UiCheckScene.Name, UiCheckScene.Build);
+
+        engine.Resources.Register(LevelMgrTemplate.template);
     }
 }

@@ -26,11 +26,14 @@ public static class CommandLine
         var height = new Option<int?>("--height") { Description = "Window height in pixels (default 720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless full screen (F11 toggles it)." };
         var mute = new Option<bool>("--mute") { Description = "Play without sound (no sound device is opened)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Every seat is a computer player and the menus go on by themselves (a demo; with --headless it plays one match and exits)." };
+        var mobile = new Option<bool>("--mobile") { Description = "Start in the mobile mode: one player on the on-screen joystick against three computer players." };
+        var humans = new Option<int?>("--humans") { Description = "How many seats people play in the PC mode, 0 to 4 (default 1): seat 1 on W A S D + Space, seat 2 on the arrows + Right Ctrl or Enter, seats 3 and 4 on the first two gamepads.", HelpName = "N" };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the main menu.", HelpName = "NAME" };
 
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
-            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, scene,
+            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, scene,
         };
 
         int exitCode = 0;
@@ -49,6 +52,9 @@ public static class CommandLine
                 fullscreen = result.GetValue(fullscreen),
                 mute = result.GetValue(mute),
                 scene = result.GetValue(scene),
+                autoplay = result.GetValue(autoplay),
+                mobile = result.GetValue(mobile),
+                humans = result.GetValue(humans) ?? 1,
             };
             if (options.quitAfter is { } q && !(q > 0f && float.IsFinite(q))) problems.Add("--quit-after must be a positive number of seconds");
             if (!(options.screenshotAt >= 0f && float.IsFinite(options.screenshotAt))) problems.Add("--at must be zero or a positive number of seconds");
@@ -56,6 +62,7 @@ public static class CommandLine
             if (options.screenshotPath is { Length: 0 }) problems.Add("--screenshot needs a file path");
             if (options.screenshotPath is not null && options.headless) problems.Add("--screenshot needs a window; it cannot be used with --headless");
             if (options.scene is { } sc && string.IsNullOrWhiteSpace(sc)) problems.Add("--scene needs a scene name");
+            if (options.humans is < 0 or > 4) problems.Add("--humans must be between 0 and 4");
             if (options.width is < 320 or > 16384) problems.Add("--width must be between 320 and 16384");
             if (options.height is < 240 or > 16384) problems.Add("--height must be between 240 and 16384");
             if (problems.Count > 0)

@@ -12,6 +12,9 @@ public sealed record ProgramOptions
     public int height { get; init; } = 720;
     public bool fullscreen { get; init; }
     public bool mute { get; init; }
+    public bool autoplay { get; init; }
+    public bool mobile { get; init; }
+    public int humans { get; init; } = 1;
 
     /// <summary>The scene to open instead of the first one; null for the normal start.</summary>
     public string? scene { get; init; }

@@ -17,8 +17,7 @@ public static class DesktopRunner
             return DisplayCheck.NoDisplayExitCode;
         }
 
-        var engine = new Engine(options.seed, echoLog: true);
-        GameScenes.Register(engine);
+        var engine = GameStart.CreateEngine(options);
         if (SceneChoice.Resolve(engine, options, Console.Error) is not { } scene) return CommandLine.BadOptionsExitCode;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Ringout.Runtime;
+
+namespace Ringout.Game.Content;
+
+/// <summary>
+/// The three arenas, all rings on the world's vertical axis with the hole's edge 15 and
+/// the outer edge 40 from the middle, and the milk a little below their tops.
+/// </summary>
+public static class ArenaShapes
+{
+    public const float HoleRadius = 15f;
+    public const float OuterRadius = 40f;
+    public const float MilkHeight = -3f;
+
+    /// <summary>A toasted oat loop: a round ring, flattened, floating half sunk in the milk.</summary>
+    public static readonly RingProfile Cheerios = RingProfile.Ellipse(27.5f, -4f, 12.5f, 4f, 24);
+
+    /// <summary>An iced ring cookie: a flat top with rounded edges.</summary>
+    public static readonly RingProfile Ugi = RingProfile.Slab(HoleRadius, OuterRadius, 0f, 3.2f, 1.4f);
+
+    /// <summary>A thin flat wafer ring.</summary>
+    public static readonly RingProfile Flat = RingProfile.Slab(HoleRadius, OuterRadius, 0f, 1.4f, 0.45f, 3);
+
+    public static Mesh CheeriosMesh()
+    {
+        var m = Cheerios.ToMesh("cheerios", 128);
+        SurfaceTint.Toast(m, new Color(0.93f, 0.7f, 0.36f), new Color(0.62f, 0.36f, 0.14f), 0.22f, 0.08f, 3);
+        return m;
+    }
+
+    public static Mesh UgiMesh()
+    {
+        var m = Ugi.ToMesh("ugi", 128);
+        SurfaceTint.Toast(m, new Color(0.78f, 0.52f, 0.28f), new Color(0.5f, 0.3f, 0.14f), 0.3f, 0.05f, 5);
+        SurfaceTint.Icing(m, new Color(0.98f, 0.62f, 0.74f),
+            [new(1f, 1f, 1f), new(0.3f, 0.75f, 1f), new(1f, 0.9f, 0.3f), new(0.5f, 0.9f, 0.4f)], 0.55f, 9);
+        return m;
+    }
+
+    public static Mesh FlatMesh()
+    {
+        var m = Flat.ToMesh("flat", 128);
+        SurfaceTint.Toast(m, new Color(0.97f, 0.87f, 0.62f), new Color(0.82f, 0.64f, 0.38f), 0.5f, 0.03f, 7);
+        return m;
+    }
+
+    /// <summary>The bowl around the milk, from the rim down to its floor (walked so its inside faces the ring).</summary>
+    public static Mesh BowlMesh()
+    {
+        Vector2[] inside = [new(78f, 6f), new(80f, 4.5f), new(79f, -2f), new(74f, -9f), new(62f, -14f), new(0f, -16f)];
+        var m = MeshGen.Lathe(inside, 96, creaseDegrees: 70f);
+        m.name = "bowl";
+        return m;
+    }
+
+    /// <summary>The milk's surface: a disc that reaches under the bowl's wall.</summary>
+    public static Mesh MilkMesh() => MeshGen.Disc(79.5f, 96);
+}

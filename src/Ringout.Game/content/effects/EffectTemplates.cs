@@ -1,0 +1,180 @@
+using System.Numerics;
+using Ringout.Game.Audio;
+using Ringout.Runtime;
+using static Ringout.Game.Audio.ParticlesManager;
+
+namespace Ringout.Game.Content;
+
+/// <summary>
+/// The match's visual effects, one template per effect type. Each root carries the
+/// particle system that the particles manager starts; one-off effects remove themselves
+/// once their last particle has gone.
+/// </summary>
+public static class EffectTemplates
+{
+    public static readonly (ParticleTypes type, Template template)[] all =
+    [
+        (ParticleTypes.Bump, Make("BumpSparks", BumpSparks)),
+        (ParticleTypes.Splash, Make("MilkSplash", MilkSplash)),
+        (ParticleTypes.Snow, Make("Snow", Snow)),
+        (ParticleTypes.DashRocket, Make("DashFlame", DashFlame)),
+        (ParticleTypes.Boom, Make("BombBlast", BombBlast)),
+        (ParticleTypes.Inverser, Make("InverterSwirl", Inverter)),
+        (ParticleTypes.Enlarge, Make("EnlargeBurst", Enlarge)),
+        (ParticleTypes.Shrink, Make("ShrinkBurst", Shrink)),
+        (ParticleTypes.Mana, Make("ManaBurst", Mana)),
+        (ParticleTypes.Jump, Make("JumpPuff", JumpPuff)),
+    ];
+
+    private static Template Make(string name, Action<ParticleSystem> setUp) => new(name, engine =>
+    {
+        var go = engine.CreateGameObject(name);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.rateOverTime = 0f;
+        ps.destroyWhenDone = true;
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        setUp(ps);
+        return go;
+    });
+
+    private static void BumpSparks(ParticleSystem ps)
+    {
+        ps.duration = 0.3f;
+        ps.bursts = [new ParticleBurst(0f, 26)];
+        ps.shape = ParticleShape.Sphere;
+        ps.radius = 1.2f;
+        ps.startSpeed = new ParticleRange(8f, 18f);
+        ps.startLifetime = new ParticleRange(0.25f, 0.5f);
+        ps.startSize = new ParticleRange(0.35f, 0.8f);
+        ps.endSizeScale = 0.2f;
+        ps.startColor = new Color(1f, 0.95f, 0.6f);
+        ps.endColor = new Color(1f, 0.45f, 0.1f, 0f);
+        ps.drag = 3f;
+        ps.blendMode = ParticleBlendMode.Additive;
+    }
+
+    private static void MilkSplash(ParticleSystem ps)
+    {
+        ps.duration = 0.2f;
+        ps.bursts = [new ParticleBurst(0f, 60)];
+        ps.shape = ParticleShape.Cone;
+        ps.coneAngle = 35f;
+        ps.radius = 1.5f;
+        ps.startSpeed = new ParticleRange(8f, 16f);
+        ps.startLifetime = new ParticleRange(0.7f, 1.2f);
+        ps.startSize = new ParticleRange(0.6f, 1.4f);
+        ps.gravityModifier = 2.2f;
+        ps.startColor = new Color(1f, 1f, 0.97f, 0.95f);
+        ps.endColor = new Color(0.95f, 0.95f, 0.92f, 0f);
+    }
+
+    private static void Snow(ParticleSystem ps)
+    {
+        ps.loop = true;
+        ps.duration = 5f;
+        ps.destroyWhenDone = false;
+        ps.rateOverTime = 30f;
+        ps.maxParticles = 450;
+        ps.shape = ParticleShape.Box;
+        ps.boxSize = new Vector3(110f, 30f, 110f); // a tall box, so the first flakes fill the air at once
+        ps.startSpeed = new ParticleRange(-3f, -1.5f); // born on the box, drifting down
+        ps.startLifetime = new ParticleRange(9f, 12f);
+        ps.startSize = new ParticleRange(0.35f, 0.7f);
+        ps.gravityModifier = 0.05f;
+        ps.drag = 0.4f;
+        ps.startColor = new Color(1f, 1f, 1f, 0.9f);
+        ps.endColor = new Color(1f, 1f, 1f, 0.0f);
+        ps.bursts = [new ParticleBurst(0f, 150)];
+    }
+
+    private static void DashFlame(ParticleSystem ps)
+    {
+        ps.loop = true;
+        ps.duration = 1f;
+        ps.destroyWhenDone = false;
+        ps.rateOverTime = 90f;
+        ps.shape = ParticleShape.Cone;
+        ps.coneAngle = 15f;
+        ps.radius = 0.15f;
+        ps.startSpeed = new ParticleRange(3f, 6f);
+        ps.startLifetime = new ParticleRange(0.2f, 0.4f);
+        ps.startSize = new ParticleRange(0.6f, 1.1f);
+        ps.endSizeScale = 0.3f;
+        ps.startColor = new Color(1f, 0.85f, 0.3f);
+        ps.endColor = new Color(1f, 0.2f, 0.05f, 0f);
+        ps.blendMode = ParticleBlendMode.Additive;
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        // cone particles leave along the object's up axis: turn it to point backwards (−Z)
+        ps.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+    }
+
+    private static void BombBlast(ParticleSystem ps)
+    {
+        ps.duration = 0.3f;
+        ps.bursts = [new ParticleBurst(0f, 90), new ParticleBurst(0.08f, 40)];
+        ps.shape = ParticleShape.Sphere;
+        ps.radius = 1f;
+        ps.startSpeed = new ParticleRange(10f, 26f);
+        ps.startLifetime = new ParticleRange(0.4f, 0.9f);
+        ps.startSize = new ParticleRange(1f, 2.6f);
+        ps.endSizeScale = 2f;
+        ps.drag = 2.5f;
+        ps.startColor = new Color(1f, 0.8f, 0.3f);
+        ps.endColor = new Color(0.35f, 0.3f, 0.3f, 0f);
+        ps.blendMode = ParticleBlendMode.Additive;
+    }
+
+    private static void Inverter(ParticleSystem ps) => Burst(ps, new Color(0.75f, 0.35f, 1f), new Color(0.3f, 1f, 0.5f, 0f), 40, 6f);
+
+    private static void Enlarge(ParticleSystem ps)
+    {
+        Burst(ps, new Color(0.4f, 1f, 0.45f), new Color(1f, 1f, 0.6f, 0f), 36, 7f);
+        ps.shape = ParticleShape.Cone;
+        ps.coneAngle = 20f;
+    }
+
+    private static void Shrink(ParticleSystem ps)
+    {
+        Burst(ps, new Color(1f, 0.55f, 0.2f), new Color(1f, 0.2f, 0.2f, 0f), 36, 5f);
+        ps.gravityModifier = 0.8f;
+    }
+
+    private static void Mana(ParticleSystem ps)
+    {
+        Burst(ps, new Color(0.35f, 0.7f, 1f), new Color(0.9f, 0.95f, 1f, 0f), 50, 8f);
+        ps.endSizeScale = 0.1f;
+    }
+
+    private static void JumpPuff(ParticleSystem ps)
+    {
+        ps.duration = 0.2f;
+        ps.bursts = [new ParticleBurst(0f, 24)];
+        ps.shape = ParticleShape.Cone;
+        ps.coneAngle = 80f;
+        ps.radius = 1.5f;
+        ps.startSpeed = new ParticleRange(2f, 5f);
+        ps.startLifetime = new ParticleRange(0.4f, 0.7f);
+        ps.startSize = new ParticleRange(0.8f, 1.5f);
+        ps.endSizeScale = 1.8f;
+        ps.drag = 2f;
+        ps.startColor = new Color(1f, 1f, 1f, 0.7f);
+        ps.endColor = new Color(1f, 1f, 1f, 0f);
+    }
+
+    private static void Burst(ParticleSystem ps, Color start, Color end, int count, float speed)
+    {
+        ps.duration = 0.3f;
+        ps.bursts = [new ParticleBurst(0f, count)];
+        ps.shape = ParticleShape.Sphere;
+        ps.radius = 0.8f;
+        ps.startSpeed = new ParticleRange(speed * 0.5f, speed);
+        ps.startLifetime = new ParticleRange(0.5f, 0.9f);
+        ps.startSize = new ParticleRange(0.4f, 0.9f);
+        ps.drag = 1.5f;
+        ps.startColor = start;
+        ps.endColor = end;
+        ps.blendMode = ParticleBlendMode.Additive;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Ringout.Game.Core;
+
+/// <summary>How the program was started, for the scenes to read: demo play and who sits where.</summary>
+public static class GameOptions
+{
+    /// <summary>Every seat is a computer player and menus go on by themselves.</summary>
+    public static bool autoplay;
+
+    /// <summary>How many seats people play in the PC mode (seat 0 upward), 0 to 4.</summary>
+    public static int humanSeats = 1;
+
+    /// <summary>The mode the main menu takes on the process's first start.</summary>
+    public static bool mobile;
+
+    internal static void ResetToProcessStart()
+    {
+        autoplay = false;
+        humanSeats = 1;
+        mobile = false;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Ringout.Game.Audio;
+using Ringout.Runtime;
+
+namespace Ringout.Game.Players;
+
+// Bumps between players, and falling out.
+public abstract partial class AbstractPlayer
+{
+    private const float SlowMotionScale = 0.6f;
+    private const float SlowMotionSeconds = 0.6f;
+    private const float BumpRadius = 100f;
+
+    /// <summary>The players this one touches; its height stays frozen while any of them is in play.</summary>
+    private readonly List<AbstractPlayer> _touching = new(3);
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var o = collision.gameObject;
+        var other = o.GetComponent<AbstractPlayer>();
+        if (other is not null)
+        {
+            if (!_touching.Contains(other)) _touching.Add(other);
+            RefreshFreezeY();
+            Push(other);
+
+            Time.timeScale = SlowMotionScale;
+            Invoke(nameof(stopSlowDown), SlowMotionSeconds);
+            gameManager.GetPM()?.Play_Effect(ParticlesManager.ParticleTypes.Bump, transform.position, null);
+
+            if (!isRigid && !other.isRigid)
+            {
+                if (SameColour(MyColor, other.MyColor))
+                {
+                    energy += ENERGY_FROM_ALLY;
+                    grow(1, false);
+                }
+                else
+                {
+                    energy += ENERGY_FROM_HOSTILE;
+                    shrink(1, false);
+                }
+            }
+            canMove = false;
+            StartCoroutine(setCanMove(true, delayAfterBump));
+            return;
+        }
+        if (o.CompareTag("Out") && !isOut) die();
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        var other = collision.gameObject.GetComponent<AbstractPlayer>();
+        if (other is null) return;
+        _touching.Remove(other);
+        RefreshFreezeY();
+    }
+
+    private void Push(AbstractPlayer other)
+    {
+        var own = transform.position;
+        var theirs = other.transform.position;
+        if (isRigid)
+        {
+            if (other.isRigid || other.rb is null) return;
+            other.rb.AddExplosionForce(bumpForce * getMass() * 0.5f, -(own + theirs) / 2f, BumpRadius, 0f, ForceMode.Force);
+        }
+        else if (rb is not null)
+        {
+            rb.AddExplosionForce(other.bumpForce * other.getMass() * 0.5f, (own + theirs) / 2f, BumpRadius, 0f, ForceMode.Force);
+        }
+    }
+
+    private static bool SameColour(Color a, Color b)
+    {
+        float dr = a.r - b.r, dg = a.g - b.g, db = a.b - b.b, da = a.a - b.a;
+        return dr * dr + dg * dg + db * db + da * da < 1e-10f;
+    }
+
+    private void stopSlowDown() => Time.timeScale = 1f;
+
+    /// <summary>
+    /// Freezes the height while touching a player that is still in play and solid;
+    /// one that fell out or turned ghost no longer holds it up.
+    /// </summary>
+    private void RefreshFreezeY()
+    {
+        for (int i = _touching.Count - 1; i >= 0; i--)
+        {
+            var t = _touching[i];
+            if (t.isOut || t.isTransparent || t.isDestroyQueued) _touching.RemoveAt(i);
+        }
+        if (rb is null) return;
+        bool freeze = _touching.Count > 0 && !isOut && !isTransparent;
+        var c = rb.constraints;
+        rb.constraints = freeze ? c | RigidbodyConstraints.FreezePositionY : c & ~RigidbodyConstraints.FreezePositionY;
+    }
+
+    /// <summary>
+    /// Puts the player out. It is marked out and stopped before anyone hears of it, so a
+    /// listener that fails can never make it fall again.
+    /// </summary>
+    private void die()
+    {
+        isOut = true;
+        canMove = false;
+        StopMovementSound();
+        RefreshFreezeY();
+        playerOut.Invoke(playerIndex);
+        gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Player_Death, false, playerIndex);
+        gameManager.GetPM()?.Play_Effect(ParticlesManager.ParticleTypes.Splash, transform.position + new Vector3(0, 2, 0), null);
+        var col = GetComponent<Collider>();
+        if (col is not null) col.enabled = false;
+        rb?.AddForce(new Vector3(0, -10, 0), ForceMode.Force);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Ringout.Game.Players;
+
+/// <summary>The Rigid character.</summary>
+public sealed class RigidPlayer : AbstractPlayer
+{
+}

@@ -1,0 +1,54 @@
+using Ringout.Game.Content;
+using Ringout.Game.Frontend;
+using Ringout.Runtime;
+using static Ringout.Game.Scenes.UiBuild;
+
+namespace Ringout.Game.Scenes;
+
+/// <summary>The template "LevelMgr": the scene loader with its two loading screens (PC and mobile) and two films.</summary>
+public static class LevelMgrTemplate
+{
+    public const string Name = "LevelMgr";
+
+    public static readonly Template template = new(Name, Build);
+
+    private static readonly Color Backdrop = new(0.16f, 0.1f, 0.3f, 1f);
+    private static readonly Color Title = new(1f, 0.86f, 0.3f);
+
+    private static GameObject Build(Engine engine)
+    {
+        var root = engine.CreateGameObject(Name);
+        root.AddComponent<Canvas>().sortingOrder = 100; // above every scene's controls
+        var lm = root.AddComponent<LevelManager>();
+        lm.timeToLoad = 3;
+        lm.loadingScreen_PC = Screen(engine, root.transform, "LoadingScreen_PC", barY: 860f, barWidth: 1100f);
+        lm.loadingScreen_Mobile = Screen(engine, root.transform, "LoadingScreen_Mobile", barY: 800f, barWidth: 1500f);
+        lm.vid1 = Film(engine, root.transform, "Video1", 360f, LoadingAnimations.RingChase);
+        lm.vid2 = Film(engine, root.transform, "Video2", 1180f, LoadingAnimations.Splash);
+        return root;
+    }
+
+    private static GameObject Screen(Engine engine, Transform parent, string name, float barY, float barWidth)
+    {
+        var screen = engine.CreateGameObject(name, parent);
+        var layout = screen.AddComponent<RectLayout>();
+        layout.Stretch();
+        layout.coverWindow = true;
+        var back = screen.AddComponent<Image>();
+        back.color = Backdrop;
+        Label(engine, "Title", screen.transform, 0f, 60f, 1920f, 200f, "RINGOUT", 170f, Title);
+        Label(engine, "Tip", screen.transform, 0f, 720f, 1920f, 70f, "Same colour? Friends! Bump them to grow.", 46f, new Color(1f, 1f, 1f, 0.9f));
+        var bar = Bar(engine, "Image", screen.transform, (1920f - barWidth) / 2f, barY, barWidth, 56f, new Color(0.45f, 0.9f, 0.4f));
+        screen.SetActive(false);
+        return screen;
+    }
+
+    private static VideoPlayer Film(Engine engine, Transform parent, string name, float x, VideoClip clip)
+    {
+        var video = Box(engine, name, parent, x, 290f, 380f, 380f).AddComponent<VideoPlayer>();
+        video.clip = clip;
+        video.isLooping = true;
+        video.color = new Color(0.28f, 0.2f, 0.46f, 1f);
+        return video;
+    }
+}

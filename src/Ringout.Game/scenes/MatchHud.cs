@@ -1,0 +1,77 @@
+using Ringout.Game.Content;
+using Ringout.Game.Match;
+using Ringout.Game.Presentation;
+using Ringout.Runtime;
+using static Ringout.Game.Scenes.UiBuild;
+
+namespace Ringout.Game.Scenes;
+
+/// <summary>
+/// The two HUDs of the match scene. Seat cards sit along the top edge, where the arena
+/// never reaches on screen; the big countdown and messages float in the middle only
+/// for a moment; the mobile controls sit in the bottom corners under the thumbs.
+/// </summary>
+public static class MatchHud
+{
+    private static readonly Color White = new(1f, 1f, 1f);
+    private static readonly Color Gold = new(1f, 0.86f, 0.3f);
+
+    public static UIManager Pc(Engine engine, GameManager gm)
+    {
+        var canvas = Canvas(engine, "PC_UI_Canvas");
+        var hud = engine.CreateGameObject("PC_UI", canvas.transform);
+        hud.AddComponent<RectLayout>().Stretch();
+        var ui = hud.AddComponent<UIManager>();
+        ui.gm = gm;
+        SeatCards(engine, ui, hud.transform, 4, 250f, 430f);
+        Texts(engine, ui, hud.transform);
+        ui.restartButton = Button(engine, "RestartButton", hud.transform, 760f, 920f, 400f, 110f, "MAIN MENU", 52f, new Color(0.98f, 0.45f, 0.3f));
+        ui.restartButton.gameObject.SetActive(false);
+        return ui;
+    }
+
+    public static UIManager Mobile(Engine engine, GameManager gm)
+    {
+        var canvas = Canvas(engine, "Mobile_UI_Canvas");
+        var hud = engine.CreateGameObject("Mobile_UI", canvas.transform);
+        hud.AddComponent<RectLayout>().Stretch();
+        var ui = hud.AddComponent<UIManager>();
+        ui.gm = gm;
+        SeatCards(engine, ui, hud.transform, 4, 250f, 430f);
+        Texts(engine, ui, hud.transform);
+
+        var stick = Box(engine, "Joystick", hud.transform, 90f, 690f, 330f, 330f).AddComponent<TouchJoystick>();
+        stick.backgroundColor = new Color(1f, 1f, 1f, 0.25f);
+        stick.handleColor = new Color(1f, 1f, 1f, 0.85f);
+        gm.touchController = stick;
+
+        ui.actionButton = Button(engine, "ActionButton", hud.transform, 1560f, 730f, 270f, 270f, "POWER", 58f, new Color(1f, 0.62f, 0.2f));
+        ui.actionButton.GetComponent<Image>()!.cornerRadius = 135f;
+        ui.restartButton = Button(engine, "RestartButton", hud.transform, 760f, 920f, 400f, 110f, "MAIN MENU", 52f, new Color(0.98f, 0.45f, 0.3f));
+        ui.restartButton.gameObject.SetActive(false);
+        return ui;
+    }
+
+    /// <summary>Per seat, in the seat's colour: "P1", the score and the energy bar.</summary>
+    private static void SeatCards(Engine engine, UIManager ui, Transform parent, int seats, float left, float step)
+    {
+        ui.energyBars = new List<Image>();
+        var scores = new Text[seats];
+        for (int i = 0; i < seats; i++)
+        {
+            var colour = SeatColours.marker[i];
+            var card = Panel(engine, $"Seat{i + 1}", parent, left + i * step, 22f, 340f, 116f, new Color(0.12f, 0.1f, 0.2f, 0.55f), 26f);
+            Label(engine, "Name", card.transform, 16f, 6f, 120f, 60f, $"P{i + 1}", 52f, colour, TextAnchor.MiddleLeft);
+            scores[i] = Label(engine, "Score", card.transform, 200f, 4f, 124f, 64f, "0", 58f, White, TextAnchor.MiddleRight);
+            ui.energyBars.Add(Bar(engine, "Energy", card.transform, 16f, 74f, 308f, 30f, colour));
+        }
+        ui.scoresText = scores;
+    }
+
+    private static void Texts(Engine engine, UIManager ui, Transform parent)
+    {
+        ui.counterTextMiddle = Label(engine, "CounterMiddle", parent, 0f, 360f, 1920f, 300f, "", 150f, White);
+        ui.counterTextCorner = Label(engine, "CounterCorner", parent, 1380f, 160f, 520f, 110f, "", 64f, Gold, TextAnchor.MiddleRight);
+        ui.winText = Label(engine, "WinText", parent, 0f, 170f, 1920f, 260f, "", 112f, Gold);
+    }
+}

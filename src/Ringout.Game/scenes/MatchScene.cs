@@ -1,0 +1,236 @@
+using System.Numerics;
+using Ringout.Game.Audio;
+using Ringout.Game.Content;
+using Ringout.Game.Core;
+using Ringout.Game.Hazards;
+using Ringout.Game.Match;
+using Ringout.Game.Players;
+using Ringout.Game.Presentation;
+using Ringout.Runtime;
+using static Ringout.Game.Audio.AudioManager;
+
+namespace Ringout.Game.Scenes;
+
+/// <summary>
+/// The match scene, loaded afresh for every round: the bowl of milk, the three arenas
+/// (only the round's one is shown), four seats, the sound and effect lists, the
+/// colour changer, the pickup spawner, the two HUDs and the two camera rigs.
+/// </summary>
+public static class MatchScene
+{
+    public const string Name = "InitialTestScene";
+
+    /// <summary>Where the seats start: on the middle of the ring, a quarter turn apart.</summary>
+    public const float SeatRadius = 27.5f;
+
+    public static void Build(Engine engine)
+    {
+        Sun(engine);
+        var gm = engine.CreateGameObject("GameManager").AddComponent<GameManager>();
+
+        var milk = Milk(engine);
+        Bowl(engine);
+        OutZone(engine);
+        var arenas = new[]
+        {
+            Arena(engine, "CHEERIOS", ArenaShapes.Cheerios, ArenaShapes.CheeriosMesh(), 48),
+            Arena(engine, "UGI", ArenaShapes.Ugi, ArenaShapes.UgiMesh(), 48),
+            Arena(engine, "FLAT", ArenaShapes.Flat, ArenaShapes.FlatMesh(), 48),
+        };
+
+        var seats = new GameObject[4];
+        for (int i = 0; i < seats.Length; i++) seats[i] = Seat(engine, i);
+
+        gm.milk = milk;
+        gm.arenas = arenas;
+        gm.players = seats;
+        gm.prefabsForPlayers = [.. CharacterModels.templates.Take(4)];
+        gm.humanOrAI = new bool[4];
+        for (int i = 0; i < 4; i++) gm.humanOrAI[i] = !GameOptions.autoplay && i < GameOptions.humanSeats;
+        gm.charTypes = [GameManager.CharTypes.Rigid, GameManager.CharTypes.Soft, GameManager.CharTypes.Jumper, GameManager.CharTypes.Avoider];
+        gm.arena = GameManager.ArenaTypes.CHEERIOS;
+        gm.SNOW_HEIGHT = 32f;
+        gm.startCountTime = 3;
+        gm.audioManagerRef = Sounds(engine, seats);
+        gm.PM = Effects(engine);
+        gm.colorChanger = ColourChanger(engine, gm);
+        gm.pickupMgr = engine.CreateGameObject("PickupsManager").AddComponent<PickupsManager>();
+        gm.PCUIMgr = MatchHud.Pc(engine, gm);
+        gm.mobileUIMgr = MatchHud.Mobile(engine, gm);
+        gm.pcCamera = CameraRig<DynamicCamera>(engine, "PCCamera", new Vector3(0f, 64f, -60f), gm);
+        gm.mobileCamera = CameraRig<MobileCamera>(engine, "MobileCamera", new Vector3(0f, 70f, -48f), gm);
+    }
+
+    private static void Sun(Engine engine)
+    {
+        var sun = engine.CreateGameObject("Directional Light");
+        sun.transform.rotation = MathUtil.LookRotation(new Vector3(-0.35f, -1f, 0.45f), Vector3.UnitY);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 1.05f;
+        light.color = new Color(1f, 0.97f, 0.9f);
+        light.ambient = new Color(0.42f, 0.45f, 0.55f);
+    }
+
+    private static GameObject Milk(Engine engine)
+    {
+        var milk = engine.CreateGameObject("Milk");
+        milk.transform.position = new Vector3(0f, ArenaShapes.MilkHeight, 0f);
+        var r = milk.AddComponent<MeshRenderer>();
+        r.mesh = ArenaShapes.MilkMesh();
+        r.material.color = new Color(0.97f, 0.96f, 0.92f);
+        r.material.glossiness = 0.55f;
+        r.castShadows = false;
+        r.receiveShadows = true;
+        return milk;
+    }
+
+    private static void Bowl(Engine engine)
+    {
+        var bowl = engine.CreateGameObject("Bowl");
+        var r = bowl.AddComponent<MeshRenderer>();
+        r.mesh = ArenaShapes.BowlMesh();
+        r.material.color = new Color(0.32f, 0.55f, 0.85f);
+        r.material.glossiness = 0.7f;
+        r.castShadows = false;
+    }
+
+    /// <summary>Under the milk, everywhere: whatever leaves the ring lands here and is out.</summary>
+    private static void OutZone(Engine engine)
+    {
+        var zone = engine.CreateGameObject("OutZone");
+        zone.tag = "Out";
+        zone.transform.position = new Vector3(0f, ArenaShapes.MilkHeight - 4.5f, 0f);
+        zone.AddComponent<BoxCollider>().size = new Vector3(170f, 2f, 170f);
+    }
+
+    private static GameObject Arena(Engine engine, string name, RingProfile profile, Mesh mesh, int sectors)
+    {
+        var arena = engine.CreateGameObject(name);
+        arena.tag = "Arena";
+        var r = arena.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material.glossiness = 0.15f;
+        r.receiveShadows = true;
+        var rb = arena.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        profile.AddPieces(arena.AddComponent<CompoundCollider>(), sectors);
+
+        Marker(engine, "OuterBounds", arena, new Vector3(ArenaShapes.OuterRadius, 0f, 0f));
+        Marker(engine, "InsideBounds", arena, new Vector3(ArenaShapes.HoleRadius, 0f, 0f));
+        var spawn = Marker(engine, "pickupsBounderies", arena, new Vector3(0f, profile.top + 6f, 0f));
+        spawn.transform.localScale = new Vector3(2f * ArenaShapes.OuterRadius - 8f, 1f, 2f * ArenaShapes.OuterRadius - 8f);
+
+        var tilt = arena.AddComponent<TiltManager>();
+        tilt.enabled = false;
+        tilt.maxTilt = 12f;
+        tilt.milkStartingHight = ArenaShapes.MilkHeight;
+        tilt.middle1 = Marker(engine, "middle1", arena, Vector3.Zero);
+        tilt.middle2 = Marker(engine, "middle2", arena, new Vector3(0f, 5f, 0f));
+        return arena;
+    }
+
+    private static GameObject Marker(Engine engine, string name, GameObject parent, Vector3 localPosition)
+    {
+        var go = engine.CreateGameObject(name, parent.transform);
+        go.transform.localPosition = localPosition;
+        return go;
+    }
+
+    private static readonly InputBinding[] SeatBindings =
+        [InputBinding.KeyboardWasd, InputBinding.KeyboardArrows, InputBinding.Gamepad1, InputBinding.Gamepad2];
+
+    private static GameObject Seat(Engine engine, int seat)
+    {
+        float a = MathF.PI / 4f + seat * MathF.PI / 2f;
+        var go = engine.CreateGameObject($"Player{seat + 1}");
+        go.tag = "Player";
+        go.transform.position = new Vector3(MathF.Cos(a) * SeatRadius, 2.6f, MathF.Sin(a) * SeatRadius);
+        // scale 1 here: the player sets its own start size, and the model keeps its world size when attached
+        var rb = go.AddComponent<Rigidbody>();
+        rb.mass = 1f;
+        rb.constraints = RigidbodyConstraints.FreezeRotation; // the body slides and turns to face its motion; it never tumbles
+        go.AddComponent<SphereCollider>().radius = 0.5f;
+        go.AddComponent<PlayerInput>().binding = SeatBindings[seat];
+        go.AddComponent<AudioSource>();                 // the seat's own sounds
+        go.AddComponent<AudioSource>().volume = 0.5f;   // its rolling loop
+
+        var marker = engine.CreateGameObject("PlayerIndicator", go.transform);
+        marker.transform.localPosition = new Vector3(0f, -1.35f, 0f); // bobs around 0.85 above the centre
+        var arrow = marker.AddComponent<MeshRenderer>();
+        arrow.mesh = PlayerMarkerMesh.mesh;
+        arrow.material.color = SeatColours.marker[seat];
+        arrow.castShadows = false;
+        marker.AddComponent<PlayerIndicator>().amplitude = 0.5f;
+        return go;
+    }
+
+    /// <summary>The sound list (every type a clip) and the channel list (every type a channel).</summary>
+    private static AudioManager Sounds(Engine engine, GameObject[] seats)
+    {
+        var go = engine.CreateGameObject("AudioManager");
+        var am = go.AddComponent<AudioManager>();
+        foreach (var type in Enum.GetValues<SoundTypes>())
+        {
+            var clip = SoundBank.Get(type);
+            if (clip is not null) am.SoundType_And_Ref_List.Add(new SoundType_And_Ref { SoundType = type, AudioClipRef = clip });
+        }
+        void Channel(AudioSourceTypes type, AudioSource source) =>
+            am.SoundSource_And_Ref_List.Add(new SoundSource_And_Ref { SourceType = type, AudioSourceRef = source });
+        AudioSource Own(string name, float volume)
+        {
+            var s = engine.CreateGameObject(name, go.transform).AddComponent<AudioSource>();
+            s.volume = volume;
+            return s;
+        }
+        Channel(AudioSourceTypes.UI, Own("UI", 0.8f));
+        Channel(AudioSourceTypes.Gameplay, Own("Gameplay", 0.85f));
+        Channel(AudioSourceTypes.Music, Own("Music", 0.45f));
+        Channel(AudioSourceTypes.Atmosphere, Own("Atmosphere", 0.4f));
+        Channel(AudioSourceTypes.GameEvents, Own("GameEvents", 0.9f));
+        Channel(AudioSourceTypes.Death, Own("Death", 0.9f));
+        Channel(AudioSourceTypes.Arena, Own("Arena", 0.85f));
+        var sources = new List<AudioSource>();
+        for (int i = 0; i < seats.Length; i++)
+        {
+            sources.Clear();
+            seats[i].GetComponents(sources);
+            Channel(AudioSourceTypes.Player1 + i, sources[0]);
+            Channel(AudioSourceTypes.Player1Movement + i, sources[1]);
+        }
+        return am;
+    }
+
+    private static ParticlesManager Effects(Engine engine)
+    {
+        var pm = engine.CreateGameObject("ParticlesManager").AddComponent<ParticlesManager>();
+        foreach (var (type, template) in EffectTemplates.all)
+            pm.ParticleType_And_Ref_List.Add(new ParticlesManager.ParticleType_And_Ref { ParticleType = type, particleRef = template });
+        return pm;
+    }
+
+    private static ColorChangeManager ColourChanger(Engine engine, GameManager gm)
+    {
+        var go = engine.CreateGameObject("ColorChangeManager");
+        go.SetActive(false);
+        var cc = go.AddComponent<ColorChangeManager>();
+        cc.gameManager = gm;
+        cc.repeatingTime = 20;
+        cc.timeToShowCount = 3;
+        cc.regulatMat = new Material("player") { glossiness = 0.45f };
+        cc.transparentMat = new Material("ghost") { transparent = true, glossiness = 0.6f, color = new Color(1f, 1f, 1f, 0.35f) };
+        return cc;
+    }
+
+    private static GameObject CameraRig<T>(Engine engine, string name, Vector3 position, GameManager gm) where T : Behaviour, new()
+    {
+        var go = engine.CreateGameObject(name);
+        go.transform.position = position;
+        go.transform.LookAt(new Vector3(0f, -4f, 0f), Vector3.UnitY);
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = 45f;
+        cam.farClipPlane = 600f;
+        cam.backgroundColor = new Color(0.62f, 0.8f, 0.96f);
+        go.AddComponent<T>();
+        return go;
+    }
+}

@@ -1,0 +1,20 @@
+using Ringout.Cli;
+using Ringout.Game.Core;
+using Ringout.Game.Scenes;
+using Ringout.Runtime;
+
+namespace Ringout.Hosting;
+
+/// <summary>What both runners do before the first frame: hand the options to the game and register its scenes.</summary>
+public static class GameStart
+{
+    public static Engine CreateEngine(ProgramOptions options)
+    {
+        GameOptions.autoplay = options.autoplay;
+        GameOptions.mobile = options.mobile;
+        GameOptions.humanSeats = options.humans;
+        var engine = new Engine(options.seed, echoLog: true);
+        GameScenes.Register(engine);
+        return engine;
+    }
+}

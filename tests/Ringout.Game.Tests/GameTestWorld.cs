@@ -1,0 +1,61 @@
+using Ringout.Game.Audio;
+using Ringout.Game.Core;
+using Ringout.Game.Frontend;
+using Ringout.Game.Match;
+using Ringout.Game.Scenes;
+using Ringout.Runtime;
+
+namespace Ringout.Game.Tests;
+
+/// <summary>A headless engine with the game's scenes, as the program sets it up, for scene-level tests.</summary>
+public sealed class GameTestWorld
+{
+    public readonly Engine engine;
+    public readonly HeadlessHost host;
+
+    public GameTestWorld(int seed = 1, bool autoplay = true, bool mobile = false, int humans = 1)
+    {
+        ResetClassWideState();
+        GameOptions.autoplay = autoplay;
+        GameOptions.mobile = mobile;
+        GameOptions.humanSeats = humans;
+        engine = new Engine(seed);
+        GameScenes.Register(engine);
+        host = new HeadlessHost(engine);
+    }
+
+    /// <summary>Everything class-wide back to how a fresh process has it.</summary>
+    public static void ResetClassWideState()
+    {
+        gameParams.ResetToProcessStart();
+        LevelManager.ResetToProcessStart();
+        AssetsManager.ResetToProcessStart();
+        GameOptions.ResetToProcessStart();
+    }
+
+    public GameManager StartMatchScene()
+    {
+        engine.Scenes.LoadScene(MatchScene.Name);
+        host.Frame(); // built and awake
+        host.Frame(); // started: the round is set up
+        return engine.FindObjectOfType<GameManager>()!;
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Frame();
+    }
+
+    /// <summary>One frame, with the sound moving on as a device would take it.</summary>
+    public void Frame()
+    {
+        host.Frame();
+        engine.Audio.Skip((int)(AudioMixer.sampleRate * host.frameLength));
+    }
+
+    public void Seconds(float s)
+    {
+        double end = engine.Time.realtimeSinceStartup + s - 1e-6;
+        while (engine.Time.realtimeSinceStartup < end) Frame();
+    }
+}
