@@ -83,6 +83,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var pb = _bodies[i];
+            pb.fresh = false;
             switch (pb.jitter.MotionType)
             {
                 case MotionType.Dynamic:
@@ -125,17 +126,26 @@ public sealed class PhysicsWorld
             if (pb.jitter.MotionType == MotionType.Kinematic) Rest(pb);
             return;
         }
-        if (pb.jitter.MotionType == MotionType.Static)
+        if (pb.fresh)
         {
-            pb.promoted = true;
-            RefreshMotion(pb);
+            // Set up where it belongs before its first step: no speed from the move.
+            pb.jitter.Position = pos;
+            pb.jitter.Orientation = rot;
         }
-        if (pb.jitter.MotionType == MotionType.Kinematic) MoveKinematic(pb, pos, rot, dt);
-        else
+        else if (pb.jitter.MotionType == MotionType.Dynamic)
         {
             if (pos != pb.syncedPosition) pb.jitter.Position = pos;
             // A turn keeps the contacts (a ball that faces its motion turns every step).
             if (rot != pb.syncedRotation) pb.jitter.Data.Orientation = rot;
+        }
+        else
+        {
+            if (pb.jitter.MotionType == MotionType.Static)
+            {
+                pb.promoted = true;
+                RefreshMotion(pb);
+            }
+            MoveKinematic(pb, pos, rot, dt);
         }
         pb.syncedPosition = pos;
         pb.syncedRotation = rot;
