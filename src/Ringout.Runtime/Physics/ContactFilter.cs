@@ -7,10 +7,11 @@ using Jitter2.LinearMath;
 namespace Ringout.Runtime;
 
 /// <summary>
-/// The world's one narrow-phase filter. It drops contacts between ignored collider pairs,
-/// smooths contacts at the seams between the pieces of a compound collider, and lets
-/// Jitter's edge filter smooth contacts with triangle meshes, so that a ball rolling over an
-/// arena does not catch on the inner edges between its pieces or triangles.
+/// The world's one narrow-phase filter, so that a ball rolling over an arena does not catch
+/// on the inner edges between its pieces or triangles. It drops contacts between ignored
+/// collider pairs; smooths contacts at the seams between the pieces of a compound collider;
+/// gives a ball on a triangle mesh its exact contact; and leaves other shapes on meshes to
+/// Jitter's own edge filter.
 /// </summary>
 internal sealed class ContactFilter : INarrowPhaseFilter
 {
@@ -29,9 +30,35 @@ internal sealed class ContactFilter : INarrowPhaseFilter
             keep = SmoothSeam(pa, true, pointA, pointB, ref normal);
         else if (shapeB is PieceShape pb && shapeB.RigidBody.MotionType != MotionType.Dynamic)
             keep = SmoothSeam(pb, false, pointA, pointB, ref normal);
+        else if (shapeA is TriangleShape ta && ta.RigidBody.MotionType != MotionType.Dynamic && Ball(shapeB, out var centre, out float radius))
+            return BallContact(ta, true, centre, radius, ref pointA, ref pointB, ref normal, ref penetration);
+        else if (shapeB is TriangleShape tb && tb.RigidBody.MotionType != MotionType.Dynamic && Ball(shapeA, out centre, out radius))
+            return BallContact(tb, false, centre, radius, ref pointA, ref pointB, ref normal, ref penetration);
         else keep = _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
         if (!keep) return false;
         if ((Vector3)normal != firstNormal) Resettle(shapeA, shapeB, ref pointA, ref pointB, normal, ref penetration, firstNormal, firstDepth);
+        return true;
+    }
+
+    /// <summary>Replaces the general contact of a ball with a mesh triangle by the exact one, or drops it where a neighbour carries the ball.</summary>
+    private static bool BallContact(TriangleShape triangle, bool triangleIsA, Vector3 centre, float radius, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (!BallOnTriangle.Contact(triangle, centre, radius, out var onTriangle, out var outward, out float depth)) return false;
+        var onBall = centre - outward * radius;
+        penetration = depth;
+        // Jitter's normal runs from shape A to shape B, and pointA − pointB = normal × depth.
+        if (triangleIsA)
+        {
+            normal = outward;
+            pointA = onTriangle;
+            pointB = onBall;
+        }
+        else
+        {
+            normal = -outward;
+            pointA = onBall;
+            pointB = onTriangle;
+        }
         return true;
     }
 

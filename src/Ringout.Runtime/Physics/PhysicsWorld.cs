@@ -131,6 +131,7 @@ public sealed class PhysicsWorld
             // Set up where it belongs before its first step: no speed from the move.
             pb.jitter.Position = pos;
             pb.jitter.Orientation = rot;
+            Settle(pb);
         }
         else if (pb.jitter.MotionType == MotionType.Dynamic)
         {
@@ -224,6 +225,7 @@ public sealed class PhysicsWorld
         jb.Position = pb.syncedPosition;
         jb.Orientation = pb.syncedRotation;
         jb.MotionType = MotionType.Static;
+        Settle(pb);
         pb.slot = _bodies.Count;
         _bodies.Add(pb);
         _bodyOf.Add(go, pb);
@@ -324,6 +326,17 @@ public sealed class PhysicsWorld
             shapeOwners[shapes[i].ShapeId] = c;
             pb.jitter.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
         }
+        Settle(pb);
+    }
+
+    /// <summary>
+    /// Puts a static body to sleep at once. Jitter lets a static body sleep only after a step in
+    /// which no contact with it began; a ball rolling over a mesh begins one nearly every step, so
+    /// the arena would stay awake and the broad phase would refit its every triangle every step.
+    /// </summary>
+    private void Settle(PhysicsBody pb)
+    {
+        if (pb.jitter.MotionType == MotionType.Static && pb.jitter.IsActive) world.ForceSleepIsland(pb.jitter.Island);
     }
 
     private void RemoveShapes(Collider c, PhysicsBody pb)
@@ -383,6 +396,7 @@ public sealed class PhysicsWorld
         pb.jitter.MotionType = want;
         pb.moving = false;
         pb.idleSteps = 0;
+        Settle(pb);
         contacts.Reconcile(pb);
         RefreshMass(pb);
     }
