@@ -9,9 +9,11 @@ using Ringout.Runtime;
 namespace Ringout.Bench;
 
 /// <summary>
-/// Cost of one physics step with 4 balls rolling at speed 12 on a ring arena, once through
-/// the runtime (an engine frame of one step) and once with the same bodies on raw Jitter2,
-/// for an arena of 48 box pieces and one of 4,000 triangles; and what the runtime allocates.
+/// Cost of one physics step with 4 balls rolling at speed 12 on a ring arena, for an arena of
+/// 48 box pieces and one of 4,000 triangles: through the runtime (an engine frame of one step),
+/// with the same bodies on raw Jitter2 under the runtime's contact rules (seam smoothing and
+/// exact ball contacts, so both do the same contact work: the overhead ratio), and on plain
+/// Jitter2 with its own mesh filter (where the balls hop at seams); and what the runtime allocates.
 /// </summary>
 public static class PhysicsBench
 {
@@ -29,11 +31,13 @@ public static class PhysicsBench
         {
             string arena = mesh ? "mesh" : "pieces";
             var ours = BuildRuntime(mesh, out var balls);
-            var raw = BuildRaw(mesh, out var rawBalls);
-            for (int i = 0; i < warmup; i++) { ours.Tick(step); StepRaw(raw, rawBalls); }
+            var raw = BuildRaw(mesh, sameRules: true, out var rawBalls);
+            var plain = BuildRaw(mesh, sameRules: false, out var plainBalls);
+            for (int i = 0; i < warmup; i++) { ours.Tick(step); StepRaw(raw, rawBalls); StepRaw(plain, plainBalls); }
 
             var oursTimes = new double[rounds];
             var rawTimes = new double[rounds];
+            var plainTimes = new double[rounds];
             for (int r = 0; r < rounds; r++)
             {
                 long t0 = Stopwatch.GetTimestamp();
@@ -41,23 +45,34 @@ public static class PhysicsBench
                 long t1 = Stopwatch.GetTimestamp();
                 for (int i = 0; i < stepsPerRound; i++) StepRaw(raw, rawBalls);
                 long t2 = Stopwatch.GetTimestamp();
+                for (int i = 0; i < stepsPerRound; i++) StepRaw(plain, plainBalls);
+                long t3 = Stopwatch.GetTimestamp();
                 oursTimes[r] = Micro(t1 - t0) / stepsPerRound;
                 rawTimes[r] = Micro(t2 - t1) / stepsPerRound;
+                plainTimes[r] = Micro(t3 - t2) / stepsPerRound;
             }
-            double oursUs = Median(oursTimes), rawUs = Median(rawTimes);
+            double oursUs = Median(oursTimes), rawUs = Median(rawTimes), plainUs = Median(plainTimes);
             results.Add(($"physics-step-{arena}", oursUs, "us"));
             results.Add(($"jitter-step-{arena}", rawUs, "us"));
+            results.Add(($"plain-jitter-step-{arena}", plainUs, "us"));
             results.Add(($"physics-overhead-ratio-{arena}", oursUs / rawUs, "x"));
+            results.Add(($"physics-vs-plain-jitter-ratio-{arena}", oursUs / plainUs, "x"));
             worst = Math.Max(worst, oursUs / rawUs);
             results.Add(($"physics-balls-on-ring-{arena}", OnRing(balls), "balls"));
             results.Add(($"jitter-balls-on-ring-{arena}", OnRingRaw(rawBalls), "balls"));
+            results.Add(($"plain-jitter-balls-on-ring-{arena}", OnRingRaw(plainBalls), "balls"));
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < stepsPerRound; i++) ours.Tick(step);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             results.Add(($"physics-alloc-bytes-per-step-{arena}", bytes / (double)stepsPerRound, "B"));
             if (!mesh) results.Add(("physics-alloc-bytes-per-step", bytes / (double)stepsPerRound, "B"));
+            before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < stepsPerRound; i++) StepRaw(raw, rawBalls);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            results.Add(($"jitter-alloc-bytes-per-step-{arena}", bytes / (double)stepsPerRound, "B"));
             raw.Dispose();
+            plain.Dispose();
         }
         results.Add(("physics-overhead-ratio", worst, "x"));
         foreach (var (name, value, unit) in results)
@@ -94,9 +109,13 @@ public static class PhysicsBench
         return engine;
     }
 
-    private static World BuildRaw(bool mesh, out List<RigidBody> balls)
+    /// <summary>Ignores nothing; only lends the runtime's contact filter to the raw worlds.</summary>
+    private static readonly Engine filterHost = new(seed: 1);
+
+    private static World BuildRaw(bool mesh, bool sameRules, out List<RigidBody> balls)
     {
         var world = new World { SolveMode = SolveMode.Deterministic };
+        if (sameRules) world.NarrowPhaseFilter = new ContactFilter(filterHost.Physics);
         var arena = world.CreateRigidBody();
         if (mesh)
         {
@@ -110,7 +129,18 @@ public static class PhysicsBench
         else
         {
             foreach (var (centre, size, turn) in BenchRing.Pieces())
-                arena.AddShape(new TransformedShape(new BoxShape(size), centre, JMatrix.CreateFromQuaternion(turn)), MassInertiaUpdateMode.Preserve);
+            {
+                if (!sameRules)
+                {
+                    arena.AddShape(new TransformedShape(new BoxShape(size), centre, JMatrix.CreateFromQuaternion(turn)), MassInertiaUpdateMode.Preserve);
+                    continue;
+                }
+                // The faces between neighbouring pieces, as the compound collider marks them.
+                var piece = new PieceShape(new BoxShape(size)) { innerFaces = (1 << 4) | (1 << 5), turn = turn };
+                piece.Transformation = JMatrix.CreateFromQuaternion(turn);
+                piece.Translation = centre;
+                arena.AddShape(piece, MassInertiaUpdateMode.Preserve);
+            }
         }
         arena.MotionType = MotionType.Static;
         balls = new List<RigidBody>();

@@ -19,11 +19,12 @@ namespace Ringout.Runtime;
 internal sealed class ContactTracker
 {
     private readonly PhysicsWorld _physics;
-    private readonly Dictionary<ArbiterKey, ShapeContact> _shapes = new();
-    private readonly Dictionary<ObjectPair, PairContact> _pairs = new();
-    private readonly List<ContactEvent> _events = new();
-    private readonly List<ArbiterKey> _ending = new();
-    private readonly List<ObjectPair> _fading = new();
+    // Sized for a match (four balls on a mesh arena), so steady play never grows them.
+    private readonly Dictionary<ArbiterKey, ShapeContact> _shapes = new(128);
+    private readonly Dictionary<ObjectPair, PairContact> _pairs = new(32);
+    private readonly List<ContactEvent> _events = new(32);
+    private readonly List<ArbiterKey> _ending = new(32);
+    private readonly List<ObjectPair> _fading = new(16);
     private readonly Collision _record = new();
     private int _sequence;
 
