@@ -30,14 +30,14 @@ public abstract class Collider : Component
     public float friction
     {
         get => _friction;
-        set { _friction = MathF.Max(0f, value); if (body is not null) engine.Physics.RefreshMaterial(body); }
+        set { _friction = MathF.Max(0f, value); if (body is not null) engine.Physics.bodies.RefreshMaterial(body); }
     }
 
     /// <summary>Restitution 0..1; a contact takes the larger of the two bodies' values.</summary>
     public float bounciness
     {
         get => _bounciness;
-        set { _bounciness = MathUtil.Clamp01(value); if (body is not null) engine.Physics.RefreshMaterial(body); }
+        set { _bounciness = MathUtil.Clamp01(value); if (body is not null) engine.Physics.bodies.RefreshMaterial(body); }
     }
 
     /// <summary>The rigid body on the collider's object, or null when it is static.</summary>
@@ -52,12 +52,12 @@ public abstract class Collider : Component
     /// <summary>Settings changed: the shapes follow before the next step (at once when registered).</summary>
     private protected void ShapeChanged()
     {
-        if (body is not null) engine.Physics.RefitCollider(this);
+        if (body is not null) engine.Physics.bodies.RefitCollider(this);
     }
 
-    internal override void EnableInternal() => engine.Physics.Register(this);
+    internal override void EnableInternal() => engine.Physics.bodies.Register(this);
 
-    internal override void DisableInternal() => engine.Physics.Unregister(this);
+    internal override void DisableInternal() => engine.Physics.bodies.Unregister(this);
 
     /// <summary>Largest absolute component: a sphere stays round under any scale.</summary>
     private protected static float MaxAbs(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -12,8 +13,7 @@ namespace Ringout.Runtime;
 public sealed class CompoundCollider : Collider
 {
     private readonly List<CompoundPiece> _pieces = new();
-    private readonly List<TransformedShape> _placed = new();
-    private readonly List<RigidBodyShape> _inner = new();
+    private readonly List<PieceShape> _placed = new();
 
     public int pieceCount => _pieces.Count;
 
@@ -47,7 +47,6 @@ public sealed class CompoundCollider : Collider
     internal override void BuildShapes(Vector3 scale)
     {
         _placed.Clear();
-        _inner.Clear();
         for (int i = 0; i < _pieces.Count; i++)
         {
             var piece = _pieces[i];
@@ -64,12 +63,49 @@ public sealed class CompoundCollider : Collider
                     continue;
                 }
             }
-            var placed = new TransformedShape(inner, JVector.Zero);
-            _inner.Add(inner);
+            var placed = new PieceShape(inner);
             _placed.Add(placed);
             shapes.Add(placed);
         }
+        if (_placed.Count == _pieces.Count) MarkInnerFaces();
         ResizeShapes(scale);
+    }
+
+    /// <summary>A box face is inner when a point just outside its centre lies in another piece.</summary>
+    private void MarkInnerFaces()
+    {
+        for (int i = 0; i < _pieces.Count; i++)
+        {
+            var piece = _pieces[i];
+            int mask = 0;
+            if (piece.points is null)
+            {
+                var h = piece.size * 0.5f;
+                float gap = MathF.Min(0.02f, 0.25f * MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
+                for (int f = 0; f < 6; f++)
+                {
+                    var n = PieceShape.FaceNormal(f);
+                    var probe = piece.center + Vector3.Transform(n * (h + new Vector3(gap)), piece.rotation);
+                    for (int j = 0; j < _pieces.Count; j++)
+                        if (j != i && Contains(j, probe)) { mask |= 1 << f; break; }
+                }
+            }
+            _placed[i].innerFaces = mask;
+        }
+    }
+
+    private bool Contains(int index, Vector3 point)
+    {
+        var piece = _pieces[index];
+        if (piece.points is null)
+        {
+            var local = Vector3.Transform(point - piece.center, Quaternion.Conjugate(piece.rotation));
+            var h = piece.size * 0.5f;
+            return MathF.Abs(local.X) <= h.X && MathF.Abs(local.Y) <= h.Y && MathF.Abs(local.Z) <= h.Z;
+        }
+        JVector p = point;
+        var hull = _placed[index].OriginalShape;
+        return NarrowPhase.PointTest(in hull, in p);
     }
 
     internal override bool ResizeShapes(Vector3 scale)
@@ -83,8 +119,10 @@ public sealed class CompoundCollider : Collider
             var placed = _placed[i];
             if (piece.points is null)
             {
-                var box = (BoxShape)_inner[i];
+                var box = placed.box!;
                 var turn = JMatrix.CreateFromQuaternion(piece.rotation);
+                placed.turn = piece.rotation;
+                placed.placementScale = uniform ? Vector3.One : scale;
                 // A uniform scale goes into the box itself, so the piece stays a cheap rotated box.
                 box.Size = uniform ? Vector3.Max(new Vector3(MinimumSize), piece.size * scale.X) : piece.size;
                 placed.Transformation = uniform ? turn : scaleMatrix * turn;

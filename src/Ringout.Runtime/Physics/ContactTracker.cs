@@ -10,18 +10,26 @@ namespace Ringout.Runtime;
 /// Turns Jitter's contacts between shapes into contacts between objects. Jitter begins and
 /// ends one arbiter per pair of shapes (a ball on a mesh crosses a triangle every few steps),
 /// so shape contacts are counted per pair of objects: the first begins the object contact,
-/// the last to end ends it. Begins and ends are queued while the world steps and delivered
-/// after it, sorted by object pair, to both objects' behaviours.
+/// the last to end ends it. Jitter also drops a contact as soon as a body lifts a hair off a
+/// surface, so an object contact ends only after <see cref="graceSteps"/> steps without any
+/// shape contact; one that resumes sooner goes on without a callback. Contacts taken away by
+/// game code (a collider turned off, a pair ignored) end at once. Begins and ends are queued
+/// while the world steps and delivered after it, sorted by object pair, to both objects' behaviours.
 /// </summary>
 internal sealed class ContactTracker
 {
     private readonly PhysicsWorld _physics;
-    private readonly Dictionary<ArbiterKey, ShapeContact> _shapes = new();
-    private readonly Dictionary<ObjectPair, PairContact> _pairs = new();
-    private readonly List<ContactEvent> _events = new();
-    private readonly List<ArbiterKey> _ending = new();
+    // Sized for a match (four balls on a mesh arena), so steady play never grows them.
+    private readonly Dictionary<ArbiterKey, ShapeContact> _shapes = new(128);
+    private readonly Dictionary<ObjectPair, PairContact> _pairs = new(32);
+    private readonly List<ContactEvent> _events = new(32);
+    private readonly List<ArbiterKey> _ending = new(32);
+    private readonly List<ObjectPair> _fading = new(16);
     private readonly Collision _record = new();
     private int _sequence;
+
+    /// <summary>Steps without a shape contact after which two objects count as parted (the step it ended included).</summary>
+    public const int graceSteps = 3;
 
     /// <summary>Subscribed to every body; each arbiter reaches it twice (once per body) and counts once.</summary>
     public readonly Action<Arbiter> onBegin, onEnd;
@@ -57,6 +65,11 @@ internal sealed class ContactTracker
 
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, contact.pair, out _);
         if (pair.count++ > 0) return;
+        if (pair.linger > 0)
+        {
+            pair.linger = 0; // touched again in time: the contact goes on
+            return;
+        }
 
         FirstPoint(ref data, arbiter.Body1, out var point, out var normal);
         if (swap) normal = -normal;
@@ -66,19 +79,55 @@ internal sealed class ContactTracker
         _events.Add(new ContactEvent(true, contact, swap ? v2 : v1, swap ? v1 : v2, point, normal, _sequence++));
     }
 
-    private void End(Arbiter arbiter) => EndShapeContact(arbiter.Handle.Data.Key);
+    private void End(Arbiter arbiter) => EndShapeContact(arbiter.Handle.Data.Key, now: false);
 
-    private void EndShapeContact(ArbiterKey key)
+    private void EndShapeContact(ArbiterKey key, bool now)
     {
         if (!_shapes.Remove(key, out var contact)) return;
         var pairKey = contact.pair;
         ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, pairKey);
         if (Unsafe.IsNullRef(ref pair)) return;
+        pair.last = contact;
         if (--pair.count > 0) return;
-        var point = pair.point;
-        var normal = pair.normal;
-        _pairs.Remove(pairKey);
-        _events.Add(new ContactEvent(false, contact, VelocityOf(contact.lo), VelocityOf(contact.hi), point, normal, _sequence++));
+        if (now)
+        {
+            Part(pairKey, ref pair);
+            return;
+        }
+        pair.linger = graceSteps;
+        if (!pair.listed)
+        {
+            pair.listed = true;
+            _fading.Add(pairKey);
+        }
+    }
+
+    private void Part(ObjectPair key, ref PairContact pair)
+    {
+        var contact = pair.last;
+        _events.Add(new ContactEvent(false, contact, VelocityOf(contact.lo), VelocityOf(contact.hi), pair.point, pair.normal, _sequence++));
+        _pairs.Remove(key);
+    }
+
+    /// <summary>Counts down the pairs without shape contacts; those whose grace is over part.</summary>
+    private void Fade()
+    {
+        for (int i = _fading.Count - 1; i >= 0; i--)
+        {
+            var key = _fading[i];
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+            if (!Unsafe.IsNullRef(ref pair))
+            {
+                if (pair.count == 0 && pair.linger > 0)
+                {
+                    if (--pair.linger > 0) continue;
+                    Part(key, ref pair);
+                }
+                else pair.listed = false;
+            }
+            _fading[i] = _fading[^1];
+            _fading.RemoveAt(_fading.Count - 1);
+        }
     }
 
     private static Vector3 VelocityOf(Collider c) => c.body is { } b ? b.jitter.Velocity : Vector3.Zero;
@@ -138,13 +187,14 @@ internal sealed class ContactTracker
 
     private void EndCollected()
     {
-        for (int i = 0; i < _ending.Count; i++) EndShapeContact(_ending[i]);
+        for (int i = 0; i < _ending.Count; i++) EndShapeContact(_ending[i], now: true);
         _ending.Clear();
     }
 
     /// <summary>Delivers what was queued, sorted by object pair; events queued by the handlers follow in order.</summary>
     public void Dispatch()
     {
+        if (_fading.Count > 0) Fade();
         if (_events.Count == 0) return;
         CollectionsMarshal.AsSpan(_events).Sort(new ContactEventOrder());
         for (int i = 0; i < _events.Count; i++)

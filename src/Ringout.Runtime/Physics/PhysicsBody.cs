@@ -34,6 +34,9 @@ internal sealed class PhysicsBody
     /// <summary>A kinematic body was sent towards a new pose this step and must land on it exactly.</summary>
     public bool moving;
 
+    /// <summary>Not stepped yet: a pose given now places the body rather than moving it.</summary>
+    public bool fresh = true;
+
     public PhysicsBody(GameObject owner, RigidBody jitter)
     {
         this.owner = owner;

@@ -19,12 +19,10 @@ public sealed class PhysicsWorld
     private readonly Engine _engine;
     internal readonly World world;
     internal readonly ContactTracker contacts;
-    private readonly List<PhysicsBody> _bodies = new();
-    private readonly Dictionary<GameObject, PhysicsBody> _bodyOf = new(ReferenceEqualityComparer.Instance);
+    internal readonly BodyRegistry bodies;
     private readonly HashSet<ColliderPair> _ignored = new();
     private readonly List<IDynamicTreeProxy> _queryHits = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
-    private int _colliderSerial;
     private int _queryStamp;
     private bool _loggedBadVelocity;
 
@@ -43,6 +41,7 @@ public sealed class PhysicsWorld
         // Gravity and drag are applied here, before each step, so that they act in the step they are meant for.
         world = new World { SolveMode = SolveMode.Deterministic, Gravity = JVector.Zero };
         contacts = new ContactTracker(this);
+        bodies = new BodyRegistry(this);
         world.NarrowPhaseFilter = new ContactFilter(this);
         _rayFilter = AcceptsRay;
     }
@@ -50,7 +49,7 @@ public sealed class PhysicsWorld
     internal Engine engine => _engine;
 
     /// <summary>Bodies in the world (objects with a rigid body or an enabled collider).</summary>
-    public int bodyCount => _bodies.Count;
+    public int bodyCount => bodies.all.Count;
 
     // ---------------------------------------------------------------- the four stages
 
@@ -59,13 +58,15 @@ public sealed class PhysicsWorld
     {
         float dt = _engine.Time.fixedDeltaTime;
         if (!(dt > 0f)) return;
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < bodies.all.Count; i++)
         {
-            var pb = _bodies[i];
+            var pb = bodies.all[i];
             var t = pb.owner.transform;
             if (t.version != pb.syncedVersion) TakeTransform(pb, t, dt);
             else if (pb.jitter.MotionType == MotionType.Kinematic) Rest(pb);
-            if (pb.rigidbody is { } rb && pb.isDynamic) Integrate(pb, rb, dt);
+            if (pb.rigidbody is not { } rb) continue;
+            if (pb.isDynamic) Integrate(pb, rb, dt);
+            else rb.ClearQueued(); // a kinematic body is moved only by game code
         }
     }
 
@@ -80,9 +81,10 @@ public sealed class PhysicsWorld
     /// <summary>Dynamic bodies write their pose back to their transforms; kinematic ones land exactly on theirs.</summary>
     internal void WritePoses()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < bodies.all.Count; i++)
         {
-            var pb = _bodies[i];
+            var pb = bodies.all[i];
+            pb.fresh = false;
             switch (pb.jitter.MotionType)
             {
                 case MotionType.Dynamic:
@@ -117,7 +119,7 @@ public sealed class PhysicsWorld
         if (scale != pb.syncedScale)
         {
             pb.syncedScale = scale;
-            RefitBody(pb);
+            bodies.RefitBody(pb);
         }
         bool moved = pos != pb.syncedPosition || rot != pb.syncedRotation;
         if (!moved)
@@ -125,17 +127,27 @@ public sealed class PhysicsWorld
             if (pb.jitter.MotionType == MotionType.Kinematic) Rest(pb);
             return;
         }
-        if (pb.jitter.MotionType == MotionType.Static)
+        if (pb.fresh)
         {
-            pb.promoted = true;
-            RefreshMotion(pb);
+            // Set up where it belongs before its first step: no speed from the move.
+            pb.jitter.Position = pos;
+            pb.jitter.Orientation = rot;
+            bodies.Settle(pb);
         }
-        if (pb.jitter.MotionType == MotionType.Kinematic) MoveKinematic(pb, pos, rot, dt);
-        else
+        else if (pb.jitter.MotionType == MotionType.Dynamic)
         {
             if (pos != pb.syncedPosition) pb.jitter.Position = pos;
             // A turn keeps the contacts (a ball that faces its motion turns every step).
             if (rot != pb.syncedRotation) pb.jitter.Data.Orientation = rot;
+        }
+        else
+        {
+            if (pb.jitter.MotionType == MotionType.Static)
+            {
+                pb.promoted = true;
+                bodies.RefreshMotion(pb);
+            }
+            MoveKinematic(pb, pos, rot, dt);
         }
         pb.syncedPosition = pos;
         pb.syncedRotation = rot;
@@ -169,7 +181,7 @@ public sealed class PhysicsWorld
         if (pb.promoted && ++pb.idleSteps > stepsBeforeStatic)
         {
             pb.promoted = false;
-            RefreshMotion(pb);
+            bodies.RefreshMotion(pb);
         }
     }
 
@@ -194,221 +206,14 @@ public sealed class PhysicsWorld
         pb.jitter.AngularVelocity = w;
     }
 
-    // ---------------------------------------------------------------- registration
-
-    private PhysicsBody GetOrCreateBody(GameObject go)
-    {
-        if (_bodyOf.TryGetValue(go, out var pb)) return pb;
-        var jb = world.CreateRigidBody();
-        pb = new PhysicsBody(go, jb);
-        jb.Tag = pb;
-        jb.AffectedByGravity = false;
-        jb.Damping = (0f, 0f);
-        jb.BeginCollide += contacts.onBegin;
-        jb.EndCollide += contacts.onEnd;
-        var t = go.transform;
-        pb.syncedPosition = t.position;
-        pb.syncedRotation = t.rotation;
-        pb.syncedScale = t.lossyScale;
-        pb.syncedVersion = t.version;
-        jb.Position = pb.syncedPosition;
-        jb.Orientation = pb.syncedRotation;
-        jb.MotionType = MotionType.Static;
-        pb.slot = _bodies.Count;
-        _bodies.Add(pb);
-        _bodyOf.Add(go, pb);
-        return pb;
-    }
-
-    private void DestroyBody(PhysicsBody pb)
-    {
-        contacts.Reconcile(pb);
-        world.Remove(pb.jitter);
-        _bodyOf.Remove(pb.owner);
-        int last = _bodies.Count - 1;
-        var moved = _bodies[last];
-        _bodies[pb.slot] = moved;
-        moved.slot = pb.slot;
-        _bodies.RemoveAt(last);
-        pb.slot = -1;
-    }
-
-    internal void Register(Rigidbody rb)
-    {
-        var go = rb.gameObject;
-        if (_bodyOf.TryGetValue(go, out var existing) && existing.rigidbody is not null && existing.rigidbody != rb)
-        {
-            _engine.Log.Log($"physics: \"{go.name}\" has a second Rigidbody, which is left out");
-            return;
-        }
-        var pb = GetOrCreateBody(go);
-        pb.rigidbody = rb;
-        rb.body = pb;
-        rb.ClearQueued();
-        pb.jitter.AllowedMotion = rb.allowedMotion;
-        RefreshMotion(pb);
-        if (pb.isDynamic)
-        {
-            pb.jitter.Velocity = rb.storedVelocity;
-            pb.jitter.AngularVelocity = rb.storedAngularVelocity;
-        }
-    }
-
-    internal void Unregister(Rigidbody rb)
-    {
-        var pb = rb.body;
-        if (pb is null) return;
-        rb.Remember(pb.jitter.Velocity, pb.jitter.AngularVelocity);
-        rb.body = null;
-        rb.ClearQueued();
-        pb.rigidbody = null;
-        if (pb.colliders.Count == 0)
-        {
-            DestroyBody(pb);
-            return;
-        }
-        pb.jitter.AllowedMotion = MotionAxes.All;
-        pb.promoted = false;
-        RefreshMotion(pb);
-    }
-
-    internal void Register(Collider c)
-    {
-        if (c.id == 0) c.id = ++_colliderSerial;
-        var pb = GetOrCreateBody(c.gameObject);
-        c.body = pb;
-        pb.colliders.Add(c);
-        BuildShapes(c, pb);
-        RefreshMaterial(pb);
-        RefreshMass(pb);
-    }
-
-    internal void Unregister(Collider c)
-    {
-        var pb = c.body;
-        if (pb is null) return;
-        RemoveShapes(c, pb);
-        c.body = null;
-        pb.colliders.Remove(c);
-        if (pb.colliders.Count == 0 && pb.rigidbody is null)
-        {
-            DestroyBody(pb);
-            return;
-        }
-        RefreshMaterial(pb);
-        RefreshMass(pb);
-    }
-
-    private void BuildShapes(Collider c, PhysicsBody pb)
-    {
-        c.shapes.Clear();
-        try { c.BuildShapes(pb.syncedScale); }
-        catch (Exception e)
-        {
-            _engine.Log.Exception(e, c, "building collider shapes");
-            c.shapes.Clear();
-        }
-        var shapes = c.shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            shapeOwners[shapes[i].ShapeId] = c;
-            pb.jitter.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
-        }
-    }
-
-    private void RemoveShapes(Collider c, PhysicsBody pb)
-    {
-        var shapes = c.shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            if (shapes[i].RigidBody == pb.jitter) pb.jitter.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
-            shapeOwners.Remove(shapes[i].ShapeId);
-        }
-        contacts.ForgetCollider(c);
-        shapes.Clear();
-    }
-
-    /// <summary>A collider's settings changed while it is in the world.</summary>
-    internal void RefitCollider(Collider c)
-    {
-        var pb = c.body;
-        if (pb is null) return;
-        Refit(c, pb);
-        RefreshMass(pb);
-    }
-
-    /// <summary>The object's world scale changed: every collider follows it.</summary>
-    private void RefitBody(PhysicsBody pb)
-    {
-        for (int i = 0; i < pb.colliders.Count; i++) Refit(pb.colliders[i], pb);
-        RefreshMass(pb);
-    }
-
-    private void Refit(Collider c, PhysicsBody pb)
-    {
-        bool resized;
-        try { resized = c.ResizeShapes(pb.syncedScale); }
-        catch (Exception e)
-        {
-            _engine.Log.Exception(e, c, "resizing collider shapes");
-            resized = false;
-        }
-        if (!resized)
-        {
-            RemoveShapes(c, pb);
-            BuildShapes(c, pb);
-            return;
-        }
-        var shapes = c.shapes;
-        for (int i = 0; i < shapes.Count; i++) world.DynamicTree.Update(shapes[i]);
-        // Cached contact points were measured on the old size.
-        pb.jitter.ClearContactCache();
-    }
-
-    /// <summary>Brings the Jitter body's motion type in line with its rigid body (or its lack of one).</summary>
-    internal void RefreshMotion(PhysicsBody pb)
-    {
-        var want = pb.desiredMotion;
-        if (pb.jitter.MotionType == want) return;
-        pb.jitter.MotionType = want;
-        pb.moving = false;
-        pb.idleSteps = 0;
-        contacts.Reconcile(pb);
-        RefreshMass(pb);
-    }
-
-    internal void RefreshMass(PhysicsBody pb)
-    {
-        if (pb.rigidbody is not { } rb || !pb.isDynamic) return;
-        try { pb.jitter.SetMassInertia(rb.mass); }
-        catch (Exception)
-        {
-            // Shapes without volume (triangles) give no inertia; a unit one keeps the body usable.
-            pb.jitter.SetMassInertia(JSymmetricMatrix.Identity, rb.mass);
-        }
-    }
-
-    internal void RefreshMaterial(PhysicsBody pb)
-    {
-        float friction = 0f, restitution = 0f;
-        for (int i = 0; i < pb.colliders.Count; i++)
-        {
-            friction = MathF.Max(friction, pb.colliders[i].friction);
-            restitution = MathF.Max(restitution, pb.colliders[i].bounciness);
-        }
-        if (pb.colliders.Count == 0) return;
-        pb.jitter.Friction = friction;
-        pb.jitter.Restitution = restitution;
-    }
-
     // ---------------------------------------------------------------- pairs that do not collide
 
     /// <summary>Two colliders pass through each other while ignored (no contact, no callback), and collide again after.</summary>
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
         if (a is null || b is null || a == b) return;
-        if (a.id == 0) a.id = ++_colliderSerial;
-        if (b.id == 0) b.id = ++_colliderSerial;
+        bodies.EnsureId(a);
+        bodies.EnsureId(b);
         var key = new ColliderPair(a.id, b.id);
         if (!ignore)
         {

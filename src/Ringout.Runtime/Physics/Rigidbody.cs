@@ -33,7 +33,7 @@ public sealed class Rigidbody : Component
         {
             CheckFinite(value);
             _mass = float.IsFinite(value) ? MathF.Max(minimumMass, value) : _mass;
-            if (body is not null) engine.Physics.RefreshMass(body);
+            if (body is not null) engine.Physics.bodies.RefreshMass(body);
         }
     }
 
@@ -62,7 +62,7 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            if (body is not null) engine.Physics.RefreshMotion(body);
+            if (body is not null) engine.Physics.bodies.RefreshMotion(body);
         }
     }
 
@@ -179,9 +179,9 @@ public sealed class Rigidbody : Component
     internal Vector3 storedVelocity => _velocity;
     internal Vector3 storedAngularVelocity => _angularVelocity;
 
-    internal override void EnableInternal() => engine.Physics.Register(this);
+    internal override void EnableInternal() => engine.Physics.bodies.Register(this);
 
-    internal override void DisableInternal() => engine.Physics.Unregister(this);
+    internal override void DisableInternal() => engine.Physics.bodies.Unregister(this);
 
     [Conditional("DEBUG")]
     private static void CheckFinite(float v)

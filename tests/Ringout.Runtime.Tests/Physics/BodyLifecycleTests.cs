@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Ringout.Runtime.Tests.Physics;
+
+public class BodyLifecycleTests
+{
+    [Fact]
+    public void An_inactive_object_leaves_the_world_and_comes_back_with_its_velocity()
+    {
+        var scene = new PhysicsScene();
+        var ball = scene.Ball("ball", Vector3.Zero, gravity: false);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.velocity = new Vector3(2f, 0f, 0f);
+        scene.Steps(1);
+        Assert.Equal(1, scene.physics.bodyCount);
+
+        ball.SetActive(false);
+        Assert.Equal(0, scene.physics.bodyCount);
+        Assert.Empty(scene.physics.OverlapSphere(ball.transform.position, 1f));
+        scene.Steps(10);
+
+        ball.SetActive(true);
+        Assert.Single(scene.physics.OverlapSphere(ball.transform.position, 1f));
+        float x = ball.transform.position.X;
+        scene.Steps(10);
+        Assert.Equal(x + 2f * 0.2f, ball.transform.position.X, 3);
+    }
+
+    [Fact]
+    public void Colliders_added_before_or_after_the_rigid_body_share_one_moving_body()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var a = scene.engine.CreateGameObject("collider first");
+        a.transform.position = new Vector3(-2f, 3f, 0f);
+        a.AddComponent<SphereCollider>();
+        a.AddComponent<Rigidbody>();
+        var b = scene.engine.CreateGameObject("body first");
+        b.transform.position = new Vector3(2f, 3f, 0f);
+        b.AddComponent<Rigidbody>();
+        b.AddComponent<BoxCollider>();
+        scene.Steps(100);
+
+        Assert.Equal(3, scene.physics.bodyCount);
+        Assert.Equal(0.5f, a.transform.position.Y, 1);
+        Assert.Equal(0.5f, b.transform.position.Y, 1);
+        Assert.Same(a.GetComponent<Rigidbody>(), a.GetComponent<Collider>()!.attachedRigidbody);
+    }
+
+    [Fact]
+    public void A_removed_rigid_body_leaves_its_collider_as_a_still_obstacle()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var block = scene.Ball("block", new Vector3(0f, 0.5f, 0f));
+        scene.Steps(20);
+        scene.engine.Destroy(block.GetComponent<Rigidbody>());
+        var ball = scene.Ball("ball", new Vector3(0f, 2f, 0f));
+        scene.Steps(60);
+        Assert.Null(block.GetComponent<Collider>()!.attachedRigidbody);
+        Assert.Equal(1.5f, ball.transform.position.Y, 1); // resting on the block
+        Assert.Equal(0.5f, block.transform.position.Y, 1);
+    }
+}
