@@ -1,11 +1,84 @@
+using System.Diagnostics;
+using Ringout.Game.Audio;
+using Ringout.Game.Core;
+using Ringout.Game.Match;
+using Ringout.Game.Scenes;
+using Ringout.Runtime;
+
 namespace Ringout.Bench;
 
+/// <summary>
+/// Plays a headless five-round match of four computer players with a fixed seed, as
+/// fast as it goes, and reports how much faster than real time it ran and what it
+/// allocated per frame once the first round had started.
+/// </summary>
 public static class MatchBench
 {
     public static int Run(string[] args)
     {
-        _ = args;
-        Console.Error.WriteLine("the match benchmark is not built yet");
-        return 1;
+        int seed = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 1;
+        using var types = args.Contains("--alloc-types") ? new AllocationTypes() : null;
+        GameOptions.autoplay = true;
+        var engine = new Engine(seed);
+        GameScenes.Register(engine);
+        var host = new HeadlessHost(engine);
+        int soundFrames = (int)(AudioMixer.sampleRate * host.frameLength);
+        bool matchSeen = false, done = false;
+        int rounds = 0;
+        long buildTicks = 0, playTicks = 0;
+        engine.Scenes.sceneLoaded += name =>
+        {
+            if (name == MatchScene.Name) { matchSeen = true; rounds++; }
+            else if (name == MainMenuScene.Name && matchSeen) done = true;
+        };
+        engine.Log.lineWritten += line => { if (line.StartsWith("scores: ", StringComparison.Ordinal)) Console.Error.WriteLine($"  round {rounds}: {line}"); };
+
+        engine.Scenes.LoadScene(GameScenes.FirstScene);
+        long allocInPlay = 0, framesInPlay = 0, framesAllocating = 0;
+        var wall = Stopwatch.StartNew();
+        double firstFrame = -1;
+        var limit = TimeSpan.FromMinutes(10);
+        float gameLimit = 3600f;
+        int gi = Array.IndexOf(args, "--game-seconds");
+        if (gi >= 0 && gi + 1 < args.Length) gameLimit = float.Parse(args[gi + 1], System.Globalization.CultureInfo.InvariantCulture);
+        while (!done && wall.Elapsed < limit && engine.Time.unscaledTime < gameLimit)
+        {
+            bool loadingFrame = engine.Scenes.isLoading;
+            // a round is in play from "GO!!!!" until it is decided; set-up and loading frames build scenes
+            var gm = engine.FindObjectOfType<GameManager>();
+            bool inPlay = gm is not null && !gm.isGameEnded && gm.playersScripts.Length > 0 && gm.playersScripts[0] is { canMove: true } && !loadingFrame;
+            if (types is not null) types.active = inPlay;
+            long before = Stopwatch.GetTimestamp();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            host.Frame();
+            engine.Audio.Skip(soundFrames);
+            if (firstFrame < 0) firstFrame = wall.Elapsed.TotalSeconds;
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            long spent = Stopwatch.GetTimestamp() - before;
+            if (loadingFrame) buildTicks += spent;
+            if (inPlay) playTicks += spent;
+            if (inPlay && rounds >= 1)
+            {
+                allocInPlay += a1 - a0;
+                framesInPlay++;
+                if (a1 > a0) framesAllocating++;
+            }
+        }
+        wall.Stop();
+        Console.WriteLine($"match-first-frame-seconds: {firstFrame:0.000} s");
+        double game = engine.Time.unscaledTime;
+        Console.WriteLine($"match-rounds: {rounds} rounds");
+        Console.WriteLine($"match-finished: {(done ? 1 : 0)} bool");
+        Console.WriteLine($"match-game-seconds: {game:0.0} s");
+        Console.WriteLine($"match-wall-seconds: {wall.Elapsed.TotalSeconds:0.00} s");
+        Console.WriteLine($"match-speedup: {game / wall.Elapsed.TotalSeconds:0.0} x");
+        Console.WriteLine($"match-scene-build-seconds: {buildTicks / (double)Stopwatch.Frequency:0.00} s");
+        Console.WriteLine($"match-play-frames: {framesInPlay} frames");
+        Console.WriteLine($"match-play-frame-us: {(framesInPlay == 0 ? 0 : playTicks * 1e6 / Stopwatch.Frequency / framesInPlay):0.0} us");
+        Console.WriteLine($"match-play-frames-allocating: {framesAllocating} frames");
+        Console.WriteLine($"match-alloc-bytes-per-frame: {(framesInPlay == 0 ? 0 : allocInPlay / (double)framesInPlay):0.0} B");
+        if (types is not null)
+            foreach (var (name, n) in types.counts.OrderByDescending(kv => kv.Value).Take(15)) Console.Error.WriteLine($"  alloc samples {n,5}: {name}");
+        return done ? 0 : 1;
     }
 }

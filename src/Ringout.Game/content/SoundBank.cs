@@ -13,8 +13,16 @@ public static class SoundBank
     private static readonly object Gate = new();
     private static readonly Dictionary<AudioManager.SoundTypes, AudioClip?> Clips = new();
     private static Task<AudioClip?>[]? _music;
+    private static Task? _clips;
 
-    /// <summary>Starts making the music loops in the background (safe to call more than once).</summary>
+    /// <summary>Waits until the music loops are made (tests and tools that need every clip).</summary>
+    public static void WaitForMusic()
+    {
+        Warm();
+        Task.WaitAll(_music!);
+    }
+
+    /// <summary>Starts making every clip in the background (safe to call more than once).</summary>
     public static void Warm()
     {
         lock (Gate)
@@ -24,16 +32,27 @@ public static class SoundBank
                 Task.Run(() => GameSounds.Create(AudioManager.SoundTypes.BG_Music_1)),
                 Task.Run(() => GameSounds.Create(AudioManager.SoundTypes.BG_Music_2)),
             ];
+            _clips ??= Task.Run(() =>
+            {
+                foreach (var type in Enum.GetValues<AudioManager.SoundTypes>())
+                    if (!GameSounds.IsMusic(type)) Get(type);
+            });
         }
     }
 
-    /// <summary>The clip of a sound type, or null for types that have none.</summary>
+    /// <summary>
+    /// The clip of a sound type, or null for types that have none. A music loop that is
+    /// still being made is null too, rather than holding up the scene: at play speed it is
+    /// ready seconds before the first round, and only runs far faster than real time get
+    /// there first (and play that round without music).
+    /// </summary>
     public static AudioClip? Get(AudioManager.SoundTypes type)
     {
         if (type is AudioManager.SoundTypes.BG_Music_1 or AudioManager.SoundTypes.BG_Music_2)
         {
             Warm();
-            return _music![type - AudioManager.SoundTypes.BG_Music_1].Result;
+            var task = _music![type - AudioManager.SoundTypes.BG_Music_1];
+            return task.IsCompletedSuccessfully ? task.Result : null;
         }
         lock (Gate)
         {

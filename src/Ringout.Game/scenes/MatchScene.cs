@@ -115,6 +115,7 @@ public static class MatchScene
         rb.isKinematic = true;
         profile.AddPieces(arena.AddComponent<CompoundCollider>(), sectors);
 
+        arena.SetActive(false); // set-up shows only the round's arena (and builds only its collider)
         Marker(engine, "OuterBounds", arena, new Vector3(ArenaShapes.OuterRadius, 0f, 0f));
         Marker(engine, "InsideBounds", arena, new Vector3(ArenaShapes.HoleRadius, 0f, 0f));
         var spawn = Marker(engine, "pickupsBounderies", arena, new Vector3(0f, profile.top + 6f, 0f));

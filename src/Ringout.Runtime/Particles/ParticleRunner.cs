@@ -20,6 +20,27 @@ public sealed class ParticleRunner
         }
     }
 
+    private readonly Dictionary<int, Stack<Particle[]>> _free = new();
+
+    /// <summary>A particle buffer of exactly <paramref name="capacity"/>, reused from a removed system when one is free.</summary>
+    internal Particle[] Rent(int capacity)
+    {
+        if (capacity <= 0) return [];
+        if (_free.TryGetValue(capacity, out var stack) && stack.Count > 0) return stack.Pop();
+        return new Particle[capacity];
+    }
+
+    internal void Return(Particle[] buffer)
+    {
+        if (buffer.Length == 0) return;
+        if (!_free.TryGetValue(buffer.Length, out var stack))
+        {
+            stack = new Stack<Particle[]>();
+            _free[buffer.Length] = stack;
+        }
+        stack.Push(buffer);
+    }
+
     internal void Add(ParticleSystem system) => _systems.Add(system);
 
     internal void Remove(ParticleSystem system) => _systems.Remove(system);

@@ -137,6 +137,14 @@ public sealed class ParticleSystem : Component
     internal override void EnableInternal() => engine.Rendering.particles.Add(this);
     internal override void DisableInternal() => engine.Rendering.particles.Remove(this);
 
+    /// <summary>The buffer goes back to the pool: effects come and go all match long.</summary>
+    internal override void DestroyInternal()
+    {
+        engine.Rendering.particles.Return(_particles);
+        _particles = [];
+        _count = 0;
+    }
+
     /// <summary>Frame step 7: age and move the live particles, then emit this frame's new ones.</summary>
     internal void Advance(float dt)
     {
@@ -271,10 +279,12 @@ public sealed class ParticleSystem : Component
 
     private void Resize()
     {
+        var runner = engine.Rendering.particles;
         int cap = Math.Max(0, maxParticles);
-        var next = new Particle[cap];
+        var next = runner.Rent(cap);
         _count = Math.Min(_count, cap);
         Array.Copy(_particles, next, Math.Min(_count, _particles.Length));
+        runner.Return(_particles);
         _particles = next;
     }
 

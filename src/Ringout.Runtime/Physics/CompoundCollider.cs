@@ -54,9 +54,7 @@ public sealed class CompoundCollider : Collider
             if (piece.points is null) inner = new BoxShape(piece.size);
             else
             {
-                var pts = new JVector[piece.points.Length];
-                for (int k = 0; k < pts.Length; k++) pts[k] = piece.points[k];
-                try { inner = new PointCloudShape(pts); }
+                try { inner = engine.Physics.hulls.Get(piece.points); }
                 catch (InvalidOperationException)
                 {
                     engine.Log.Log($"CompoundCollider on \"{name}\": hull piece {i} is flat and is left out");

@@ -16,6 +16,8 @@ namespace Ringout.Runtime;
 /// </summary>
 public sealed class PhysicsWorld
 {
+    internal readonly HullCache hulls = new();
+
     private readonly Engine _engine;
     internal readonly World world;
     internal readonly ContactTracker contacts;

@@ -9,6 +9,8 @@ namespace Ringout.Game.Content;
 /// </summary>
 public static class ArenaShapes
 {
+    // Meshes are made once per process and shared: a round reloads the scene, not the shapes.
+
     public const float HoleRadius = 15f;
     public const float OuterRadius = 40f;
     public const float MilkHeight = -3f;
@@ -22,14 +24,22 @@ public static class ArenaShapes
     /// <summary>A thin flat wafer ring.</summary>
     public static readonly RingProfile Flat = RingProfile.Slab(HoleRadius, OuterRadius, 0f, 1.4f, 0.45f, 3);
 
-    public static Mesh CheeriosMesh()
+    public static Mesh CheeriosMesh() => _cheerios.Value;
+
+    private static readonly Lazy<Mesh> _cheerios = new(MakeCheerios);
+
+    private static Mesh MakeCheerios()
     {
         var m = Cheerios.ToMesh("cheerios", 128);
         SurfaceTint.Toast(m, new Color(0.93f, 0.7f, 0.36f), new Color(0.62f, 0.36f, 0.14f), 0.22f, 0.08f, 3);
         return m;
     }
 
-    public static Mesh UgiMesh()
+    public static Mesh UgiMesh() => _ugi.Value;
+
+    private static readonly Lazy<Mesh> _ugi = new(MakeUgi);
+
+    private static Mesh MakeUgi()
     {
         var m = Ugi.ToMesh("ugi", 128);
         SurfaceTint.Toast(m, new Color(0.78f, 0.52f, 0.28f), new Color(0.5f, 0.3f, 0.14f), 0.3f, 0.05f, 5);
@@ -38,7 +48,11 @@ public static class ArenaShapes
         return m;
     }
 
-    public static Mesh FlatMesh()
+    public static Mesh FlatMesh() => _flat.Value;
+
+    private static readonly Lazy<Mesh> _flat = new(MakeFlat);
+
+    private static Mesh MakeFlat()
     {
         var m = Flat.ToMesh("flat", 128);
         SurfaceTint.Toast(m, new Color(0.97f, 0.87f, 0.62f), new Color(0.82f, 0.64f, 0.38f), 0.5f, 0.03f, 7);
@@ -46,7 +60,11 @@ public static class ArenaShapes
     }
 
     /// <summary>The bowl around the milk, from the rim down to its floor (walked so its inside faces the ring).</summary>
-    public static Mesh BowlMesh()
+    public static Mesh BowlMesh() => _bowl.Value;
+
+    private static readonly Lazy<Mesh> _bowl = new(MakeBowl);
+
+    private static Mesh MakeBowl()
     {
         Vector2[] inside = [new(78f, 6f), new(80f, 4.5f), new(79f, -2f), new(74f, -9f), new(62f, -14f), new(0f, -16f)];
         var m = MeshGen.Lathe(inside, 96, creaseDegrees: 70f);
@@ -55,5 +73,7 @@ public static class ArenaShapes
     }
 
     /// <summary>The milk's surface: a disc that reaches under the bowl's wall.</summary>
-    public static Mesh MilkMesh() => MeshGen.Disc(79.5f, 96);
+    public static Mesh MilkMesh() => _milk.Value;
+
+    private static readonly Lazy<Mesh> _milk = new(() => MeshGen.Disc(79.5f, 96));
 }
