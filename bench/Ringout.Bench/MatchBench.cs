@@ -14,6 +14,19 @@ namespace Ringout.Bench;
 /// </summary>
 public static class MatchBench
 {
+    /// <summary>Where every player is and what it does: for looking into a round that will not end.</summary>
+    private static void Dump(Engine engine, GameManager gm)
+    {
+        Console.Error.WriteLine($"t={engine.Time.time:0.0} alive={gm.numPlayersAlive} ended={gm.isGameEnded} scale={engine.Time.timeScale}");
+        foreach (var p in gm.playersScripts)
+        {
+            if (p is null) continue;
+            var pos = p.transform.position;
+            var v = p.rb.velocity;
+            Console.Error.WriteLine($"  P{p.playerIndex + 1} out={p.isOut} move={p.canMove} pos=({pos.X:0.0},{pos.Y:0.0},{pos.Z:0.0}) r={MathF.Sqrt(pos.X * pos.X + pos.Z * pos.Z):0.0} v=({v.X:0.0},{v.Y:0.0},{v.Z:0.0}) in=({p.movementX:0.00},{p.movementY:0.00}) target=P{(p.AITargetScript?.playerIndex ?? -1) + 1} c={p.rb.constraints} size={p.size} kin={p.rb.isKinematic} mass={p.rb.mass:0.00} col={p.GetComponent<Collider>()?.enabled} arena={gm.arenaChosen.name} touch={engine.Physics.AreTouching(p.gameObject, gm.arenaChosen)}");
+        }
+    }
+
     public static int Run(string[] args)
     {
         int seed = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 1;
@@ -37,6 +50,8 @@ public static class MatchBench
         long allocInPlay = 0, framesInPlay = 0, framesAllocating = 0;
         var wall = Stopwatch.StartNew();
         double firstFrame = -1;
+        bool dump = args.Contains("--dump");
+        var fast = new HashSet<int>();
         var limit = TimeSpan.FromMinutes(10);
         float gameLimit = 3600f;
         int gi = Array.IndexOf(args, "--game-seconds");
@@ -55,6 +70,14 @@ public static class MatchBench
             if (firstFrame < 0) firstFrame = wall.Elapsed.TotalSeconds;
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             long spent = Stopwatch.GetTimestamp() - before;
+            if (dump && gm is not null && engine.Time.frameCount % 600 == 0) Dump(engine, gm);
+            if (dump && gm is not null)
+                foreach (var p in gm.playersScripts)
+                    if (p is not null && new System.Numerics.Vector2(p.rb.velocity.X, p.rb.velocity.Z).Length() > 60f && fast.Add(p.playerIndex))
+                    {
+                        Console.Error.WriteLine($"fast: P{p.playerIndex + 1} v={p.rb.velocity} out={p.isOut} at t={engine.Time.time:0.00}");
+                        Dump(engine, gm);
+                    }
             if (loadingFrame) buildTicks += spent;
             if (inPlay) playTicks += spent;
             if (inPlay && rounds >= 1)

@@ -136,6 +136,7 @@ public sealed class UIManager : Behaviour
         if (slot.label is not null) StartCoroutine(deleteText(slot.label, 1f));
         var f = slot.callback;
         slot.callback = null; // each countdown calls back once
+        if (f?.Target is EngineObject { isDestroyQueued: true }) return; // its owner went with the round
         f?.Invoke();
     }
 

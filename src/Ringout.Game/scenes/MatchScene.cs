@@ -23,6 +23,13 @@ public static class MatchScene
     /// <summary>Where the seats start: on the middle of the ring, a quarter turn apart.</summary>
     public const float SeatRadius = 27.5f;
 
+    /// <summary>
+    /// Cereal in milk is slick. Players slide rather than roll (their rotation is frozen), so
+    /// friction would only brake them, and it would let a player pushing against the ring's
+    /// side hang on the wall above the milk for ever instead of slipping in.
+    /// </summary>
+    public const float Slippery = 0.02f;
+
     public static void Build(Engine engine)
     {
         Sun(engine);
@@ -113,7 +120,9 @@ public static class MatchScene
         r.receiveShadows = true;
         var rb = arena.AddComponent<Rigidbody>();
         rb.isKinematic = true;
-        profile.AddPieces(arena.AddComponent<CompoundCollider>(), sectors);
+        var collider = arena.AddComponent<CompoundCollider>();
+        collider.friction = Slippery;
+        profile.AddPieces(collider, sectors);
 
         arena.SetActive(false); // set-up shows only the round's arena (and builds only its collider)
         Marker(engine, "OuterBounds", arena, new Vector3(ArenaShapes.OuterRadius, 0f, 0f));
@@ -150,7 +159,9 @@ public static class MatchScene
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = 1f;
         rb.constraints = RigidbodyConstraints.FreezeRotation; // the body slides and turns to face its motion; it never tumbles
-        go.AddComponent<SphereCollider>().radius = 0.5f;
+        var body = go.AddComponent<SphereCollider>();
+        body.radius = 0.5f;
+        body.friction = Slippery;
         go.AddComponent<PlayerInput>().binding = SeatBindings[seat];
         go.AddComponent<AudioSource>();                 // the seat's own sounds
         go.AddComponent<AudioSource>().volume = 0.5f;   // its rolling loop

@@ -25,6 +25,9 @@ internal sealed class PhysicsBody
     public Quaternion syncedRotation;
     public Vector3 syncedScale;
 
+    /// <summary>Where the body stood when the step began, for the axes its constraints freeze.</summary>
+    public Vector3 heldPosition;
+
     /// <summary>A collider without a rigid body that game code moved: kinematic until it rests again.</summary>
     public bool promoted;
 

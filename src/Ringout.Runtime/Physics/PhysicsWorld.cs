@@ -67,7 +67,11 @@ public sealed class PhysicsWorld
             if (t.version != pb.syncedVersion) TakeTransform(pb, t, dt);
             else if (pb.jitter.MotionType == MotionType.Kinematic) Rest(pb);
             if (pb.rigidbody is not { } rb) continue;
-            if (pb.isDynamic) Integrate(pb, rb, dt);
+            if (pb.isDynamic)
+            {
+                Integrate(pb, rb, dt);
+                if ((rb.constraints & RigidbodyConstraints.FreezePosition) != 0) pb.heldPosition = pb.jitter.Position;
+            }
             else rb.ClearQueued(); // a kinematic body is moved only by game code
         }
     }
@@ -81,6 +85,17 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Dynamic bodies write their pose back to their transforms; kinematic ones land exactly on theirs.</summary>
+    /// <summary>Puts a body back on its frozen axes and takes the speed along them away, whatever the solver did.</summary>
+    private static void HoldFrozenAxes(PhysicsBody pb, RigidbodyConstraints c)
+    {
+        Vector3 p = pb.jitter.Position, v = pb.jitter.Velocity, held = pb.heldPosition;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) { p.X = held.X; v.X = 0f; }
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) { p.Y = held.Y; v.Y = 0f; }
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) { p.Z = held.Z; v.Z = 0f; }
+        pb.jitter.Position = p;
+        pb.jitter.Velocity = v;
+    }
+
     internal void WritePoses()
     {
         for (int i = 0; i < bodies.all.Count; i++)
@@ -91,6 +106,7 @@ public sealed class PhysicsWorld
             {
                 case MotionType.Dynamic:
                 {
+                    if (pb.rigidbody is { } rb && (rb.constraints & RigidbodyConstraints.FreezePosition) != 0) HoldFrozenAxes(pb, rb.constraints);
                     var t = pb.owner.transform;
                     t.SetPositionAndRotation(pb.jitter.Position, pb.jitter.Orientation);
                     pb.syncedPosition = t.position;
@@ -204,6 +220,8 @@ public sealed class PhysicsWorld
             _loggedBadVelocity = true;
             v = w = Vector3.Zero;
         }
+        // a sleeping body ignores its velocity: anything that pushes it (gravity included) wakes it
+        if (!pb.jitter.IsActive && (dv != Vector3.Zero || v != (Vector3)pb.jitter.Velocity)) pb.jitter.SetActivationState(true);
         pb.jitter.Velocity = v;
         pb.jitter.AngularVelocity = w;
     }

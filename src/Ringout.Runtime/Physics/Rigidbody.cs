@@ -83,9 +83,9 @@ public sealed class Rigidbody : Component
         {
             var axes = MotionAxes.All;
             var c = _constraints;
-            if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
-            if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
-            if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+            // frozen positions are held by the physics world after each step (see PhysicsWorld.HoldFrozenAxes):
+            // a linear lock inside the solver gives a contact along that axis no mass to push, and
+            // two locked bodies pressed into the floor then fling each other away
             if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
             if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
             if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;

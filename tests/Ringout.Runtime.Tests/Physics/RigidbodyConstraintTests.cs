@@ -57,4 +57,31 @@ public class RigidbodyConstraintTests
         scene.Steps(10);
         Assert.Equal(rest, ball.transform.position.Y);
     }
+
+    [Fact]
+    public void Two_height_frozen_balls_pressed_into_the_floor_and_each_other_stay_calm()
+    {
+        // the case of two players frozen after a bump while one grows into the floor
+        var scene = new PhysicsScene();
+        scene.Floor(top: 0f);
+        var a = scene.Ball("a", new Vector3(-0.9f, 0.35f, 0f), radius: 0.5f);
+        var b = scene.Ball("b", new Vector3(0.9f, 0.35f, 0f), radius: 0.5f);
+        var ra = a.GetComponent<Rigidbody>()!;
+        var rbB = b.GetComponent<Rigidbody>()!;
+        ra.constraints |= RigidbodyConstraints.FreezePositionY;
+        rbB.constraints |= RigidbodyConstraints.FreezePositionY;
+        a.transform.localScale = new Vector3(2f); // now both sink into the floor and overlap
+        b.transform.localScale = new Vector3(2f);
+        float fastest = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            ra.AddForce(new Vector3(20f, 0f, 0f), ForceMode.Acceleration);
+            rbB.AddForce(new Vector3(-20f, 0f, 0f), ForceMode.Acceleration);
+            scene.Steps(1);
+            fastest = MathF.Max(fastest, MathF.Max(ra.velocity.Length(), rbB.velocity.Length()));
+        }
+        Assert.True(fastest < 30f, $"fastest {fastest}");
+        Assert.Equal(0.35f, a.transform.position.Y, 4);
+        Assert.Equal(0.35f, b.transform.position.Y, 4);
+    }
 }
