@@ -1,0 +1,94 @@
+using System.Numerics;
+using Ringout.Game.Scenes;
+using Ringout.Runtime;
+
+namespace Ringout.Desktop.Tests;
+
+[Collection(ProgramCollection.Name)]
+public class MatchScreenTests
+{
+    private static PngImage Shot(string name, params string[] args)
+    {
+        var path = ProgramRunner.TempPng(name);
+        var (code, stdout, stderr) = ProgramRunner.Run([.. args, "--screenshot", path, "--at", ArgAt(args)]);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        var image = PngImage.Load(path);
+        File.Delete(path);
+        return image;
+    }
+
+    private static string ArgAt(string[] args) => args.Contains("--autoplay") ? "3.1" : "1.4";
+
+    private static Vector3 Mean(PngImage image, int cx, int cy, int half = 2)
+    {
+        var sum = Vector3.Zero;
+        int n = 0;
+        for (int y = cy - half; y <= cy + half; y++)
+        for (int x = cx - half; x <= cx + half; x++)
+        {
+            var (r, g, b, _) = image.GetPixel(Math.Clamp(x, 0, image.width - 1), Math.Clamp(y, 0, image.height - 1));
+            sum += new Vector3(r, g, b);
+            n++;
+        }
+        return sum / n;
+    }
+
+    [Fact]
+    public void DuringTheStartCountdown_TheArenaThePlayersAndTheCountShow()
+    {
+        var image = Shot("countdown", "--scene", MatchScene.Name, "--seed", "4", "--mute");
+
+        // where the four seats stand, from the same scene built headless
+        var engine = new Engine(4);
+        GameScenes.Register(engine);
+        engine.Scenes.LoadScene(MatchScene.Name);
+        var host = new HeadlessHost(engine);
+        host.RunSeconds(1.2f);
+        var camera = engine.Rendering.mainCamera!;
+        camera.aspect = image.width / (float)image.height;
+
+        // the toasted ring fills the view between the seats: warm, orange-brown
+        var ring = Mean(image, image.width / 2, (int)(image.height * 0.86f), 6);
+        Assert.True(ring.X > ring.Z + 60f, $"no arena colour below the middle: {ring}");
+
+        for (int seat = 1; seat <= 4; seat++)
+        {
+            var p = engine.Find($"Player{seat}")!.transform.position;
+            var v = camera.WorldToViewportPoint(p);
+            var c = Mean(image, (int)(v.X * image.width), (int)((1f - v.Y) * image.height));
+            // every player wears a team colour: red or teal, neither of them the ring's tan
+            bool red = c.X > 150f && c.Y < 110f;
+            bool teal = c.Z > 120f && c.X < 140f;
+            Assert.True(red || teal, $"player {seat} not seen at {v}: {c}");
+        }
+
+        // the count in the middle: white figures with a dark outline over the milk of the hole
+        int dark = 0, bright = 0;
+        for (int y = (int)(image.height * 0.38f); y < image.height * 0.58f; y++)
+        for (int x = (int)(image.width * 0.44f); x < image.width * 0.56f; x++)
+        {
+            var (r, g, b, _) = image.GetPixel(x, y);
+            if (r + g + b < 120) dark++;
+            if (r + g + b > 720) bright++;
+        }
+        Assert.True(dark > 150 && bright > 150, $"no countdown figure in the middle ({dark} dark, {bright} bright pixels)");
+    }
+
+    [Fact]
+    public void WhileTheMatchLoads_TheLoadingScreenShowsItsBarFillingUp()
+    {
+        // demo play presses PLAY after 1.5 s; 1.6 s into a 3-s load the bar is about half full
+        var image = Shot("loading", "--autoplay", "--seed", "4", "--mute");
+        float s = image.width / 1920f;
+        int y = (int)((860f + 28f) * s);
+        float left = (1920f - 1100f) / 2f;
+        Vector3 At(float fraction) => Mean(image, (int)((left + 1100f * fraction) * s), y);
+
+        var filled = At(0.2f);
+        var empty = At(0.85f);
+        Assert.True(filled.Y > 170f && filled.Y > filled.Z + 60f, $"the bar's start is not green: {filled}");
+        Assert.True(empty.Y < 90f, $"the bar's end is already filled: {empty}");
+        var backdrop = Mean(image, image.width / 2, (int)(image.height * 0.95f), 4);
+        Assert.True(backdrop.Z > backdrop.Y, $"no loading backdrop: {backdrop}");
+    }
+}
