@@ -81,7 +81,7 @@ public static unsafe class FrameBench
         engine.Scenes.Register("bench", BuildScene);
         engine.Scenes.LoadScene("bench");
         using var backend = new RaylibBackend(quality);
-        backend.overlay = labels.Draw;
+        _ = labels; // the engine draws its own labels through the canvas
         engine.backend = backend;
         for (int i = 0; i < 90; i++) engine.Tick(1f / 60f); // warm-up: uploads, JIT, particle pools
         var times = new double[frames];
@@ -150,8 +150,26 @@ public static unsafe class FrameBench
         return times;
     }
 
+    /// <summary>The same thirty labels as the raw pass, as canvas text (1.5 canvas units a pixel at 1280 × 720).</summary>
+    private static void CanvasLabels(Engine engine)
+    {
+        var canvas = engine.CreateGameObject("canvas");
+        canvas.AddComponent<Runtime.Canvas>();
+        for (int i = 0; i < 30; i++)
+        {
+            var go = engine.CreateGameObject($"label {i}", canvas.transform);
+            go.AddComponent<RectLayout>().Place(Vector2.Zero, new Vector2((20 + (i % 5) * 250) * 1.5f, (20 + (i / 5) * 40) * 1.5f), new Vector2(360f, 60f));
+            var text = go.AddComponent<Text>();
+            text.text = $"Player {i % 4 + 1}  score {i * 7}";
+            text.fontSize = 42f;
+            text.alignment = TextAnchor.UpperLeft;
+            text.color = new Runtime.Color(30 / 255f, 30 / 255f, 40 / 255f);
+        }
+    }
+
     private static void BuildScene(Engine engine)
     {
+        CanvasLabels(engine);
         var sun = engine.CreateGameObject("sun");
         sun.transform.rotation = MathUtil.LookRotation(new Vector3(-0.4f, -1f, 0.3f), Vector3.UnitY);
         sun.AddComponent<Runtime.Light>().intensity = 1.05f;

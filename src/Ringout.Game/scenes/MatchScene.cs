@@ -162,7 +162,10 @@ public static class MatchScene
         var body = go.AddComponent<SphereCollider>();
         body.radius = 0.5f;
         body.friction = Slippery;
-        go.AddComponent<PlayerInput>().binding = SeatBindings[seat];
+        var input = go.AddComponent<PlayerInput>();
+        input.binding = SeatBindings[seat];
+        // playing alone, the first gamepad steers seat 1 as well as the keyboard
+        if (seat == 0 && GameOptions.humanSeats <= 1) input.alsoBinding = InputBinding.Gamepad1;
         go.AddComponent<AudioSource>();                 // the seat's own sounds
         go.AddComponent<AudioSource>().volume = 0.5f;   // its rolling loop
 

@@ -20,6 +20,9 @@ public sealed class PlayerInput : Component
 
     public InputBinding binding = InputBinding.None;
 
+    /// <summary>A second device the same player may use (a solo player's gamepad beside the keyboard); its stick counts while the first is idle.</summary>
+    public InputBinding alsoBinding = InputBinding.None;
+
     public InputDevice device => engine.Input.GetDevice(binding);
 
     /// <summary>Enabled, on an active object and not deactivated.</summary>
@@ -52,13 +55,20 @@ public sealed class PlayerInput : Component
         if (!_inputActive) return;
         var dev = input.GetDevice(binding);
         var move = dev.move;
+        bool fire = dev.firePressed;
+        if (alsoBinding != InputBinding.None)
+        {
+            var other = input.GetDevice(alsoBinding);
+            if (move == Vector2.Zero) move = other.move;
+            fire |= other.firePressed;
+        }
         if (move != _lastMove)
         {
             _lastMove = move;
             gameObject.SendMessage(moveMessage, new InputValue(move, move != Vector2.Zero));
             if (!inputIsActive) return;
         }
-        if (dev.firePressed)
+        if (fire)
         {
             gameObject.SendMessage(fireMessage, new InputValue(Vector2.Zero, true));
             if (!inputIsActive) return;

@@ -322,4 +322,24 @@ public class PlayerInputTests
         Assert.True(input.GetKeyUp(Key.F));
         Assert.False(input.GetKey(Key.F));
     }
+
+    [Fact]
+    public void ASecondDevice_SteersWhileTheFirstIsIdle_AndFiresToo()
+    {
+        var (host, input, player, rec) = Player(InputBinding.KeyboardWasd);
+        player.alsoBinding = InputBinding.Gamepad1;
+        input.SetGamepad(0, GamepadState.Pad(new Vector2(1, 0), GamepadButtons.South)); // joins and fires
+        host.Frame();
+        Assert.Equal(new Vector2(1, 0), rec.moves[^1]);
+        Assert.Equal(1, rec.fires);
+
+        input.SetKey(Key.W, true); // the keyboard, when used, has the say
+        host.Frame();
+        Assert.Equal(new Vector2(0, 1), rec.moves[^1]);
+        input.SetKey(Key.W, false);
+        input.SetKey(Key.Space, true);
+        host.Frame();
+        Assert.Equal(new Vector2(1, 0), rec.moves[^1]);
+        Assert.Equal(2, rec.fires);
+    }
 }
