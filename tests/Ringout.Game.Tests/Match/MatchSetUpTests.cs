@@ -102,6 +102,7 @@ public class MatchSetUpTests
         Assert.False(gameParams.isMobile);
         Assert.Null(gm.mobilePlayer);
         Assert.Same(gm.PCUIMgr, gm.UIMgr);
+        Assert.False(gm.mobileUIMgr.gameObject.activeSelf);
         Assert.True(gm.pcCamera.activeSelf);
         Assert.False(gm.mobileCamera.activeSelf);
     }
@@ -117,6 +118,7 @@ public class MatchSetUpTests
         {
             g.prefabsForPlayers = looks;
             g.charTypes = types;
+            g.colorChangerEnable = false; // the first colouring happens all the same
         });
 
         Type[] classes = [typeof(AvoiderPlayer), typeof(JumperPlayer), typeof(SoftPlayer), typeof(RigidPlayer)];
@@ -137,7 +139,8 @@ public class MatchSetUpTests
             Assert.Equal(BodyMeshName(world.engine, looks[i]), renderer!.mesh!.name);
             Assert.Same(character.gameObject, player.playerCharacter);
             Assert.Same(renderer, player.playerMeshRenderer);
-            Assert.Equal(player.MyColor, renderer.material.color); // the first colouring landed on the body
+            Assert.Contains(player.MyColor, gm.colorChanger.meshColors); // the first colouring reached every player
+            Assert.Equal(player.MyColor, renderer.material.color);
         }
     }
 

@@ -60,6 +60,8 @@ public class PlayerMovementTests
         p.OnMove(new InputValue(new Vector2(0.8f, 0.1f), true));
         p.OnMove(new InputValue(Vector2.Zero, false));
         Assert.Equal(Vector3.Zero, HorizontalAcceleration(world, p));
+        p.OnMove(new InputValue(new Vector2(4e-6f, -3e-6f), true)); // a resting stick's noise counts as no deflection
+        Assert.Equal(Vector3.Zero, HorizontalAcceleration(world, p));
 
         p.OnMove(new InputValue(new Vector2(1f, 0f), true));
         p.canMove = false;
