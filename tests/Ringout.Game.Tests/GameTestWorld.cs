@@ -41,6 +41,35 @@ public sealed class GameTestWorld
         return engine.FindObjectOfType<GameManager>()!;
     }
 
+    /// <summary>
+    /// Loads the match scene and lets <paramref name="beforeStart"/> change the controller (or
+    /// anything else in the scene) after the scene woke and before its set-up runs.
+    /// </summary>
+    public GameManager StartMatchScene(Action<GameManager> beforeStart)
+    {
+        engine.Scenes.LoadScene(MatchScene.Name);
+        host.Frame(); // built and awake; the set-up waits for the next frame's start phase
+        var gm = engine.FindObjectOfType<GameManager>()!;
+        beforeStart(gm);
+        host.Frame();
+        return gm;
+    }
+
+    /// <summary>The match scene with the start countdown pushed far away, so nobody moves unless a test says so.</summary>
+    public GameManager StartQuietMatch(Action<GameManager>? beforeStart = null) =>
+        StartMatchScene(gm =>
+        {
+            gm.startCountTime = 10_000;
+            beforeStart?.Invoke(gm);
+        });
+
+    /// <summary>Runs whole frames until at least <paramref name="s"/> seconds of game time have passed.</summary>
+    public void GameSeconds(float s)
+    {
+        double end = engine.Time.time + s - 1e-6;
+        while (engine.Time.time < end) Frame();
+    }
+
     public void Frames(int n)
     {
         for (int i = 0; i < n; i++) Frame();

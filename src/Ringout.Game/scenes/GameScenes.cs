@@ -25,5 +25,6 @@ public static class GameScenes
         engine.Scenes.Register(UiCheckScene.Name, UiCheckScene.Build);
 
         engine.Resources.Register(LevelMgrTemplate.template);
+        engine.Resources.Register(GameAssetsTemplate.template);
     }
 }

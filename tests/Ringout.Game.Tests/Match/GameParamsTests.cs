@@ -1,4 +1,5 @@
 using Ringout.Game.Match;
+using Ringout.Game.Players;
 using Ringout.Runtime;
 using static Ringout.Game.Match.GameManager;
 
@@ -47,6 +48,25 @@ public class GameParamsTests
         }
         Assert.Equal([ArenaTypes.CHEERIOS, ArenaTypes.UGI, ArenaTypes.FLAT], arenas.Order());
         Assert.Equal([0, 1], music.Order());
+    }
+
+    [Fact]
+    public void ASceneStartedWithoutTheMenu_UsesItsOwnSetUp_AndTheBlockFromTheNextRoundOn()
+    {
+        var world = new GameTestWorld();
+        var gm = world.StartMatchScene(g =>
+        {
+            g.arena = ArenaTypes.FLAT;
+            g.charTypes = [CharTypes.Avoider, CharTypes.Soft, CharTypes.Jumper, CharTypes.Avoider];
+        });
+        Assert.Same(gm.arenas[2], gm.arenaChosen);
+        Assert.IsType<AvoiderPlayer>(gm.playersScripts[0]);
+
+        gameParams.initRound(); // what the end of a round does before the next scene
+        var next = world.StartMatchScene(g => g.arena = gameParams.arena == ArenaTypes.FLAT ? ArenaTypes.UGI : ArenaTypes.FLAT);
+        Assert.NotSame(gm, next);
+        Assert.Same(next.arenas[(int)gameParams.arena], next.arenaChosen);
+        Assert.All(next.playersScripts, p => Assert.IsType<RigidPlayer>(p));
     }
 
     [Fact]

@@ -3,11 +3,13 @@ using Ringout.Runtime;
 
 namespace Ringout.Game.Tests.Scenes;
 
+[Collection(GameStateCollection.Name)] // the menu starts a new match in the class-wide parameters
 public class SceneRegistryTests
 {
     [Fact]
     public void TheFirstScene_IsRegistered_AndBuildsWithACameraAndALight()
     {
+        GameTestWorld.ResetClassWideState();
         var engine = new Engine(1);
         GameScenes.Register(engine);
         engine.Scenes.LoadScene(GameScenes.FirstScene);
