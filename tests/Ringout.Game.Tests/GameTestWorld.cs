@@ -1,4 +1,5 @@
 using Ringout.Game.Audio;
+using Ringout.Game.Content;
 using Ringout.Game.Core;
 using Ringout.Game.Frontend;
 using Ringout.Game.Match;
@@ -21,6 +22,7 @@ public sealed class GameTestWorld
         GameOptions.humanSeats = humans;
         engine = new Engine(seed);
         GameScenes.Register(engine);
+        SoundBank.WaitForMusic(); // the scenes take every clip as made; the program has it ready long before a round
         host = new HeadlessHost(engine);
     }
 
