@@ -41,7 +41,7 @@ public static class MatchHud
         Texts(engine, ui, hud.transform);
 
         var stick = Box(engine, "Joystick", hud.transform, 90f, 690f, 330f, 330f).AddComponent<TouchJoystick>();
-        stick.backgroundColor = new Color(1f, 1f, 1f, 0.25f);
+        stick.backgroundColor = new Color(0.12f, 0.1f, 0.25f, 0.35f); // dark enough to see over the milk
         stick.handleColor = new Color(1f, 1f, 1f, 0.85f);
         gm.touchController = stick;
 

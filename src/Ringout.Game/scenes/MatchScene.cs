@@ -56,6 +56,7 @@ public static class MatchScene
         for (int i = 0; i < 4; i++) gm.humanOrAI[i] = !GameOptions.autoplay && i < GameOptions.humanSeats;
         gm.charTypes = [GameManager.CharTypes.Rigid, GameManager.CharTypes.Soft, GameManager.CharTypes.Jumper, GameManager.CharTypes.Avoider];
         gm.arena = GameManager.ArenaTypes.CHEERIOS;
+        gm.isMobileGame = GameOptions.mobile; // a round started without the menu takes the program's mode
         gm.SNOW_HEIGHT = 32f;
         gm.startCountTime = 3;
         gm.audioManagerRef = Sounds(engine, seats);
@@ -84,7 +85,7 @@ public static class MatchScene
         milk.transform.position = new Vector3(0f, ArenaShapes.MilkHeight, 0f);
         var r = milk.AddComponent<MeshRenderer>();
         r.mesh = ArenaShapes.MilkMesh();
-        r.material.color = new Color(0.97f, 0.96f, 0.92f);
+        r.material.color = new Color(0.9f, 0.88f, 0.82f); // creamy, so the white countdown and snow still read on it
         r.material.glossiness = 0.55f;
         r.castShadows = false;
         r.receiveShadows = true;
