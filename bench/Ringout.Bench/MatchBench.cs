@@ -84,7 +84,11 @@ public static class MatchBench
             {
                 allocInPlay += a1 - a0;
                 framesInPlay++;
-                if (a1 > a0) framesAllocating++;
+                if (a1 > a0)
+                {
+                    framesAllocating++;
+                    if (dump) Console.Error.WriteLine($"alloc {a1 - a0} B at t={engine.Time.time:0.00} frame {engine.Time.frameCount} slow={engine.Time.timeScale < 1f}");
+                }
             }
         }
         wall.Stop();

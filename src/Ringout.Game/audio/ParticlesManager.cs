@@ -30,6 +30,16 @@ public sealed class ParticlesManager : Behaviour
 
     public List<ParticleType_And_Ref> ParticleType_And_Ref_List = new();
 
+    /// <summary>Effects made so far, per template: a one-off effect that has played out switches itself off and is played again next time.</summary>
+    private readonly Dictionary<Template, List<PooledEffect>> _made = new();
+
+    private readonly struct PooledEffect(GameObject root, Quaternion rotation, Vector3 scale)
+    {
+        public readonly GameObject root = root;
+        public readonly Quaternion rotation = rotation;
+        public readonly Vector3 scale = scale;
+    }
+
     /// <summary>Places the effect at <paramref name="pos"/> in the parent's space (the manager's own when none) and starts it; null when the type has no template.</summary>
     public GameObject? Play_Effect(ParticleTypes particleType, Vector3 pos, Transform? parent) =>
         Play_Effect(getParticleSystemRef(particleType), pos, parent);
@@ -38,9 +48,41 @@ public sealed class ParticlesManager : Behaviour
     {
         if (particle is null) return null;
         if (parent is null || parent.gameObject.isDestroyQueued) parent = transform;
-        var effect = engine.Instantiate(particle, parent);
+        var effect = Reuse(particle, parent) ?? Make(particle, parent);
         effect.transform.localPosition = position;
         effect.GetComponent<ParticleSystem>()?.Play();
+        return effect;
+    }
+
+    private GameObject? Reuse(Template particle, Transform parent)
+    {
+        if (!_made.TryGetValue(particle, out var list)) return null;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var e = list[i];
+            if (e.root.isDestroyQueued) { list.RemoveAt(i); continue; }
+            if (e.root.activeSelf) continue; // still playing
+            var t = e.root.transform;
+            t.SetParent(parent, false);
+            t.localRotation = e.rotation;
+            t.localScale = e.scale;
+            e.root.SetActive(true);
+            return e.root;
+        }
+        return null;
+    }
+
+    private GameObject Make(Template particle, Transform parent)
+    {
+        var effect = engine.Instantiate(particle, parent);
+        if (effect.GetComponent<ParticleSystem>() is { destroyWhenDone: true } ps)
+        {
+            // played out, it waits switched off for the next request instead of being removed
+            ps.destroyWhenDone = false;
+            ps.deactivateWhenDone = true;
+            if (!_made.TryGetValue(particle, out var list)) _made[particle] = list = new List<PooledEffect>();
+            list.Add(new PooledEffect(effect, effect.transform.localRotation, effect.transform.localScale));
+        }
         return effect;
     }
 

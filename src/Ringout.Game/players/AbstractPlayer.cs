@@ -184,8 +184,17 @@ public abstract partial class AbstractPlayer : Behaviour
     /// <summary>Sets <see cref="canMove"/> once the wait is over, whatever happened meanwhile, except that a player that is out never moves again.</summary>
     public IEnumerator setCanMove(bool Move, float seconds)
     {
-        yield return new Runtime.WaitForSeconds(seconds);
-        canMove = Move && !isOut;
+        var routine = _canMoveRoutines.Count > 0 ? _canMoveRoutines.Pop() : new CanMoveRoutine(this, _canMoveRoutines);
+        return routine.Set(Move, WaitOf(seconds));
+    }
+
+    private readonly Stack<CanMoveRoutine> _canMoveRoutines = new();
+    private readonly Dictionary<float, Runtime.WaitForSeconds> _waits = new();
+
+    private Runtime.WaitForSeconds WaitOf(float seconds)
+    {
+        if (!_waits.TryGetValue(seconds, out var w)) _waits[seconds] = w = new Runtime.WaitForSeconds(seconds);
+        return w;
     }
 
     public void invertControls(float duration)

@@ -45,9 +45,14 @@ public sealed class ParticleRunner
 
     internal void Remove(ParticleSystem system) => _systems.Remove(system);
 
+    private readonly List<ParticleSystem> _finished = new();
+
     internal void Advance(float dt)
     {
-        // by index: a system that finishes only queues its destroy, so the list holds still
-        for (int i = 0; i < _systems.Count; i++) _systems[i].Advance(dt);
+        // by index: a system that finishes only queues its destroy or switch-off, so the list holds still
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i].Advance(dt)) _finished.Add(_systems[i]);
+        for (int i = 0; i < _finished.Count; i++) _finished[i].gameObject.SetActive(false);
+        _finished.Clear();
     }
 }

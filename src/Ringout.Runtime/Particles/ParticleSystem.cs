@@ -63,6 +63,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Destroy the object once emission has ended and the last particle has died.</summary>
     public bool destroyWhenDone;
 
+    /// <summary>Switch the object off once emission has ended and the last particle has died, so it can be played again (pooled effects).</summary>
+    public bool deactivateWhenDone;
+
     private Particle[] _particles = [];
     private int _count;
     private bool _emitting;
@@ -145,8 +148,8 @@ public sealed class ParticleSystem : Component
         _count = 0;
     }
 
-    /// <summary>Frame step 7: age and move the live particles, then emit this frame's new ones.</summary>
-    internal void Advance(float dt)
+    /// <summary>Frame step 7: age and move the live particles, then emit this frame's new ones. True when the object should now be switched off.</summary>
+    internal bool Advance(float dt)
     {
         if (!_advancedOnce)
         {
@@ -155,11 +158,20 @@ public sealed class ParticleSystem : Component
         }
         if (dt > 0f) Simulate(dt);
         if (_emitting && dt > 0f) EmitOver(dt);
-        if (destroyWhenDone && _played && !_doneQueued && !isPlaying)
+        if (_played && !_doneQueued && !isPlaying)
         {
-            _doneQueued = true;
-            engine.Destroy(gameObject);
+            if (destroyWhenDone)
+            {
+                _doneQueued = true;
+                engine.Destroy(gameObject);
+            }
+            else if (deactivateWhenDone)
+            {
+                _doneQueued = true;
+                return true;
+            }
         }
+        return false;
     }
 
     private void Simulate(float dt)

@@ -9,7 +9,9 @@ namespace Ringout.Runtime;
 /// </summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> stack = new(2);
+    /// <summary>The iterator being run, and the ones it was started from (made only when routines nest).</summary>
+    internal IEnumerator? current;
+    internal Stack<IEnumerator>? outer;
     internal Behaviour owner;
     internal WaitKind wait;
     internal double until;
@@ -21,7 +23,7 @@ public sealed class Routine
     internal Routine(Behaviour owner, IEnumerator body)
     {
         this.owner = owner;
-        stack.Push(body);
+        current = body;
     }
 
     internal enum WaitKind { NextFrame, GameTime, RealTime, OtherRoutine }

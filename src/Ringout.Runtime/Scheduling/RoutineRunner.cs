@@ -66,8 +66,8 @@ public sealed class RoutineRunner
     {
         while (true)
         {
-            if (r.stack.Count == 0) { r.isDone = true; return; }
-            var top = r.stack.Peek();
+            if (r.current is null) { r.isDone = true; return; }
+            var top = r.current;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -79,7 +79,7 @@ public sealed class RoutineRunner
             if (r.owner.destroyed) { r.isDone = true; return; }
             if (!more)
             {
-                r.stack.Pop();
+                r.current = r.outer is { Count: > 0 } o ? o.Pop() : null;
                 continue;
             }
             switch (top.Current)
@@ -100,7 +100,8 @@ public sealed class RoutineRunner
                     r.waitingFor = other;
                     return;
                 case IEnumerator nested:
-                    r.stack.Push(nested);
+                    (r.outer ??= new Stack<IEnumerator>(2)).Push(top);
+                    r.current = nested;
                     continue;
                 default:
                     r.wait = Routine.WaitKind.NextFrame; // anything else waits one frame
