@@ -93,7 +93,8 @@ public abstract partial class AbstractPlayer
         if (rb is null) return;
         bool freeze = _touching.Count > 0 && !isOut && !isTransparent;
         var c = rb.constraints;
-        rb.constraints = freeze ? c | RigidbodyConstraints.FreezePositionY : c & ~RigidbodyConstraints.FreezePositionY;
+        var next = freeze ? c | RigidbodyConstraints.FreezePositionY : c & ~RigidbodyConstraints.FreezePositionY;
+        if (next != c) rb.constraints = next;
     }
 
     /// <summary>
