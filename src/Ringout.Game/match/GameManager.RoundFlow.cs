@@ -131,8 +131,11 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>Straight back to the first scene, without the loader: the run ends here, so it may be the best one.</summary>
     public void restartGame()
     {
+        if (isMobileGame && gameParams.maxMobileScore < gameParams.scores[0]) gameParams.maxMobileScore = gameParams.scores[0];
+        Time.timeScale = 1f; // a bump's slow motion ends with its round
         SceneManager.LoadScene(0);
     }
 

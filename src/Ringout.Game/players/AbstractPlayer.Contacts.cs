@@ -93,7 +93,8 @@ public abstract partial class AbstractPlayer
         if (rb is null) return;
         bool freeze = _touching.Count > 0 && !isOut && !isTransparent;
         var c = rb.constraints;
-        rb.constraints = freeze ? c | RigidbodyConstraints.FreezePositionY : c & ~RigidbodyConstraints.FreezePositionY;
+        var next = freeze ? c | RigidbodyConstraints.FreezePositionY : c & ~RigidbodyConstraints.FreezePositionY;
+        if (next != c) rb.constraints = next;
     }
 
     /// <summary>
@@ -106,11 +107,15 @@ public abstract partial class AbstractPlayer
         canMove = false;
         StopMovementSound();
         RefreshFreezeY();
-        playerOut.Invoke(playerIndex);
-        gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Player_Death, false, playerIndex);
-        gameManager.GetPM()?.Play_Effect(ParticlesManager.ParticleTypes.Splash, transform.position + new Vector3(0, 2, 0), null);
-        var col = GetComponent<Collider>();
-        if (col is not null) col.enabled = false;
-        rb?.AddForce(new Vector3(0, -10, 0), ForceMode.Force);
+        try { playerOut.Invoke(playerIndex); }
+        finally
+        {
+            // the fall itself happens even when a listener fails
+            gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Player_Death, false, playerIndex);
+            gameManager.GetPM()?.Play_Effect(ParticlesManager.ParticleTypes.Splash, transform.position + new Vector3(0, 2, 0), null);
+            var col = GetComponent<Collider>();
+            if (col is not null) col.enabled = false;
+            rb?.AddForce(new Vector3(0, -10, 0), ForceMode.Force);
+        }
     }
 }

@@ -14,6 +14,9 @@ public abstract partial class AbstractPlayer
 
         if (gameManager.milk is not null && transform.position.Y <= gameManager.milk.transform.position.Y && !isOut) die();
 
+        // a player touched may turn ghost without any contact ending: its hold ends now, not at the next contact
+        if (_touching.Count > 0) RefreshFreezeY();
+
         if (invertFactor == -1 && Time.time - invertedTime >= invertedDuration) invertFactor = 1;
 
         if (!isRigid && invertFactor == 1 && playerMeshRenderer is not null)

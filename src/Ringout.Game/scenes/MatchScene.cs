@@ -28,7 +28,7 @@ public static class MatchScene
     /// friction would only brake them, and it would let a player pushing against the ring's
     /// side hang on the wall above the milk for ever instead of slipping in.
     /// </summary>
-    public const float Slippery = 0.02f;
+    public const float Slippery = 0.1f;
 
     public static void Build(Engine engine)
     {
