@@ -57,8 +57,8 @@ public class MatchScreenTests
             var v = camera.WorldToViewportPoint(p);
             var c = Mean(image, (int)(v.X * image.width), (int)((1f - v.Y) * image.height));
             // every player wears a team colour: red or teal, neither of them the ring's tan
-            bool red = c.X > 150f && c.Y < 110f;
-            bool teal = c.Z > 120f && c.X < 140f;
+            bool red = c.X > 150f && c.X > c.Y + 80f;
+            bool teal = c.Z > 120f && c.Z > c.X + 20f;
             Assert.True(red || teal, $"player {seat} not seen at {v}: {c}");
         }
 
