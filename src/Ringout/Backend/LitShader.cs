@@ -89,9 +89,9 @@ internal sealed class LitShader : IDisposable
         #endif
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss) * gloss * 0.55 * step(0.0, ndl);
+            float highlight = pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss) * gloss * 0.55 * step(0.0, ndl);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.10;
-            vec3 c = base.rgb * (ambientColor * hemi + lightColor * direct) + lightColor * spec * min(direct * 4.0, 1.0) + rim * ambientColor;
+            vec3 c = base.rgb * (ambientColor * hemi + lightColor * direct) + lightColor * highlight * min(direct * 4.0, 1.0) + rim * ambientColor;
             finalColor = vec4(shoulder(c), base.a);
         }
         """;
