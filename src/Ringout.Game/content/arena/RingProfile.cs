@@ -70,9 +70,24 @@ public sealed class RingProfile
 
     public Mesh ToMesh(string name, int segments = 96)
     {
-        var mesh = MeshGen.Lathe(points, segments, creaseDegrees: 50f);
+        // long flat stretches get extra rings of vertices, so the baked-in colour varies across them too
+        var mesh = MeshGen.Lathe(Densified(2f), segments, creaseDegrees: 50f);
         mesh.name = name;
         return mesh;
+    }
+
+    /// <summary>The profile with points added so that no stretch between two is longer than <paramref name="step"/>.</summary>
+    private Vector2[] Densified(float step)
+    {
+        var dense = new List<Vector2> { points[0] };
+        for (int i = 1; i < points.Length; i++)
+        {
+            var a = points[i - 1];
+            var b = points[i];
+            int parts = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / step));
+            for (int k = 1; k <= parts; k++) dense.Add(Vector2.Lerp(a, b, k / (float)parts));
+        }
+        return dense.ToArray();
     }
 
     /// <summary>Adds one convex piece per sector of the ring to <paramref name="collider"/>.</summary>
