@@ -42,7 +42,7 @@ public abstract partial class AbstractPlayer
                 }
             }
             canMove = false;
-            StartCoroutine(setCanMove(true, delayAfterBump));
+            RunCoroutine(setCanMove(true, delayAfterBump));
             return;
         }
         if (o.CompareTag("Out") && !isOut) die();

@@ -178,7 +178,7 @@ public abstract partial class AbstractPlayer : Behaviour
     public void disableMoveForSeconds(float seconds)
     {
         canMove = false;
-        StartCoroutine(setCanMove(true, seconds));
+        RunCoroutine(setCanMove(true, seconds));
     }
 
     /// <summary>Sets <see cref="canMove"/> once the wait is over, whatever happened meanwhile, except that a player that is out never moves again.</summary>

@@ -83,4 +83,7 @@ public abstract class Behaviour : Component
 
     /// <summary>Runs the routine up to its first wait at once, then from a later frame on.</summary>
     public Routine StartCoroutine(IEnumerator routine) => engine.Routines.Start(this, routine);
+
+    /// <summary>Like <see cref="StartCoroutine"/> for a routine nobody waits on: no handle, and its bookkeeping is reused.</summary>
+    public void RunCoroutine(IEnumerator routine) => engine.Routines.Start(this, routine, pooled: true);
 }

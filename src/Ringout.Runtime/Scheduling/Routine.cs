@@ -12,7 +12,7 @@ public sealed class Routine
     /// <summary>The iterator being run, and the ones it was started from (made only when routines nest).</summary>
     internal IEnumerator? current;
     internal Stack<IEnumerator>? outer;
-    internal Behaviour owner;
+    internal Behaviour owner = null!;
     internal WaitKind wait;
     internal double until;
     internal int frameOfLastStep;
@@ -20,10 +20,20 @@ public sealed class Routine
 
     public bool isDone { get; internal set; }
 
-    internal Routine(Behaviour owner, IEnumerator body)
+    /// <summary>Started without a handle for the caller, so the runner may reuse it once it is done.</summary>
+    internal bool pooled;
+
+    internal Routine(Behaviour owner, IEnumerator body) => Reset(owner, body);
+
+    internal void Reset(Behaviour owner, IEnumerator body)
     {
         this.owner = owner;
         current = body;
+        outer?.Clear();
+        waitingFor = null;
+        wait = WaitKind.NextFrame;
+        until = 0;
+        isDone = false;
     }
 
     internal enum WaitKind { NextFrame, GameTime, RealTime, OtherRoutine }

@@ -24,14 +24,32 @@ public sealed class RoutineRunner
         }
     }
 
-    internal Routine Start(Behaviour owner, IEnumerator body)
+    private readonly Stack<Routine> _free = new();
+
+    internal Routine Start(Behaviour owner, IEnumerator body, bool pooled = false)
     {
-        var r = new Routine(owner, body);
+        Routine r;
+        if (pooled && _free.Count > 0)
+        {
+            r = _free.Pop();
+            r.Reset(owner, body);
+        }
+        else r = new Routine(owner, body);
+        r.pooled = pooled;
         if (owner.destroyed) { r.isDone = true; return r; }
         r.frameOfLastStep = _engine.Time.frameCount;
         Step(r);
         if (!r.isDone) _routines.Add(r);
+        else if (pooled) Recycle(r);
         return r;
+    }
+
+    private void Recycle(Routine r)
+    {
+        r.owner = null!;
+        r.current = null;
+        r.waitingFor = null;
+        _free.Push(r);
     }
 
     internal void ResumeDue()
@@ -49,7 +67,17 @@ public sealed class RoutineRunner
             Step(r);
             if (r.isDone) anyDone = true;
         }
-        if (anyDone) _routines.RemoveAll(static r => r.isDone);
+        if (anyDone)
+        {
+            int w = 0;
+            for (int i = 0; i < _routines.Count; i++)
+            {
+                var r = _routines[i];
+                if (!r.isDone) _routines[w++] = r;
+                else if (r.pooled) Recycle(r);
+            }
+            _routines.RemoveRange(w, _routines.Count - w);
+        }
     }
 
     private bool IsReady(Routine r) => r.wait switch

@@ -152,6 +152,25 @@ public class SchedulingTests
         Assert.True(engine.Log.Contains("routine"));
     }
 
+    [Fact]
+    public void FireAndForgetRoutines_RunLikeOthers_WhileTheirRecordsAreReused()
+    {
+        var (engine, host, clock) = Setup();
+        var kept = clock.StartCoroutine(clock.WaitThenMark(new WaitForSeconds(0.5f)));
+        for (int round = 0; round < 3; round++)
+        {
+            clock.RunCoroutine(clock.WaitThenMark(new WaitForSeconds(0.1f)));
+            clock.RunCoroutine(clock.WaitThenMark(null!));
+            host.RunSeconds(0.15f);
+        }
+        Assert.Equal(6, clock.marks.Count);
+        Assert.False(kept.isDone); // a routine with a handle is never taken for reuse
+        host.RunSeconds(0.1f);
+        Assert.True(kept.isDone);
+        Assert.Equal(7, clock.marks.Count);
+        Assert.Equal(0, engine.Routines.runningCount);
+    }
+
     public class Clock : Behaviour
     {
         public readonly List<(float real, float game, int frame)> marks = new();
