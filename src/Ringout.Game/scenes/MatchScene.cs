@@ -168,7 +168,7 @@ public static class MatchScene
         // playing alone, the first gamepad steers seat 1 as well as the keyboard
         if (seat == 0 && GameOptions.humanSeats <= 1) input.alsoBinding = InputBinding.Gamepad1;
         go.AddComponent<AudioSource>();                 // the seat's own sounds
-        go.AddComponent<AudioSource>().volume = 0.5f;   // its rolling loop
+        go.AddComponent<AudioSource>().volume = 0.3f;   // its rolling loop: four of them roll at once
 
         var marker = engine.CreateGameObject("PlayerIndicator", go.transform);
         marker.transform.localPosition = new Vector3(0f, -1.35f, 0f); // bobs around 0.85 above the centre
@@ -200,9 +200,9 @@ public static class MatchScene
         }
         Channel(AudioSourceTypes.UI, Own("UI", 0.8f));
         Channel(AudioSourceTypes.Gameplay, Own("Gameplay", 0.85f));
-        Channel(AudioSourceTypes.Music, Own("Music", 0.45f));
+        Channel(AudioSourceTypes.Music, Own("Music", 0.4f));
         Channel(AudioSourceTypes.Atmosphere, Own("Atmosphere", 0.4f));
-        Channel(AudioSourceTypes.GameEvents, Own("GameEvents", 0.9f));
+        Channel(AudioSourceTypes.GameEvents, Own("GameEvents", 0.7f));
         Channel(AudioSourceTypes.Death, Own("Death", 0.9f));
         Channel(AudioSourceTypes.Arena, Own("Arena", 0.85f));
         var sources = new List<AudioSource>();
