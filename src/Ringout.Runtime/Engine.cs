@@ -78,7 +78,7 @@ public sealed class Engine
             Time.gameTime += Time.frameDelta;
 
             // 2. Input: devices are read, player inputs send their messages, controls get their pointers.
-            backend?.PollInput(this);
+            if (backend is not null) Guard(PollInputStep, "input");
             Input.Dispatch();
             Canvas.DispatchPointerEvents();
 
@@ -128,11 +128,27 @@ public sealed class Engine
             Behaviours.Commit();
 
             // 10. The backend draws and streams audio.
-            backend?.Present(this);
+            if (backend is not null) Guard(PresentStep, "drawing");
         }
         finally
         {
             SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
+    }
+
+    private static readonly Action<Engine> PollInputStep = static e => e.backend!.PollInput(e);
+    private static readonly Action<Engine> PresentStep = static e => e.backend!.Present(e);
+    private bool _backendFailureLogged;
+
+    /// <summary>A failing device or draw call is a log line (the first time) and the game goes on.</summary>
+    private void Guard(Action<Engine> step, string what)
+    {
+        try { step(this); }
+        catch (Exception e)
+        {
+            if (_backendFailureLogged) return;
+            _backendFailureLogged = true;
+            Log.Log($"{what} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
         }
     }
 

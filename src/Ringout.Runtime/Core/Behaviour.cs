@@ -19,6 +19,7 @@ namespace Ringout.Runtime;
 public abstract class Behaviour : Component
 {
     internal bool started;
+    internal bool waitingForStart;
 
     /// <summary>Slots in the engine's update lists (−1 when not listed).</summary>
     internal int fixedSlot = -1, updateSlot = -1, lateSlot = -1;

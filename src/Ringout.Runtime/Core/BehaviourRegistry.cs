@@ -22,7 +22,11 @@ internal sealed class BehaviourRegistry
     {
         if (!b.started)
         {
-            if (!_pendingStart.Contains(b)) _pendingStart.Add(b);
+            if (!b.waitingForStart)
+            {
+                b.waitingForStart = true;
+                _pendingStart.Add(b);
+            }
         }
         else MarkDirty(b);
         RunGuarded(b, LifecycleStage.OnEnable);
@@ -46,6 +50,7 @@ internal sealed class BehaviourRegistry
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var b = _pendingStart[i];
+            b.waitingForStart = false;
             if (b.started || b.destroyed || !b.effectivelyEnabled) continue;
             b.started = true;
             MarkDirty(b);

@@ -104,6 +104,22 @@ public class FrameOrderTests
         Assert.InRange(counter.steps, 16, 17);
     }
 
+    [Fact]
+    public void AFailingBackend_IsOneLogLine_AndFramesGoOn()
+    {
+        var engine = new Engine(1) { backend = new BrokenBackend() };
+        var probe = engine.CreateGameObject("p").AddComponent<Probe>();
+        for (int i = 0; i < 5; i++) engine.Tick(1f / 60f);
+        Assert.Equal(5, probe.journal.Count(s => s == "Update"));
+        Assert.Equal(1, engine.Log.Count("drawing failed"));
+    }
+
+    private sealed class BrokenBackend : IEngineBackend
+    {
+        public void PollInput(Engine engine) { }
+        public void Present(Engine engine) => throw new InvalidOperationException("no GPU");
+    }
+
     private sealed class Spawner : Behaviour
     {
         public List<string> journal = null!;
