@@ -191,12 +191,32 @@ internal sealed class ContactTracker
         _ending.Clear();
     }
 
+    /// <summary>
+    /// Insertion sort: a step queues a handful of events, and the library sort would wrap the
+    /// comparer in a new delegate every call.
+    /// </summary>
+    private static void SortEvents(Span<ContactEvent> events)
+    {
+        var order = new ContactEventOrder();
+        for (int i = 1; i < events.Length; i++)
+        {
+            var e = events[i];
+            int j = i - 1;
+            while (j >= 0 && order.Compare(events[j], e) > 0)
+            {
+                events[j + 1] = events[j];
+                j--;
+            }
+            events[j + 1] = e;
+        }
+    }
+
     /// <summary>Delivers what was queued, sorted by object pair; events queued by the handlers follow in order.</summary>
     public void Dispatch()
     {
         if (_fading.Count > 0) Fade();
         if (_events.Count == 0) return;
-        CollectionsMarshal.AsSpan(_events).Sort(new ContactEventOrder());
+        SortEvents(CollectionsMarshal.AsSpan(_events));
         for (int i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
