@@ -57,12 +57,15 @@ public static class MatchHud
     {
         ui.energyBars = new List<Image>();
         var scores = new Text[seats];
+        var tags = parent.gameObject.AddComponent<SeatTags>();
+        tags.gm = ui.gm;
+        tags.names = new Text[seats];
         for (int i = 0; i < seats; i++)
         {
             var colour = SeatColours.marker[i];
             var card = Panel(engine, $"Seat{i + 1}", parent, left + i * step, 22f, 340f, 116f, new Color(0.12f, 0.1f, 0.2f, 0.55f), 26f);
-            Label(engine, "Name", card.transform, 16f, 6f, 120f, 60f, $"P{i + 1}", 52f, colour, TextAnchor.MiddleLeft);
-            scores[i] = Label(engine, "Score", card.transform, 200f, 4f, 124f, 64f, "0", 58f, White, TextAnchor.MiddleRight);
+            tags.names[i] = Label(engine, "Name", card.transform, 16f, 6f, 190f, 60f, $"P{i + 1}", 52f, colour, TextAnchor.MiddleLeft);
+            scores[i] = Label(engine, "Score", card.transform, 214f, 4f, 110f, 64f, "0", 58f, White, TextAnchor.MiddleRight);
             ui.energyBars.Add(Bar(engine, "Energy", card.transform, 16f, 74f, 308f, 30f, colour));
         }
         ui.scoresText = scores;

@@ -32,7 +32,12 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>Camera space to OpenGL clip space (depth −1 at the near plane, +1 at the far plane), row-vector convention.</summary>
+    /// <summary>
+    /// Camera space to OpenGL clip space (depth −1 at the near plane, +1 at the far plane), row-vector
+    /// convention, mirrored left to right: objects turn with +Z forward, +Y up and +X to their right
+    /// (so a stick pushed right moves a player to the right of the screen), while the right-handed
+    /// view puts +X on the left. The backend culls front faces in this pass to match.
+    /// </summary>
     public Matrix4x4 projectionMatrix => Perspective(fieldOfView, aspect, nearClipPlane, farClipPlane);
 
     /// <summary>World to clip space: view then projection.</summary>
@@ -60,7 +65,7 @@ public sealed class Camera : Component
         float f = 1f / MathF.Tan(fov * 0.5f);
         float range = near - far;
         return new Matrix4x4(
-            f / aspect, 0, 0, 0,
+            -f / aspect, 0, 0, 0,
             0, f, 0, 0,
             0, 0, (far + near) / range, -1,
             0, 0, 2f * far * near / range, 0);

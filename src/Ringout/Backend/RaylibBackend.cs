@@ -153,7 +153,10 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront); // the projection mirrors left and right, which turns every triangle's winding
     }
+
+    private const int CullFront = 0, CullBack = 1;
 
     private void End3D()
     {
@@ -161,6 +164,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         Rlgl.SetMatrixProjection(_savedProjection);
         Rlgl.SetMatrixModelView(_savedModelview);
         Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullBack);
     }
 
     private static bool IsTransparent(MeshRenderer r) => r.material.transparent || r.material.color.a < 0.999f;

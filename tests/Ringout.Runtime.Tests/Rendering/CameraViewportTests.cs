@@ -19,12 +19,12 @@ public class CameraViewportTests
     {
         // point, aspect, expected viewport point
         { new(0, 0, 20), 1f, new(0.5f, 0.5f, 20) },
-        { new(-10, 0, 10), 1f, new(1f, 0.5f, 10) },      // looking down +Z with Y up, -X is the right side
-        { new(10, 0, 10), 1f, new(0f, 0.5f, 10) },
+        { new(10, 0, 10), 1f, new(1f, 0.5f, 10) },       // looking down +Z with Y up, the camera's right (+X) is the right side
+        { new(-10, 0, 10), 1f, new(0f, 0.5f, 10) },
         { new(0, 10, 10), 1f, new(0.5f, 1f, 10) },       // top edge
         { new(0, -10, 10), 1f, new(0.5f, 0f, 10) },      // bottom edge
-        { new(-9, 9, 10), 1f, new(0.95f, 0.95f, 10) },   // near the top-right corner
-        { new(-20, 0, 10), 2f, new(1f, 0.5f, 10) },      // a wide view reaches further sideways
+        { new(9, 9, 10), 1f, new(0.95f, 0.95f, 10) },    // near the top-right corner
+        { new(20, 0, 10), 2f, new(1f, 0.5f, 10) },       // a wide view reaches further sideways
         { new(0, 0, -5), 1f, new(0.5f, 0.5f, -5) },      // behind: negative distance
     };
 
@@ -68,5 +68,19 @@ public class CameraViewportTests
         }
         Assert.Equal(-1f, Ndc(p, 0.5f), 4);
         Assert.Equal(1f, Ndc(p, 200f), 3);
+    }
+
+    [Fact]
+    public void WhateverTheCameraFaces_ItsOwnRight_IsTheRightOfTheScreen()
+    {
+        var engine = new Engine(1);
+        var cam = MakeCamera(engine);
+        cam.transform.position = new Vector3(0, 64, -60);
+        cam.transform.LookAt(Vector3.Zero, Vector3.UnitY);
+        var right = cam.WorldToViewportPoint(cam.transform.right * 5f);
+        var left = cam.WorldToViewportPoint(-cam.transform.right * 5f);
+        Assert.True(right.X > 0.5f && left.X < 0.5f, $"right {right}, left {left}");
+        var far = cam.WorldToViewportPoint(new Vector3(0, 0, 20));
+        Assert.True(far.Y > 0.5f, $"a point further along +Z shows higher: {far}");
     }
 }
