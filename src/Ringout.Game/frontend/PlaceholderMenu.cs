@@ -21,6 +21,20 @@ public sealed class PlaceholderMenu : Behaviour
         if (GameOptions.autoplay) Invoke(nameof(Play), autoplayDelay);
     }
 
+    /// <summary>Enter, Space or any player's fire button presses PLAY too, so a gamepad alone can start.</summary>
+    protected override void Update()
+    {
+        var input = engine.Input;
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.NumpadEnter) || AnyFire(input)) Play();
+    }
+
+    private static bool AnyFire(InputSystem input)
+    {
+        for (var b = InputBinding.KeyboardWasd; b <= InputBinding.Gamepad4; b++)
+            if (input.GetDevice(b).firePressed) return true;
+        return false;
+    }
+
     public void Play()
     {
         if (_started) return; // one press starts one match
