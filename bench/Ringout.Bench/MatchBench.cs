@@ -36,15 +36,9 @@ public static class MatchBench
         GameScenes.Register(engine);
         var host = new HeadlessHost(engine);
         int soundFrames = (int)(AudioMixer.sampleRate * host.frameLength);
-        bool matchSeen = false, done = false;
-        int rounds = 0;
+        var watch = new Hosting.MatchEndWatch(engine);
         long buildTicks = 0, playTicks = 0;
-        engine.Scenes.sceneLoaded += name =>
-        {
-            if (name == MatchScene.Name) { matchSeen = true; rounds++; }
-            else if (name == MainMenuScene.Name && matchSeen) done = true;
-        };
-        engine.Log.lineWritten += line => { if (line.StartsWith("scores: ", StringComparison.Ordinal)) Console.Error.WriteLine($"  round {rounds}: {line}"); };
+        engine.Log.lineWritten += line => { if (line.StartsWith("scores: ", StringComparison.Ordinal)) Console.Error.WriteLine($"  round {watch.roundsLoaded}: {line}"); };
 
         engine.Scenes.LoadScene(GameScenes.FirstScene);
         long allocInPlay = 0, framesInPlay = 0, framesAllocating = 0;
@@ -56,7 +50,7 @@ public static class MatchBench
         float gameLimit = 3600f;
         int gi = Array.IndexOf(args, "--game-seconds");
         if (gi >= 0 && gi + 1 < args.Length) gameLimit = float.Parse(args[gi + 1], System.Globalization.CultureInfo.InvariantCulture);
-        while (!done && wall.Elapsed < limit && engine.Time.unscaledTime < gameLimit)
+        while (!watch.backAtMenu && wall.Elapsed < limit && engine.Time.unscaledTime < gameLimit)
         {
             bool loadingFrame = engine.Scenes.isLoading;
             // a round is in play from "GO!!!!" until it is decided; set-up and loading frames build scenes
@@ -80,7 +74,7 @@ public static class MatchBench
                     }
             if (loadingFrame) buildTicks += spent;
             if (inPlay) playTicks += spent;
-            if (inPlay && rounds >= 1)
+            if (inPlay && watch.roundsLoaded >= 1)
             {
                 allocInPlay += a1 - a0;
                 framesInPlay++;
@@ -94,8 +88,8 @@ public static class MatchBench
         wall.Stop();
         Console.WriteLine($"match-first-frame-seconds: {firstFrame:0.000} s");
         double game = engine.Time.unscaledTime;
-        Console.WriteLine($"match-rounds: {rounds} rounds");
-        Console.WriteLine($"match-finished: {(done ? 1 : 0)} bool");
+        Console.WriteLine($"match-rounds: {watch.roundsLoaded} rounds");
+        Console.WriteLine($"match-finished: {(watch.backAtMenu ? 1 : 0)} bool");
         Console.WriteLine($"match-game-seconds: {game:0.0} s");
         Console.WriteLine($"match-wall-seconds: {wall.Elapsed.TotalSeconds:0.00} s");
         Console.WriteLine($"match-speedup: {game / wall.Elapsed.TotalSeconds:0.0} x");
@@ -106,6 +100,6 @@ public static class MatchBench
         Console.WriteLine($"match-alloc-bytes-per-frame: {(framesInPlay == 0 ? 0 : allocInPlay / (double)framesInPlay):0.0} B");
         if (types is not null)
             foreach (var (name, n) in types.counts.OrderByDescending(kv => kv.Value).Take(15)) Console.Error.WriteLine($"  alloc samples {n,5}: {name}");
-        return done ? 0 : 1;
+        return watch.backAtMenu ? 0 : 1;
     }
 }
