@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringout.Game.Audio;
+using Ringout.Game.Content;
 using Ringout.Runtime;
 
 namespace Ringout.Game.Players;
@@ -14,12 +15,31 @@ public abstract partial class AbstractPlayer
     /// <summary>The players this one touches; its height stays frozen while any of them is in play.</summary>
     private readonly List<AbstractPlayer> _touching = new(3);
 
+    /// <summary>
+    /// Physics steps of one unbroken touch. A touch freezes the height only for its first
+    /// second: two players pushing into each other on a slope would otherwise hang there for ever.
+    /// </summary>
+    private int _touchSteps;
+    private const int MaxFrozenSteps = 50;
+
+    /// <summary>An out player this far under the milk stops falling: nothing sees it any more.</summary>
+    private const float RestDepthUnderMilk = 30f;
+
+    private RingSurface? _ring;
+    private Collider? _ringCollider;
+    private GameObject? _ringOf;
+    private SphereCollider? _ownBody;
+
+    /// <summary>Set once the ring has let go of this player: it drops into the milk.</summary>
+    public bool isLetGoByRing { get; private set; }
+
     protected override void OnCollisionEnter(Collision collision)
     {
         var o = collision.gameObject;
         var other = o.GetComponent<AbstractPlayer>();
         if (other is not null)
         {
+            if (_touching.Count == 0) _touchSteps = 0;
             if (!_touching.Contains(other)) _touching.Add(other);
             RefreshFreezeY();
             Push(other);
@@ -90,11 +110,46 @@ public abstract partial class AbstractPlayer
             var t = _touching[i];
             if (t.isOut || t.isTransparent || t.isDestroyQueued) _touching.RemoveAt(i);
         }
+        if (_touching.Count == 0) _touchSteps = 0;
         if (rb is null) return;
-        bool freeze = _touching.Count > 0 && !isOut && !isTransparent;
+        bool freeze = _touching.Count > 0 && _touchSteps < MaxFrozenSteps && !isOut && !isTransparent && !isLetGoByRing;
         var c = rb.constraints;
         var next = freeze ? c | RigidbodyConstraints.FreezePositionY : c & ~RigidbodyConstraints.FreezePositionY;
         if (next != c) rb.constraints = next;
+    }
+
+    /// <summary>
+    /// A ball that has left the ring's top (past the hole's edge or the outer edge and below
+    /// the top, or wedged inside the ring) is let go by the ring for the rest of the round,
+    /// so no lip, wall or collider can hold it above the milk.
+    /// </summary>
+    private void CheckRingHold()
+    {
+        if (isLetGoByRing) return;
+        var arena = gameManager.arenaChosen;
+        if (arena is null) return;
+        if (_ringOf != arena)
+        {
+            _ringOf = arena;
+            _ring = arena.GetComponent<RingSurface>();
+            _ringCollider = arena.GetComponent<Collider>();
+            _ownBody = GetComponent<SphereCollider>();
+        }
+        if (_ring is null || _ownBody is null || _ring.Holds(transform.position, _ownBody.worldRadius)) return;
+        isLetGoByRing = true;
+        if (_ringCollider is not null) engine.Physics.IgnoreCollision(_ownBody, _ringCollider, true);
+        RefreshFreezeY();
+    }
+
+    /// <summary>Stops an out player once it is well under the milk, so a long round never drops it without end.</summary>
+    private bool RestUnderMilk(float milkHeight)
+    {
+        if (rb is null) return false;
+        if (rb.isKinematic) return true;
+        if (transform.position.Y > milkHeight - RestDepthUnderMilk) return false;
+        rb.velocity = Vector3.Zero;
+        rb.isKinematic = true;
+        return true;
     }
 
     /// <summary>

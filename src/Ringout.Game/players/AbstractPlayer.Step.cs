@@ -12,10 +12,17 @@ public abstract partial class AbstractPlayer
     {
         if (!isInit) return;
 
-        if (gameManager.milk is not null && transform.position.Y <= gameManager.milk.transform.position.Y && !isOut) die();
+        var milk = gameManager.milk;
+        if (milk is not null && transform.position.Y <= milk.transform.position.Y && !isOut) die();
+        if (!isOut) CheckRingHold();
+        else if (milk is not null && RestUnderMilk(milk.transform.position.Y)) return;
 
         // a player touched may turn ghost without any contact ending: its hold ends now, not at the next contact
-        if (_touching.Count > 0) RefreshFreezeY();
+        if (_touching.Count > 0)
+        {
+            _touchSteps++;
+            RefreshFreezeY();
+        }
 
         if (invertFactor == -1 && Time.time - invertedTime >= invertedDuration) invertFactor = 1;
 

@@ -124,6 +124,7 @@ public static class MatchScene
         var collider = arena.AddComponent<CompoundCollider>();
         collider.friction = Slippery;
         profile.AddPieces(collider, sectors);
+        arena.AddComponent<RingSurface>().profile = profile;
 
         arena.SetActive(false); // set-up shows only the round's arena (and builds only its collider)
         Marker(engine, "OuterBounds", arena, new Vector3(ArenaShapes.OuterRadius, 0f, 0f));
