@@ -19,6 +19,7 @@ public sealed partial class GameManager
         audioManagerRef.Play_Sound(AudioManager.SoundTypes.BG_Music_1 + gameParams.BGMusic, true, 0);
         if (isSuddenDeath && tiltMgr is not null)
             InvokeRepeating(nameof(milkRiseStart), tiltMgr.MILK_RISE_TIME, tiltMgr.MILK_RISE_PERIOD);
+        overtime?.begin();
     }
 
     public void playerDied(int playerIndex)

@@ -50,6 +50,7 @@ public sealed partial class GameManager : Behaviour
     public bool isTeams;
     public int startCountTime = 3;
     public bool isSuddenDeath;
+    public Overtime? overtime;
 
     // ---- built by set-up ----
     public AbstractPlayer?[] playersScripts = [];

@@ -62,6 +62,7 @@ public static class MatchScene
         gm.audioManagerRef = Sounds(engine, seats);
         gm.PM = Effects(engine);
         gm.colorChanger = ColourChanger(engine, gm);
+        gm.overtime = Overtime(engine, gm);
         gm.pickupMgr = engine.CreateGameObject("PickupsManager").AddComponent<PickupsManager>();
         gm.PCUIMgr = MatchHud.Pc(engine, gm);
         gm.mobileUIMgr = MatchHud.Mobile(engine, gm);
@@ -223,6 +224,16 @@ public static class MatchScene
         foreach (var (type, template) in EffectTemplates.all)
             pm.ParticleType_And_Ref_List.Add(new ParticlesManager.ParticleType_And_Ref { ParticleType = type, particleRef = template });
         return pm;
+    }
+
+    /// <summary>A round still undecided after a minute and a half of play goes to overtime.</summary>
+    private static Overtime Overtime(Engine engine, GameManager gm)
+    {
+        var ot = engine.CreateGameObject("Overtime").AddComponent<Overtime>();
+        ot.gm = gm;
+        ot.startAfter = 90f;
+        ot.milkRiseSpeed = 0.25f;
+        return ot;
     }
 
     private static ColorChangeManager ColourChanger(Engine engine, GameManager gm)
