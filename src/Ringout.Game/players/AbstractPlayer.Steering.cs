@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringout.Game.Match;
 using Ringout.Runtime;
 
 namespace Ringout.Game.Players;
@@ -20,11 +21,12 @@ public abstract partial class AbstractPlayer
         int c = playerIndex;
         if (gm.numPlayersAlive >= 2)
         {
-            bool found = false;
-            for (int draws = 0; draws < MaxTargetDraws; draws++)
+            // the own seat is examined first, then up to MaxTargetDraws draws, each examined
+            bool found = IsLiveOpponent(gm, c);
+            for (int draws = 0; !found && draws < MaxTargetDraws; draws++)
             {
-                if (c != playerIndex && c >= 0 && c < gm.liveOrDead.Length && gm.liveOrDead[c]) { found = true; break; }
                 c = Random.Range(0, gm.players.Length);
+                found = IsLiveOpponent(gm, c);
             }
             if (!found)
             {
@@ -39,6 +41,9 @@ public abstract partial class AbstractPlayer
         }
         Invoke(nameof(chooseTarget), 5f);
     }
+
+    private bool IsLiveOpponent(GameManager gm, int c) =>
+        c != playerIndex && c >= 0 && c < gm.liveOrDead.Length && gm.liveOrDead[c];
 
     private void aiCalculateMove()
     {
