@@ -1,21 +1,17 @@
-using System.Numerics;
 using Ringout.Game.Match;
 using Ringout.Runtime;
 
 namespace Ringout.Game.Hazards;
 
-/// <summary>Tilts the arena like a plate under the players' weight; also carries this arena's milk-rise tuning.</summary>
+/// <summary>
+/// An arena's tilt component. It carries this arena's tilt limit, its two middle markers
+/// and its milk-rise tuning, and is switched on for a tilting match; the arena does not
+/// tilt yet, and a step of the rising milk changes nothing yet.
+/// </summary>
 public sealed class TiltManager : Behaviour
 {
-    public float timer;
-    public float tiltAngle;
-    public float tiltTime;
-    public bool isTilting;
-    public Vector3 tiltVector;
-    public GameManager? gm;
     public float maxTilt = 10f;
     public GameObject? middle1, middle2;
-    public Quaternion lastRotation = Quaternion.Identity;
     public float MILK_RISE_TIME = 20f;
     public float MILK_RISE_PERIOD = 5f;
     public float MILK_RISE_HIGHT = 0.5f;

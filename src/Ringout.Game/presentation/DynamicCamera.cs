@@ -2,8 +2,7 @@ using Ringout.Runtime;
 
 namespace Ringout.Game.Presentation;
 
-/// <summary>The camera rig of the match; it frames the living players.</summary>
+/// <summary>Marks the match's PC camera rig, which the set-up switches on for its mode; the camera stays where the scene puts it.</summary>
 public sealed class DynamicCamera : Behaviour
 {
-    public Match.GameManager? gameManager;
 }
