@@ -59,6 +59,9 @@ public abstract class Collider : Component
 
     internal override void DisableInternal() => engine.Physics.bodies.Unregister(this);
 
+    /// <summary>A destroyed collider's ignored pairs go with it, so a long session's set never grows.</summary>
+    internal override void DestroyInternal() => engine.Physics.ForgetIgnoredPairs(this);
+
     /// <summary>Largest absolute component: a sphere stays round under any scale.</summary>
     private protected static float MaxAbs(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
 

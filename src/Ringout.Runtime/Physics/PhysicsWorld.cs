@@ -243,6 +243,15 @@ public sealed class PhysicsWorld
         if (_ignored.Add(key)) contacts.EndBetween(a, b);
     }
 
+    internal void ForgetIgnoredPairs(Collider c)
+    {
+        if (c.id == 0 || _ignored.Count == 0) return;
+        int id = c.id;
+        _ignored.RemoveWhere(p => p.lo == id || p.hi == id);
+    }
+
+    internal int ignoredPairCount => _ignored.Count;
+
     public bool GetIgnoreCollision(Collider a, Collider b) =>
         a is not null && b is not null && a.id != 0 && b.id != 0 && _ignored.Contains(new ColliderPair(a.id, b.id));
 

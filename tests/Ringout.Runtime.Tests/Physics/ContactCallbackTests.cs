@@ -116,6 +116,22 @@ public class ContactCallbackTests
     }
 
     [Fact]
+    public void An_ignored_pair_is_kept_while_a_collider_is_only_disabled_and_forgotten_when_it_is_destroyed()
+    {
+        var scene = new PhysicsScene();
+        var a = scene.Ball("a", new Vector3(-3f, 5f, 0f)).GetComponent<Collider>()!;
+        var b = scene.Ball("b", new Vector3(3f, 5f, 0f)).GetComponent<Collider>()!;
+        scene.physics.IgnoreCollision(a, b);
+        a.enabled = false;
+        a.enabled = true;
+        Assert.True(scene.physics.GetIgnoreCollision(a, b));
+
+        scene.engine.Destroy(b.gameObject);
+        scene.Steps(1);
+        Assert.Equal(0, scene.physics.ignoredPairCount); // rounds that ignore pairs leave nothing behind
+    }
+
+    [Fact]
     public void Ignoring_a_pair_that_touches_ends_its_contact_at_once()
     {
         var scene = new PhysicsScene();
