@@ -23,11 +23,21 @@ public sealed class RingSurface : Component
     public bool Holds(Vector3 worldCentre, float radius)
     {
         if (profile is null) return true;
+        if (_measured != profile)
+        {
+            _measured = profile;
+            _inner = profile.innerRadius;
+            _outer = profile.outerRadius;
+            _top = profile.top;
+        }
         var local = transform.InverseTransformPoint(worldCentre);
         float r = MathF.Sqrt(local.X * local.X + local.Z * local.Z);
-        if (r < profile.innerRadius || r > profile.outerRadius) return local.Y - radius >= profile.top;
+        if (r < _inner || r > _outer) return local.Y - radius >= _top;
         return !Inside(new Vector2(r, local.Y));
     }
+
+    private RingProfile? _measured;
+    private float _inner, _outer, _top;
 
     /// <summary>Inside the convex profile (walked counter-clockwise, its last point the first again).</summary>
     private bool Inside(Vector2 q)
