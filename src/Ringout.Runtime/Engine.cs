@@ -78,7 +78,7 @@ public sealed class Engine
             Time.gameTime += Time.frameDelta;
 
             // 2. Input: devices are read, player inputs send their messages, controls get their pointers.
-            if (backend is not null) Guard(PollInputStep, "input");
+            if (backend is not null) Guard(PollInputStep, "input", ref _inputFailureLogged);
             Input.Dispatch();
             Canvas.DispatchPointerEvents();
 
@@ -128,7 +128,7 @@ public sealed class Engine
             Behaviours.Commit();
 
             // 10. The backend draws and streams audio.
-            if (backend is not null) Guard(PresentStep, "drawing");
+            if (backend is not null) Guard(PresentStep, "drawing", ref _drawingFailureLogged);
         }
         finally
         {
@@ -138,16 +138,19 @@ public sealed class Engine
 
     private static readonly Action<Engine> PollInputStep = static e => e.backend!.PollInput(e);
     private static readonly Action<Engine> PresentStep = static e => e.backend!.Present(e);
-    private bool _backendFailureLogged;
+    private bool _inputFailureLogged, _drawingFailureLogged;
 
-    /// <summary>A failing device or draw call is a log line (the first time) and the game goes on.</summary>
-    private void Guard(Action<Engine> step, string what)
+    /// <summary>
+    /// A failing device or draw call is a log line (the first time for that step) and the game
+    /// goes on; each step keeps its own flag, so a broken screen never hides a broken pad.
+    /// </summary>
+    private void Guard(Action<Engine> step, string what, ref bool failureLogged)
     {
         try { step(this); }
         catch (Exception e)
         {
-            if (_backendFailureLogged) return;
-            _backendFailureLogged = true;
+            if (failureLogged) return;
+            failureLogged = true;
             Log.Log($"{what} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
         }
     }
