@@ -20,7 +20,14 @@ public sealed class Engine
 
     public GameTime Time { get; } = new();
     public GameLog Log { get; }
+    /// <summary>Random stream of the rules: targets, colours, arenas, music, pickups.</summary>
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// Random stream of looks (particles, cosmetic jitter), seeded from the same seed: an effect
+    /// added or taken away never shifts the rules' draws, so it never changes who wins.
+    /// </summary>
+    public RandomSource LooksRandom { get; }
     public Scheduler Scheduler { get; }
     public RoutineRunner Routines { get; }
     public TweenRunner Tweens { get; }
@@ -39,12 +46,16 @@ public sealed class Engine
     /// <summary>Window, GPU and devices; null for a headless engine.</summary>
     public IEngineBackend? backend { get; set; }
 
-    /// <param name="seed">Seed of the random source; null picks one from the clock.</param>
+    /// <param name="seed">Seed of both random streams; null picks one from the clock.</param>
     /// <param name="echoLog">Write log lines to standard output too.</param>
+    private const uint LooksStream = 1;
+
     public Engine(int? seed = null, bool echoLog = false)
     {
         Log = new GameLog(echoLog);
-        Random = new RandomSource(seed ?? Environment.TickCount);
+        int matchSeed = seed ?? Environment.TickCount;
+        Random = new RandomSource(matchSeed);
+        LooksRandom = new RandomSource(RandomSource.DeriveSeed(matchSeed, LooksStream));
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
