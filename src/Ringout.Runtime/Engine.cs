@@ -20,7 +20,14 @@ public sealed class Engine
 
     public GameTime Time { get; } = new();
     public GameLog Log { get; }
+    /// <summary>Random stream of the rules: targets, colours, arenas, music, pickups.</summary>
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// Random stream of looks (particles, cosmetic jitter), seeded from the same seed: an effect
+    /// added or taken away never shifts the rules' draws, so it never changes who wins.
+    /// </summary>
+    public RandomSource LooksRandom { get; }
     public Scheduler Scheduler { get; }
     public RoutineRunner Routines { get; }
     public TweenRunner Tweens { get; }
@@ -39,12 +46,16 @@ public sealed class Engine
     /// <summary>Window, GPU and devices; null for a headless engine.</summary>
     public IEngineBackend? backend { get; set; }
 
-    /// <param name="seed">Seed of the random source; null picks one from the clock.</param>
+    /// <param name="seed">Seed of both random streams; null picks one from the clock.</param>
     /// <param name="echoLog">Write log lines to standard output too.</param>
+    private const uint LooksStream = 1;
+
     public Engine(int? seed = null, bool echoLog = false)
     {
         Log = new GameLog(echoLog);
-        Random = new RandomSource(seed ?? Environment.TickCount);
+        int matchSeed = seed ?? Environment.TickCount;
+        Random = new RandomSource(matchSeed);
+        LooksRandom = new RandomSource(RandomSource.DeriveSeed(matchSeed, LooksStream));
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
@@ -78,7 +89,7 @@ public sealed class Engine
             Time.gameTime += Time.frameDelta;
 
             // 2. Input: devices are read, player inputs send their messages, controls get their pointers.
-            if (backend is not null) Guard(PollInputStep, "input");
+            if (backend is not null) Guard(PollInputStep, "input", ref _inputFailureLogged);
             Input.Dispatch();
             Canvas.DispatchPointerEvents();
 
@@ -128,7 +139,7 @@ public sealed class Engine
             Behaviours.Commit();
 
             // 10. The backend draws and streams audio.
-            if (backend is not null) Guard(PresentStep, "drawing");
+            if (backend is not null) Guard(PresentStep, "drawing", ref _drawingFailureLogged);
         }
         finally
         {
@@ -138,16 +149,19 @@ public sealed class Engine
 
     private static readonly Action<Engine> PollInputStep = static e => e.backend!.PollInput(e);
     private static readonly Action<Engine> PresentStep = static e => e.backend!.Present(e);
-    private bool _backendFailureLogged;
+    private bool _inputFailureLogged, _drawingFailureLogged;
 
-    /// <summary>A failing device or draw call is a log line (the first time) and the game goes on.</summary>
-    private void Guard(Action<Engine> step, string what)
+    /// <summary>
+    /// A failing device or draw call is a log line (the first time for that step) and the game
+    /// goes on; each step keeps its own flag, so a broken screen never hides a broken pad.
+    /// </summary>
+    private void Guard(Action<Engine> step, string what, ref bool failureLogged)
     {
         try { step(this); }
         catch (Exception e)
         {
-            if (_backendFailureLogged) return;
-            _backendFailureLogged = true;
+            if (failureLogged) return;
+            failureLogged = true;
             Log.Log($"{what} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
         }
     }

@@ -19,7 +19,8 @@ public sealed class LevelManager : Behaviour
     public GameObject? loadingScreen_PC;
     public Image? loadingBar;
     public VideoPlayer? vid1, vid2;
-    public float startLoadingTime;
+    /// <summary>Game clock when the screen went up, in double: the bar stays smooth after hours of play.</summary>
+    public double startLoadingTime;
     public bool isLoadingScene;
     public int timeToLoad = 3;
     public bool isInit;
@@ -62,7 +63,7 @@ public sealed class LevelManager : Behaviour
             return;
         }
         isLoadingScene = true;
-        startLoadingTime = Time.time;
+        startLoadingTime = Time.timeAsDouble;
         if (loadingBar is not null) loadingBar.fillAmount = 0f;
         vid1?.Play();
         vid2?.Play();
@@ -82,7 +83,7 @@ public sealed class LevelManager : Behaviour
     protected override void Update()
     {
         if (isLoadingScene && loadingBar is not null && timeToLoad > 0)
-            loadingBar.fillAmount = MathUtil.Clamp01((Time.time - startLoadingTime) / timeToLoad);
+            loadingBar.fillAmount = MathUtil.Clamp01((float)((Time.timeAsDouble - startLoadingTime) / timeToLoad));
     }
 
     private static string? getNameOfScene(Scenes sceneEnum) => sceneEnum switch

@@ -31,7 +31,7 @@ public sealed class UIManager : Behaviour
 
     private static readonly Color Green = new(0f, 1f, 0f, 1f);
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
-    private const double StepSlack = 1e-4;
+    private const double StepSlack = 1e-4; // steps are due on the double clock: a float one is too coarse after half an hour
 
     private readonly CounterSlot _middle = new();
     private readonly CounterSlot _corner = new();
@@ -104,7 +104,7 @@ public sealed class UIManager : Behaviour
         slot.message = msg ?? "";
         slot.callback = func;
         slot.running = true;
-        slot.nextStepAt = Time.time;
+        slot.nextStepAt = Time.timeAsDouble;
         counter = duration;
         counterMsg = slot.message;
         funcToCall = func;
@@ -121,10 +121,10 @@ public sealed class UIManager : Behaviour
 
     private void Step(CounterSlot slot)
     {
-        if (!slot.running || slot.nextStepAt > Time.time + StepSlack) return;
+        if (!slot.running || slot.nextStepAt > Time.timeAsDouble + StepSlack) return;
         if (slot.counter >= 1)
         {
-            slot.nextStepAt = Time.time + 1.0;
+            slot.nextStepAt = Time.timeAsDouble + 1.0;
             Invoke(nameof(count), 1f);
             SetText(slot.label, CountText(slot.counter));
             slot.counter -= 1;

@@ -15,6 +15,9 @@ public sealed class HeadlessHost
 
     public HeadlessHost(int seed = 1) : this(new Engine(seed)) { }
 
+    /// <summary>Test hook: every clock jumps to <paramref name="seconds"/>, as after a session that long.</summary>
+    internal void StartClocksAt(double seconds) => engine.Time.StartAt(seconds);
+
     public void Frame() => engine.Tick(frameLength);
 
     public void RunFrames(int frames)

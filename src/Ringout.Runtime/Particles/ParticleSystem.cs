@@ -5,8 +5,9 @@ namespace Ringout.Runtime;
 /// <summary>
 /// Emits, moves and retires particles on the game clock (frame step 7). Particles live in a
 /// fixed pool of <see cref="maxParticles"/>, allocated on the first emission, so a playing
-/// system allocates nothing per frame. Every random draw comes from the engine's random
-/// source, so a seeded run emits the same particles every time.
+/// system allocates nothing per frame. Every random draw comes from the engine's stream for
+/// looks, so a seeded run emits the same particles every time and an effect never shifts the
+/// rules' draws.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -247,7 +248,7 @@ public sealed class ParticleSystem : Component
     {
         if (_particles.Length != maxParticles) Resize();
         if (_count >= _particles.Length) return;
-        var random = engine.Random;
+        var random = engine.LooksRandom;
         Vector3 pos, dir;
         switch (shape)
         {

@@ -12,6 +12,16 @@ public sealed class RandomSource
 
     public RandomSource(int seed) => InitState(seed);
 
+    /// <summary>
+    /// Seed of a second stream drawn from the same match seed (one SplitMix64 round off a
+    /// stream-specific offset), so the stream of looks never follows the rules' draws.
+    /// </summary>
+    public static int DeriveSeed(int seed, uint stream)
+    {
+        ulong x = ((ulong)stream << 32 | (uint)seed) ^ 0xD1B54A32D192ED03UL;
+        return (int)(uint)SplitMix(ref x);
+    }
+
     public void InitState(int newSeed)
     {
         seed = newSeed;

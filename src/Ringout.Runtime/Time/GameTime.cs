@@ -25,13 +25,22 @@ public sealed class GameTime
     /// <summary>Game seconds this frame took (the step's length during a physics step).</summary>
     public float deltaTime => inFixedStep ? fixedDeltaTime : frameDelta;
 
+    /// <summary>
+    /// <see cref="time"/> in full precision. Compare due times with this: past 2048 s a float
+    /// holds seconds only to 2.4e-4, past 65536 s to 7.8e-3.
+    /// </summary>
+    public double timeAsDouble => inFixedStep ? fixedClock : gameTime;
+
     public float fixedTime => (float)fixedClock;
+    public double fixedTimeAsDouble => fixedClock;
 
     public float fixedDeltaTime { get; set; } = 0.02f;
 
     public float unscaledTime => (float)realTime;
+    public double unscaledTimeAsDouble => realTime;
     public float unscaledDeltaTime => realDelta;
     public float realtimeSinceStartup => (float)realTime;
+    public double realtimeSinceStartupAsDouble => realTime;
 
     /// <summary>Frames begun so far; the first frame is number 1.</summary>
     public int frameCount { get; internal set; }
@@ -46,6 +55,12 @@ public sealed class GameTime
         }
     }
 
-    internal double gameTimeExact => gameTime;
-    internal double realTimeExact => realTime;
+    /// <summary>
+    /// Test hook: puts game, fixed and real clocks at <paramref name="seconds"/>, as if the
+    /// engine had run that long, so long-session timing is checked without the frames.
+    /// </summary>
+    internal void StartAt(double seconds)
+    {
+        gameTime = fixedClock = realTime = seconds;
+    }
 }

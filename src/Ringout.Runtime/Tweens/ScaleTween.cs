@@ -7,7 +7,8 @@ internal sealed class ScaleTween
 {
     public Transform target = null!;
     public Vector3 from, to;
-    public float duration, elapsed;
+    public float duration;
+    public double elapsed;
     public Ease ease;
     public bool dead;
 }

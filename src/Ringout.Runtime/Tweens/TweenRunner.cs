@@ -31,7 +31,7 @@ public sealed class TweenRunner
         t.from = target.localScale;
         t.to = scale;
         t.duration = duration;
-        t.elapsed = 0f;
+        t.elapsed = 0.0;
         t.ease = ease;
         t.dead = false;
         _tweens.Add(t);
@@ -53,14 +53,14 @@ public sealed class TweenRunner
             if (t.dead) { anyDead = true; continue; }
             if (t.target.gameObject.isDestroyQueued) { t.dead = true; anyDead = true; continue; }
             t.elapsed += dt;
-            if (t.elapsed >= t.duration - 1e-5f) // summed frame times fall a hair short of the end
+            if (t.elapsed >= t.duration - 1e-5) // summed frame times fall a hair short of the end
             {
                 t.target.localScale = t.to;
                 t.dead = true;
                 anyDead = true;
                 continue;
             }
-            float k = Easing.Evaluate(t.ease, t.elapsed / t.duration);
+            float k = Easing.Evaluate(t.ease, (float)(t.elapsed / t.duration));
             t.target.localScale = t.from + (t.to - t.from) * k;
         }
         if (anyDead)

@@ -114,9 +114,26 @@ public class FrameOrderTests
         Assert.Equal(1, engine.Log.Count("drawing failed"));
     }
 
+    [Fact]
+    public void ADrawingFault_DoesNotSilenceALaterInputFault_EachIsLoggedOnce()
+    {
+        var backend = new BrokenBackend();
+        var engine = new Engine(1) { backend = backend };
+        for (int i = 0; i < 3; i++) engine.Tick(1f / 60f);
+        backend.inputFails = true;
+        for (int i = 0; i < 3; i++) engine.Tick(1f / 60f);
+        Assert.Equal(1, engine.Log.Count("drawing failed"));
+        Assert.Equal(1, engine.Log.Count("input failed"));
+    }
+
     private sealed class BrokenBackend : IEngineBackend
     {
-        public void PollInput(Engine engine) { }
+        public bool inputFails;
+        public void PollInput(Engine engine)
+        {
+            if (inputFails) throw new InvalidOperationException("pad unplugged");
+        }
+
         public void Present(Engine engine) => throw new InvalidOperationException("no GPU");
     }
 

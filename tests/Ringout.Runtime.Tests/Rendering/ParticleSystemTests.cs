@@ -136,6 +136,20 @@ public class ParticleSystemTests
         Assert.NotEqual(Run(3), Run(4));
     }
 
+    [Fact]
+    public void Emitting_leaves_the_rules_random_stream_untouched()
+    {
+        static uint[] RulesDraws(int burst)
+        {
+            var (host, _) = Make(p => { p.rateOverTime = 50; p.bursts = [new(0f, burst)]; p.startLifetime = new ParticleRange(0.5f, 1f); });
+            host.RunFrames(30);
+            var draws = new uint[8];
+            for (int i = 0; i < draws.Length; i++) draws[i] = host.engine.Random.NextUInt();
+            return draws;
+        }
+        Assert.Equal(RulesDraws(0), RulesDraws(200));
+    }
+
     public static TheoryData<ParticleShape> ShapesData => new() { ParticleShape.Sphere, ParticleShape.Cone, ParticleShape.Box };
 
     [Theory]
