@@ -68,8 +68,8 @@ public sealed class GameTestWorld
     /// <summary>Runs whole frames until at least <paramref name="s"/> seconds of game time have passed.</summary>
     public void GameSeconds(float s)
     {
-        double end = engine.Time.time + s - 1e-6;
-        while (engine.Time.time < end) Frame();
+        double end = engine.Time.timeAsDouble + s - 1e-6;
+        while (engine.Time.timeAsDouble < end) Frame();
     }
 
     public void Frames(int n)
@@ -86,7 +86,7 @@ public sealed class GameTestWorld
 
     public void Seconds(float s)
     {
-        double end = engine.Time.realtimeSinceStartup + s - 1e-6;
-        while (engine.Time.realtimeSinceStartup < end) Frame();
+        double end = engine.Time.realtimeSinceStartupAsDouble + s - 1e-6;
+        while (engine.Time.realtimeSinceStartupAsDouble < end) Frame();
     }
 }

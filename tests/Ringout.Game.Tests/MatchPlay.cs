@@ -48,8 +48,8 @@ public static class MatchPlay
     /// <summary>Runs frames until the condition holds (checked after each frame), at most <paramref name="maxSeconds"/> of real time.</summary>
     public static bool RunUntil(this GameTestWorld w, Func<bool> condition, float maxSeconds, Action? eachFrame = null)
     {
-        double end = w.engine.Time.realtimeSinceStartup + maxSeconds;
-        while (w.engine.Time.realtimeSinceStartup < end)
+        double end = w.engine.Time.realtimeSinceStartupAsDouble + maxSeconds;
+        while (w.engine.Time.realtimeSinceStartupAsDouble < end)
         {
             w.Frame();
             eachFrame?.Invoke();
@@ -61,8 +61,8 @@ public static class MatchPlay
     /// <summary>Runs frames for <paramref name="seconds"/> of real time, calling <paramref name="eachFrame"/> after each.</summary>
     public static void RunFor(this GameTestWorld w, float seconds, Action eachFrame)
     {
-        double end = w.engine.Time.realtimeSinceStartup + seconds - 1e-6;
-        while (w.engine.Time.realtimeSinceStartup < end)
+        double end = w.engine.Time.realtimeSinceStartupAsDouble + seconds - 1e-6;
+        while (w.engine.Time.realtimeSinceStartupAsDouble < end)
         {
             w.Frame();
             eachFrame();

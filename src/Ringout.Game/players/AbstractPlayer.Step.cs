@@ -24,7 +24,7 @@ public abstract partial class AbstractPlayer
             RefreshFreezeY();
         }
 
-        if (invertFactor == -1 && Time.time - invertedTime >= invertedDuration) invertFactor = 1;
+        if (invertFactor == -1 && Time.timeAsDouble - invertedTime >= invertedDuration) invertFactor = 1;
 
         if (!isRigid && invertFactor == 1 && playerMeshRenderer is not null)
         {

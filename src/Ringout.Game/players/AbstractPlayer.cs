@@ -61,7 +61,7 @@ public abstract partial class AbstractPlayer : Behaviour
     public float MinMovementSoundPitch = 0.9f;
     public float MaxMovementSoundPitch = 1.1f;
     public bool isInit;
-    public float invertedTime;
+    public double invertedTime;
     public float invertedDuration;
 
     private readonly List<AudioSource> _sources = new();
@@ -204,7 +204,7 @@ public abstract partial class AbstractPlayer : Behaviour
             invertFactor = 1;
             return;
         }
-        invertedTime = Time.time;
+        invertedTime = Time.timeAsDouble;
         invertedDuration = duration;
         invertFactor = -1;
     }

@@ -24,7 +24,7 @@ public sealed class PlayerIndicator : Behaviour
     protected override void Update()
     {
         if (!isInit) return;
-        tempPos.Y += MathF.Sin(Time.fixedTime * 3.1415927f * frequency) * amplitude;
+        tempPos.Y += (float)Math.Sin(Time.fixedTimeAsDouble * Math.PI * frequency) * amplitude;
         transform.localPosition = new Vector3(tempPos.X, tempPos.Y + 2.2f, tempPos.Z);
     }
 

@@ -14,7 +14,7 @@ public sealed class Hop : Behaviour
     protected override void Update()
     {
         var p = transform.position;
-        float s = MathF.Abs(MathF.Sin((Time.time * hopsPerSecond + phase) * MathF.PI));
+        float s = (float)Math.Abs(Math.Sin((Time.timeAsDouble * hopsPerSecond + phase) * Math.PI));
         transform.position = new Vector3(p.X, restHeight + height * s, p.Z);
     }
 }
