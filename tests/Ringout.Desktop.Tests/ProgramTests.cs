@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Ringout.Desktop.Tests;
 
 public class ProgramTests
@@ -51,5 +53,52 @@ public class ProgramTests
         var result = ProgramRunner.Run(["--headless", "--quit-after", "2", "--seed", "1"], withScreen: false,
             environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
         Assert.True(result.exitCode == 0, result.stderr);
+    }
+
+    /// <summary>The last log line says how a headless run ended, and the exit code tells a finished match from a stopped one.</summary>
+    [Theory]
+    [InlineData(0, "demo match over after 5 rounds", "--headless", "--autoplay", "--seed", "1")]
+    [InlineData(3, "stopped after 5.0 s of game clock before the match ended (1 round started)", "--headless", "--autoplay", "--quit-after", "5", "--seed", "1")]
+    [InlineData(0, "stopped after 1.0 s of game clock, as --quit-after asked", "--headless", "--quit-after", "1", "--seed", "1")]
+    public void HeadlessRun_EndsWithALineSayingHow_AndItsExitCode(int expectedCode, string lastLine, params string[] args)
+    {
+        var result = ProgramRunner.Run(args, withScreen: false);
+        Assert.True(result.exitCode == expectedCode, $"exit {result.exitCode}\n{result.stderr}");
+        Assert.StartsWith(lastLine, result.stdout.TrimEnd().Split('\n')[^1]);
+    }
+
+    /// <summary>Standard output on a full disk: one line on standard error, exit code 1, never a trace.</summary>
+    [Theory]
+    [InlineData("log: could not write to standard output (No space left on device)", "--headless", "--autoplay", "--quit-after", "3", "--seed", "1")]
+    [InlineData("ringout: could not write: No space left on device", "--help")]
+    public void AFullStandardOutput_IsOneLineAndExitCodeOne(string expected, params string[] args)
+    {
+        var psi = new ProcessStartInfo("sh") { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-c", "exec dotnet \"$@\" > /dev/full", "sh", ProgramRunner.ProgramDll }) psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(120_000), "the program did not end");
+        Assert.True(p.ExitCode == 1, $"exit {p.ExitCode}\n{stderr}");
+        Assert.Contains(expected, stderr);
+        Assert.DoesNotContain("   at ", stderr);
+        Assert.DoesNotContain("Unhandled", stderr);
+    }
+
+    [Fact]
+    public void AScreenshotTheDiskDoesNotTake_IsOneLineAndExitCodeOne()
+    {
+        var link = ProgramRunner.TempPng("full");
+        File.CreateSymbolicLink(link, "/dev/full");
+        try
+        {
+            var result = ProgramRunner.Run("--screenshot", link, "--at", "0.2", "--mute");
+            Assert.True(result.exitCode == 1, $"exit {result.exitCode}: {result.stderr}");
+            Assert.Contains($"ringout: could not save the screenshot to '{link}'", result.stderr);
+        }
+        finally
+        {
+            File.Delete(link);
+        }
     }
 }

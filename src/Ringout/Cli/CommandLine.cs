@@ -1,40 +1,43 @@
 using System.CommandLine;
-using Ringout.Game.Scenes;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
 
 namespace Ringout.Cli;
 
 /// <summary>
-/// The program's options. Bad options exit with code 2 and a message that names them;
-/// <c>--help</c> prints the options and exits with 0.
-/// <para>For developers and tests there is one option that <c>--help</c> leaves out:
-/// <c>--scene NAME</c> opens the registered scene NAME (e.g. "RenderCheckScene") instead of
-/// the first one; an unknown name exits with code 2 and lists the known scenes.</para>
+/// The program's options. Bad options exit with code 2 and a one-line message that names them;
+/// <c>--help</c> prints the options and the exit codes and exits with 0.
+/// <para>For developers and tests, <c>--scene NAME</c> opens the registered scene NAME
+/// (e.g. "RenderCheckScene") instead of the first one; an unknown name exits with code 2
+/// and lists the known scenes. The codes are in <see cref="ExitCodes"/>.</para>
 /// </summary>
 public static class CommandLine
 {
-    public const int BadOptionsExitCode = 2;
+    public const int BadOptionsExitCode = ExitCodes.BadOptions;
 
     public static int Run(string[] args, Func<ProgramOptions, int> run, TextWriter? error = null)
     {
         error ??= Console.Error;
-        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, as fast as possible, logging to standard output." };
-        var seed = new Option<int?>("--seed") { Description = "Seed for the random source, so the same arenas and music come up every time." };
-        var quitAfter = new Option<float?>("--quit-after") { Description = "Quit after this many seconds.", HelpName = "SECONDS" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window to PATH (then quit, unless --quit-after says when).", HelpName = "PATH" };
-        var at = new Option<float?>("--at") { Description = "When to take the --screenshot, in seconds after start (default 1).", HelpName = "SECONDS" };
-        var width = new Option<int?>("--width") { Description = "Window width in pixels (default 1280)." };
-        var height = new Option<int?>("--height") { Description = "Window height in pixels (default 720)." };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless full screen (F11 toggles it)." };
-        var mute = new Option<bool>("--mute") { Description = "Play without sound (no sound device is opened)." };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Every seat is a computer player and the menus go on by themselves (a demo; with --headless it plays one match and exits)." };
-        var mobile = new Option<bool>("--mobile") { Description = "Start in the mobile mode: one player on the on-screen joystick against three computer players." };
-        var humans = new Option<int?>("--humans") { Description = "How many seats people play in the PC mode, 0 to 4 (default 1): seat 1 on W A S D + Space, seat 2 on the arrows + Right Ctrl or Enter, seats 3 and 4 on the first two gamepads.", HelpName = "N" };
+        var headless = Switch("--headless", "Run without a window or sound, as fast as possible, logging to standard output; needs --autoplay or --quit-after.");
+        var seed = new Option<int?>("--seed") { Description = "Seed for the random source, so the same arenas and music come up every time.", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--seed") };
+        var quitAfter = new Option<float?>("--quit-after") { Description = "Quit after this many seconds (with --headless: seconds of game clock, which pass much faster than real time).", HelpName = "SECONDS", CustomParser = OptionParsers.Seconds("--quit-after") };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window to PATH, in an existing directory (then quit, unless --quit-after says when).", HelpName = "PATH" };
+        var at = new Option<float?>("--at") { Description = "When to take the --screenshot, in seconds after start (default 1).", HelpName = "SECONDS", CustomParser = OptionParsers.Seconds("--at") };
+        var width = new Option<int?>("--width") { Description = "Window width in pixels (default 1280).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--width") };
+        var height = new Option<int?>("--height") { Description = "Window height in pixels (default 720).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--height") };
+        var fullscreen = Switch("--fullscreen", "Start in borderless full screen (F11 toggles it).");
+        var mute = Switch("--mute", "Play without sound (no sound device is opened).");
+        var autoplay = Switch("--autoplay", "Every seat is a computer player and the menus go on by themselves (a demo; with --headless it plays one match and exits).");
+        var mobile = Switch("--mobile", "Start in the mobile mode: one player on the on-screen joystick against three computer players.");
+        var humans = new Option<int?>("--humans") { Description = "How many seats people play in the PC mode, 0 to 4 (default 1): seat 1 on W A S D + Space, seat 2 on the arrows + Right Ctrl or Enter, seats 3 and 4 on the first two gamepads.", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--humans") };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the main menu.", HelpName = "NAME" };
 
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
             headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, scene,
         };
+        foreach (var option in root.Options)
+            if (option is HelpOption { Action: SynchronousCommandLineAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
 
         int exitCode = 0;
         root.SetAction(result =>
@@ -60,7 +63,10 @@ public static class CommandLine
             if (!(options.screenshotAt >= 0f && float.IsFinite(options.screenshotAt))) problems.Add("--at must be zero or a positive number of seconds");
             if (result.GetValue(at) is not null && options.screenshotPath is null) problems.Add("--at needs --screenshot PATH");
             if (options.screenshotPath is { Length: 0 }) problems.Add("--screenshot needs a file path");
+            else if (options.screenshotPath is { } shot && ScreenshotTarget.PathProblem(shot) is { } shotProblem) problems.Add(shotProblem);
             if (options.screenshotPath is not null && options.headless) problems.Add("--screenshot needs a window; it cannot be used with --headless");
+            if (options.headless && !options.autoplay && options.quitAfter is null)
+                problems.Add("--headless needs --autoplay (play one demo match) or --quit-after SECONDS: without a window nobody can leave the menu, so the run would never end");
             if (options.scene is { } sc && string.IsNullOrWhiteSpace(sc)) problems.Add("--scene needs a scene name");
             if (options.humans is < 0 or > 4) problems.Add("--humans must be between 0 and 4");
             if (options.width is < 320 or > 16384) problems.Add("--width must be between 320 and 16384");
@@ -78,11 +84,15 @@ public static class CommandLine
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            foreach (var e in parsed.Errors) error.WriteLine($"ringout: {e.Message}");
+            foreach (var e in parsed.Errors) error.WriteLine($"ringout: {ArgumentText.ShortenAll(e.Message, args)}");
             error.WriteLine("Try 'ringout --help' for the list of options.");
             return BadOptionsExitCode;
         }
-        int helpOrRun = parsed.Invoke();
+        // failures reach Program.Main, which says them in one line instead of the library printing a trace
+        int helpOrRun = parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         return helpOrRun != 0 ? helpOrRun : exitCode;
     }
+
+    private static Option<bool> Switch(string name, string description) =>
+        new(name) { Description = description, CustomParser = OptionParsers.Switch(name), Arity = ArgumentArity.ZeroOrOne };
 }

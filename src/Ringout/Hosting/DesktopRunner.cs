@@ -11,14 +11,19 @@ public static class DesktopRunner
 {
     public static int Run(ProgramOptions options)
     {
+        // every option, the scene name too, is checked before the machine is
+        var engine = GameStart.CreateEngine(options);
+        if (SceneChoice.Resolve(engine, options, Console.Error) is not { } scene) return CommandLine.BadOptionsExitCode;
+        if (options.screenshotPath is { } shot && ScreenshotTarget.WriteProblem(shot) is { } cannotWrite)
+        {
+            Console.Error.WriteLine(cannotWrite);
+            return ExitCodes.EnvironmentFailure;
+        }
         if (!DisplayCheck.HasDisplay(out var problem))
         {
             Console.Error.WriteLine(problem);
             return DisplayCheck.NoDisplayExitCode;
         }
-
-        var engine = GameStart.CreateEngine(options);
-        if (SceneChoice.Resolve(engine, options, Console.Error) is not { } scene) return CommandLine.BadOptionsExitCode;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var quality = RenderQuality.For(GlInfo.SoftwareExpected());
@@ -54,7 +59,11 @@ public static class DesktopRunner
                 if (backend.screenshotWritten is { } written)
                 {
                     backend.screenshotWritten = null;
-                    if (!written) exitCode = 1;
+                    if (!written || !ScreenshotSaved(options.screenshotPath!))
+                    {
+                        Console.Error.WriteLine($"ringout: could not save the screenshot to '{ArgumentText.Shorten(options.screenshotPath!)}'");
+                        exitCode = ExitCodes.EnvironmentFailure;
+                    }
                     if (quitAt is null) break; // a screenshot run ends with its picture unless told otherwise
                 }
                 if (quitAt is { } q && engine.Time.unscaledTime >= q) break;
@@ -64,6 +73,18 @@ public static class DesktopRunner
                 engine.Log.Log($"window closed after {engine.Time.frameCount} frames in {engine.Time.unscaledTime:0.0} s ({engine.Time.frameCount / engine.Time.unscaledTime:0} fps)");
         }
         Raylib.CloseWindow();
-        return exitCode;
+        return engine.Log.echoFailure is null ? exitCode : ExitCodes.EnvironmentFailure;
+    }
+
+    /// <summary>The drawing library reports success even when the disk took none of the file (a full disk, a device).</summary>
+    private static bool ScreenshotSaved(string path)
+    {
+        try
+        {
+            var file = new FileInfo(path);
+            var target = file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? file;
+            return target.Exists && target.Length > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 }

@@ -3,7 +3,7 @@ namespace Ringout.Hosting;
 /// <summary>Tells, before any native window code runs, whether there is a display to open a window on.</summary>
 public static class DisplayCheck
 {
-    public const int NoDisplayExitCode = 1;
+    public const int NoDisplayExitCode = Cli.ExitCodes.EnvironmentFailure;
 
     public static bool HasDisplay(out string problem)
     {

@@ -1,12 +1,12 @@
 using Ringout.Cli;
-using Ringout.Game.Scenes;
 using Ringout.Runtime;
 
 namespace Ringout.Hosting;
 
 /// <summary>
 /// Runs the game without a window or sound, as fast as the machine allows, in frames of 1/60 s.
-/// With --autoplay it plays one match and ends once the main menu is back.
+/// With --autoplay it plays one match and ends once the main menu is back; --quit-after counts
+/// seconds of that game clock. The last log line says how the run ended.
 /// </summary>
 public static class HeadlessRunner
 {
@@ -19,16 +19,29 @@ public static class HeadlessRunner
         var host = new HeadlessHost(engine);
         float limit = options.quitAfter ?? float.PositiveInfinity;
         int soundFrames = (int)(AudioMixer.sampleRate * host.frameLength);
-        while (engine.Time.unscaledTime < limit)
+        int exitCode = ExitCodes.Done;
+        while (true)
         {
             if (options.autoplay && watch.backAtMenu)
             {
                 engine.Log.Log($"demo match over after {watch.roundsLoaded} rounds in {engine.Time.unscaledTime:0.0} s of game clock");
                 break;
             }
+            if (engine.Time.unscaledTime >= limit)
+            {
+                if (options.autoplay)
+                {
+                    engine.Log.Log($"stopped after {limit:0.0} s of game clock before the match ended ({RoundsText(watch.roundsLoaded)} started)");
+                    exitCode = ExitCodes.StoppedBeforeMatchEnd;
+                }
+                else engine.Log.Log($"stopped after {limit:0.0} s of game clock, as --quit-after asked");
+                break;
+            }
             host.Frame();
             engine.Audio.Skip(soundFrames); // no device: sounds still end when they would have
         }
-        return 0;
+        return engine.Log.echoFailure is null ? exitCode : ExitCodes.EnvironmentFailure;
     }
+
+    private static string RoundsText(int rounds) => rounds == 1 ? "1 round" : $"{rounds} rounds";
 }

@@ -14,7 +14,7 @@ public static class SceneChoice
         if (engine.Scenes.Get(name) is not null) return name;
         var known = new List<string>();
         for (int i = 0; i < engine.Scenes.sceneCount; i++) known.Add(engine.Scenes.Get(i)!.name);
-        error.WriteLine($"ringout: --scene: no scene named \"{name}\"; the scenes are: {string.Join(", ", known)}");
+        error.WriteLine($"ringout: --scene: no scene named \"{ArgumentText.Shorten(name)}\"; the scenes are: {string.Join(", ", known)}");
         return null;
     }
 }
