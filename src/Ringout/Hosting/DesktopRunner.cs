@@ -50,7 +50,7 @@ public static class DesktopRunner
             bool screenshotPending = options.screenshotPath is not null;
             while (!Raylib.WindowShouldClose())
             {
-                if (screenshotPending && engine.Time.unscaledTime >= options.screenshotAt)
+                if (screenshotPending && engine.Time.unscaledTimeAsDouble >= options.screenshotAt)
                 {
                     backend.screenshotRequest = options.screenshotPath;
                     screenshotPending = false;
@@ -66,7 +66,7 @@ public static class DesktopRunner
                     }
                     if (quitAt is null) break; // a screenshot run ends with its picture unless told otherwise
                 }
-                if (quitAt is { } q && engine.Time.unscaledTime >= q) break;
+                if (quitAt is { } q && engine.Time.unscaledTimeAsDouble >= q) break;
             }
             engine.backend = null;
             if (engine.Time.unscaledTime > 0f)

@@ -27,7 +27,7 @@ public static class HeadlessRunner
                 engine.Log.Log($"demo match over after {watch.roundsLoaded} rounds in {engine.Time.unscaledTime:0.0} s of game clock");
                 break;
             }
-            if (engine.Time.unscaledTime >= limit)
+            if (engine.Time.unscaledTimeAsDouble >= limit)
             {
                 if (options.autoplay)
                 {
