@@ -68,6 +68,7 @@ public static class SoakBench
             }
         }
         wall.Stop();
+        Console.Error.WriteLine($"soak: live heap {heapBaseline} B after match {baselineMatch}, {heapLast} B after match {total}");
 
         Console.WriteLine($"soak-matches: {played} matches");
         Console.WriteLine($"soak-unfinished-matches: {unfinished} matches");

@@ -32,6 +32,9 @@ internal sealed class SoakMatch
     /// <summary>The log's last lines when the first exception line, the first error line or the end came.</summary>
     public string[]? exceptionContext, errorContext, endContext;
 
+    /// <summary>The round and the players as the game clock ran out, for a match that never ended.</summary>
+    public string[]? endState;
+
     private SoakMatch(int seed, bool mobile)
     {
         this.seed = seed;
@@ -77,7 +80,11 @@ internal sealed class SoakMatch
         finished = watch.backAtMenu && thrown is null; // a frame that threw ends the match short of the menu
         rounds = watch.roundsLoaded;
         gameSeconds = engine.Time.unscaledTime;
-        if (!finished) endContext = _tail.ToArray();
+        if (!finished)
+        {
+            endContext = _tail.ToArray();
+            if (thrown is null) endState = SoakEndState.Of(engine);
+        }
         engine.Log.lineWritten -= OnLine;
         ClassWideState.Reset(); // nothing class-wide keeps this engine alive
     }

@@ -10,6 +10,11 @@ internal static class SoakReport
         Lines(to, "before the first exception line", m.exceptionContext);
         Lines(to, "before the first error line", m.errorContext);
         Lines(to, m.thrown is null ? "at the game-clock limit" : "when the frame threw", m.endContext);
+        if (m.endState is { } state)
+        {
+            to.WriteLine("  state at the game-clock limit:");
+            foreach (var l in state) to.WriteLine("    " + l);
+        }
     }
 
     private static void Lines(TextWriter to, string when, string[]? lines)
