@@ -7,8 +7,8 @@ internal static class SoakReport
     {
         to.WriteLine($"soak failure: seed {m.seed}, {m.mode} mode: {(m.finished ? "back at the menu" : "unfinished")} after {m.rounds} rounds and {m.gameSeconds:0.0} s of game clock; {m.exceptions} exceptions, {m.errorLines} error lines");
         if (m.thrown is { } e) to.WriteLine($"  thrown out of the frame: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-        Lines(to, "before the first exception line", m.exceptionContext);
-        Lines(to, "before the first error line", m.errorContext);
+        Lines(to, "up to the first exception line", m.exceptionContext);
+        Lines(to, "up to the first error line", m.errorContext);
         Lines(to, m.thrown is null ? "at the game-clock limit" : "when the frame threw", m.endContext);
         if (m.endState is { } state)
         {
