@@ -25,7 +25,12 @@ public static class SoakBench
             Console.Error.WriteLine("usage: Ringout.Bench soak N [--from SEED] [--mode both|pc|mobile] [--each]");
             return 2;
         }
-        int from = Option(args, "--from") is { } f ? int.Parse(f, System.Globalization.CultureInfo.InvariantCulture) : 0;
+        int from = 0;
+        if (Option(args, "--from") is { } f && !int.TryParse(f, System.Globalization.CultureInfo.InvariantCulture, out from))
+        {
+            Console.Error.WriteLine($"soak: --from wants a whole number, not \"{f}\"");
+            return 2;
+        }
         string modeOption = Option(args, "--mode") ?? "both";
         bool[] modes = modeOption switch
         {
