@@ -2,7 +2,7 @@ namespace Ringout.Bench;
 
 /// <summary>
 /// Speed and allocation figures, one per line as "name: value unit".
-/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|match
+/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|match|soak
 /// </summary>
 public static class Program
 {
@@ -14,8 +14,9 @@ public static class Program
             case "physics": return PhysicsBench.Run(args[1..]);
             case "frame": return FrameBench.Run(args[1..]);
             case "match": return MatchBench.Run(args[1..]);
+            case "soak": return SoakBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|match");
+                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|match|soak");
                 return 2;
         }
     }
