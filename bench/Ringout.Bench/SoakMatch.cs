@@ -57,7 +57,7 @@ internal sealed class SoakMatch
 
     private void Run()
     {
-        ClassWideState.Reset();
+        ClassWideState.ResetToProcessStart();
         GameOptions.autoplay = true; // every seat, the mobile one too, is played by the computer
         GameOptions.mobile = mobile;
         var engine = new Engine(seed);
@@ -86,7 +86,7 @@ internal sealed class SoakMatch
             if (thrown is null) endState = SoakEndState.Of(engine);
         }
         engine.Log.lineWritten -= OnLine;
-        ClassWideState.Reset(); // nothing class-wide keeps this engine alive
+        ClassWideState.ResetToProcessStart(); // nothing class-wide keeps this engine alive
     }
 
     private void OnLine(string line)

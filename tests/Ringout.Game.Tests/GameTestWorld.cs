@@ -27,13 +27,7 @@ public sealed class GameTestWorld
     }
 
     /// <summary>Everything class-wide back to how a fresh process has it.</summary>
-    public static void ResetClassWideState()
-    {
-        gameParams.ResetToProcessStart();
-        LevelManager.ResetToProcessStart();
-        AssetsManager.ResetToProcessStart();
-        GameOptions.ResetToProcessStart();
-    }
+    public static void ResetClassWideState() => ClassWideState.ResetToProcessStart();
 
     public GameManager StartMatchScene()
     {
