@@ -3,7 +3,11 @@ using Ringout.Runtime;
 
 namespace Ringout.Game.Audio;
 
-/// <summary>Starts visual effects by effect type: places a fresh copy of the type's template and plays it.</summary>
+/// <summary>
+/// Starts visual effects by effect type: places a copy of the type's template and plays it. One-off
+/// effects come from a pool that the round's set-up fills, particle buffers included, so the first
+/// bump of a round costs no more than the hundredth.
+/// </summary>
 public sealed class ParticlesManager : Behaviour
 {
     public enum ParticleTypes
@@ -29,6 +33,9 @@ public sealed class ParticlesManager : Behaviour
     }
 
     public List<ParticleType_And_Ref> ParticleType_And_Ref_List = new();
+
+    /// <summary>Copies of each one-off effect made at set-up: enough for every seat's bumps and falls overlapping.</summary>
+    public int copiesPerEffect = 8;
 
     /// <summary>Effects made so far, per template: a one-off effect that has played out switches itself off and is played again next time.</summary>
     private readonly Dictionary<Template, List<PooledEffect>> _made = new();
@@ -84,6 +91,36 @@ public sealed class ParticlesManager : Behaviour
             list.Add(new PooledEffect(effect, effect.transform.localRotation, effect.transform.localScale));
         }
         return effect;
+    }
+
+    protected override void Start() => Prewarm();
+
+    /// <summary>
+    /// Fills the pool: switched-off copies of every one-off effect, and a particle buffer waiting for
+    /// each. The copies wait under a child of their own until first played, so the manager's own
+    /// children are the effects that have played.
+    /// </summary>
+    private void Prewarm()
+    {
+        var capacities = new List<int>();
+        var parked = engine.CreateGameObject("EffectPool", transform).transform;
+        foreach (var entry in ParticleType_And_Ref_List)
+        {
+            if (entry.particleRef is not { } template || _made.ContainsKey(template)) continue;
+            var first = Make(template, parked);
+            if (!_made.TryGetValue(template, out var pool))
+            {
+                Destroy(first); // a looping effect is made when asked for and lives as long as its user wants
+                continue;
+            }
+            for (int i = 1; i < copiesPerEffect; i++) Make(template, parked);
+            foreach (var e in pool)
+            {
+                e.root.SetActive(false);
+                if (e.root.GetComponent<ParticleSystem>() is { } ps) capacities.Add(ps.maxParticles);
+            }
+        }
+        engine.Rendering.ReserveParticleBuffers(capacities);
     }
 
     private Template? getParticleSystemRef(ParticleTypes particleType)

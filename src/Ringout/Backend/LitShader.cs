@@ -104,7 +104,9 @@ internal sealed class LitShader : IDisposable
     {
         this.receivesShadows = receivesShadows;
         string defines = receivesShadows ? "#define SHADOWS\n" : "";
-        shader = Raylib.LoadShaderFromMemory(WithDefines(Vertex, defines), WithDefines(Fragment, defines));
+        isValid = TryLoad(WithDefines(Vertex, defines), WithDefines(Fragment, defines), out var loaded);
+        shader = loaded;
+        if (!isValid) return; // drawn with the default shader: nothing of ours to look up
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
         _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
@@ -118,16 +120,34 @@ internal sealed class LitShader : IDisposable
         if (receivesShadows) shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
     }
 
+    /// <summary>
+    /// Compiles a lit shader. Raylib answers a source that does not compile or link with its default
+    /// shader (or id 0), and one whose light uniform is missing would draw everything unlit and
+    /// black; either way this gives back the default shader and false.
+    /// </summary>
+    internal static bool TryLoad(string vertex, string fragment, out Shader shader)
+    {
+        shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        uint fallback = Rlgl.GetShaderIdDefault();
+        bool compiled = shader.Id != 0 && shader.Id != fallback;
+        if (compiled && Raylib.GetShaderLocation(shader, "lightDir") >= 0) return true;
+        if (compiled) Raylib.UnloadShader(shader);
+        unsafe { shader = new Shader { Id = fallback, Locs = Rlgl.GetShaderLocsDefault() }; }
+        return false;
+    }
+
     private static string WithDefines(string source, string defines)
     {
         int eol = source.IndexOf('\n');
         return source[..(eol + 1)] + defines + source[(eol + 1)..];
     }
 
-    public bool isValid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+    /// <summary>Compiled; when not, <see cref="shader"/> is raylib's default one and the light settings are ignored.</summary>
+    public bool isValid { get; }
 
     public void SetLight(Vector3 direction, Vector3 colour, Vector3 ambient, Vector3 viewPosition)
     {
+        if (!isValid) return;
         Raylib.SetShaderValue(shader, _lightDir, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _lightColor, colour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _ambient, ambient, ShaderUniformDataType.Vec3);
@@ -137,12 +157,18 @@ internal sealed class LitShader : IDisposable
     /// <param name="lightViewProjection">World to the shadow map's clip space, row-vector convention.</param>
     public void SetShadow(Matrix4x4 lightViewProjection, float strength)
     {
-        if (!receivesShadows) return;
+        if (!receivesShadows || !isValid) return;
         Raylib.SetShaderValueMatrix(shader, _lightVP, Matrix4x4.Transpose(lightViewProjection));
         Raylib.SetShaderValue(shader, _shadowStrength, strength, ShaderUniformDataType.Float);
     }
 
-    public void SetGloss(float gloss) => Raylib.SetShaderValue(shader, _gloss, gloss, ShaderUniformDataType.Float);
+    public void SetGloss(float gloss)
+    {
+        if (isValid) Raylib.SetShaderValue(shader, _gloss, gloss, ShaderUniformDataType.Float);
+    }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        if (isValid) Raylib.UnloadShader(shader);
+    }
 }

@@ -5,11 +5,29 @@ namespace Ringout.Backend;
 
 /// <summary>
 /// GPU copies of runtime meshes, uploaded once and again only when a mesh says it changed.
-/// A mesh with more vertices than 16-bit indices reach is uploaded as several parts.
+/// A mesh with more vertices than 16-bit indices reach is uploaded as several parts. Copies of
+/// meshes that no renderer holds any more are freed by <see cref="KeepOnly"/>.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
     private readonly Dictionary<Runtime.Mesh, (RMesh[] parts, int version)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Runtime.Mesh> _unused = new();
+
+    /// <summary>Meshes with a copy on the GPU.</summary>
+    public int count => _meshes.Count;
+
+    /// <summary>Frees the GPU copy of every mesh outside <paramref name="inUse"/>.</summary>
+    public void KeepOnly(HashSet<Runtime.Mesh> inUse)
+    {
+        foreach (var mesh in _meshes.Keys)
+            if (!inUse.Contains(mesh)) _unused.Add(mesh);
+        foreach (var mesh in _unused)
+        {
+            foreach (var part in _meshes[mesh].parts) Raylib.UnloadMesh(part);
+            _meshes.Remove(mesh);
+        }
+        _unused.Clear();
+    }
 
     public RMesh[] Get(Runtime.Mesh mesh)
     {

@@ -14,6 +14,7 @@ namespace Ringout.Backend;
 internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
 {
     private readonly MeshCache _meshes = new();
+    private readonly MeshSweep _sweep = new();
     private readonly LitShader _lit = new(receivesShadows: false);
     private readonly LitShader _litShadowed = new(receivesShadows: true);
     private Raylib_cs.Material _material;
@@ -27,6 +28,9 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     private Matrix4x4 _savedProjection, _savedModelview;
 
     public RenderQuality quality { get; }
+
+    /// <summary>Meshes with a copy on the GPU.</summary>
+    internal int meshCount => _meshes.count;
 
     /// <summary>Drawn over the 3D view each frame, in window pixels (the place where on-screen controls go).</summary>
     public Action? overlay;
@@ -46,11 +50,17 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     public RaylibBackend(RenderQuality? quality = null)
     {
         this.quality = quality ?? RenderQuality.For(GlInfo.IsSoftware(GlInfo.Renderer()));
+        if (!_lit.isValid || !_litShadowed.isValid)
+            Console.Error.WriteLine(_lit.isValid
+                ? "ringout: the shadowed lit shader did not compile on this OpenGL driver; drawing without the shadow map."
+                : "ringout: the lit shader did not compile on this OpenGL driver; drawing with the plain default shader.");
+        // surfaces that receive shadows fall back to the plain lit shader, and that one to raylib's default
+        if (!_litShadowed.isValid) _litShadowed = _lit;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.shader;
         _shadowedMaterial = Raylib.LoadMaterialDefault();
         _shadowedMaterial.Shader = _litShadowed.shader;
-        if (this.quality.shadowMapSize > 0)
+        if (this.quality.shadowMapSize > 0 && _litShadowed.receivesShadows)
         {
             _shadowMap = new ShadowMap(this.quality.shadowMapSize);
             if (!_shadowMap.ready)
@@ -70,6 +80,8 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
 
     public void Present(Engine engine)
     {
+        _sweep.Watch(engine);
+        _sweep.Run(_meshes);
         Raylib.BeginDrawing();
         var cam = engine.Rendering.mainCamera;
         Raylib.ClearBackground(cam is null ? new RColor(20, 24, 32, 255) : ToRaylib(cam.backgroundColor));
@@ -224,10 +236,11 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     {
         _audio.Dispose();
         _canvas.Dispose();
+        _sweep.Detach();
         _meshes.Dispose();
         _shadowMap?.Dispose();
         _dot.Dispose();
+        if (_litShadowed != _lit) _litShadowed.Dispose();
         _lit.Dispose();
-        _litShadowed.Dispose();
     }
 }

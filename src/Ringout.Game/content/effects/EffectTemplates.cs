@@ -8,7 +8,7 @@ namespace Ringout.Game.Content;
 /// <summary>
 /// The match's visual effects, one template per effect type. Each root carries the
 /// particle system that the particles manager starts; one-off effects remove themselves
-/// once their last particle has gone.
+/// once their last particle has gone (the manager's pooled copies switch off instead).
 /// </summary>
 public static class EffectTemplates
 {
@@ -36,8 +36,17 @@ public static class EffectTemplates
         ps.destroyWhenDone = true;
         ps.simulationSpace = ParticleSimulationSpace.World;
         setUp(ps);
+        // a one-off effect never holds more than its bursts, and pooled copies keep their buffers all match long
+        if (!ps.loop) ps.maxParticles = OneCycle(ps);
         return go;
     });
+
+    private static int OneCycle(ParticleSystem ps)
+    {
+        int n = (int)MathF.Ceiling(ps.rateOverTime * ps.duration);
+        foreach (var b in ps.bursts) n += b.count;
+        return n;
+    }
 
     private static void BumpSparks(ParticleSystem ps)
     {
@@ -95,6 +104,7 @@ public static class EffectTemplates
         ps.duration = 1f;
         ps.destroyWhenDone = false;
         ps.rateOverTime = 90f;
+        ps.maxParticles = 48; // 90 a second living at most 0.4 s
         ps.shape = ParticleShape.Cone;
         ps.coneAngle = 15f;
         ps.radius = 0.15f;

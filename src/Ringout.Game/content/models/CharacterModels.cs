@@ -7,18 +7,27 @@ namespace Ringout.Game.Content;
 /// The five character model templates. Each instance is a root named after its template with one
 /// child, named as <see cref="childNames"/> says, that draws the body in the player's colour; the
 /// face and other details hang under that child with their own materials. Bodies are round, radius
-/// 0.5 at scale 1 (the player's collider), and face +Z.
+/// 0.5 at scale 1 (the player's collider), and face +Z. A model's meshes are generated once per
+/// run and shared by every copy, so a new round builds objects, not meshes; each copy's renderers
+/// still get materials of their own.
 /// </summary>
 public static class CharacterModels
 {
     public static readonly IReadOnlyList<Template> templates =
     [
-        new("the_being", e => BeingModel.Make().Build(e)),
-        new("Mouse3D_10_combinedMeshInSphere_ForVesper", e => MouseModel.Make().Build(e)),
-        new("ss_guppy_no_modifier", e => GuppyModel.Make().Build(e)),
-        new("Concept_CH_Jelly_7_RigOnly_For_Vesper", e => JellyModel.Make().Build(e)),
-        new("NewSlime", e => SlimeModel.Make().Build(e)),
+        Shared("the_being", BeingModel.Make),
+        Shared("Mouse3D_10_combinedMeshInSphere_ForVesper", MouseModel.Make),
+        Shared("ss_guppy_no_modifier", GuppyModel.Make),
+        Shared("Concept_CH_Jelly_7_RigOnly_For_Vesper", JellyModel.Make),
+        Shared("NewSlime", SlimeModel.Make),
     ];
+
+    /// <summary>A template whose model is generated on first use and then built from for the rest of the run.</summary>
+    private static Template Shared(string name, Func<CharacterModel> make)
+    {
+        var model = new Lazy<CharacterModel>(make);
+        return new Template(name, e => model.Value.Build(e));
+    }
 
     /// <summary>Template name → name of the child that carries the body's renderer (the jelly's is empty).</summary>
     public static readonly FrozenDictionary<string, string> childNames = new Dictionary<string, string>

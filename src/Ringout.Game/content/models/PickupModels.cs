@@ -34,7 +34,12 @@ public static class PickupModels
     };
 
     /// <summary>Builds the child showing <paramref name="kind"/> under <paramref name="parent"/>; null for an unknown kind.</summary>
-    public static GameObject? Build(Engine engine, int kind, Transform? parent) => Create(kind)?.Build(engine, parent);
+    public static GameObject? Build(Engine engine, int kind, Transform? parent) =>
+        kind >= 0 && kind < kindCount ? Shared[kind].Value!.Build(engine, parent) : null;
+
+    /// <summary>Each kind's model, generated on first use and shared by every pickup of the run.</summary>
+    private static readonly Lazy<PickupModel?>[] Shared =
+        [new(() => Create(0)), new(() => Create(1)), new(() => Create(2)), new(() => Create(3)), new(() => Create(4))];
 
     private static PickupModel Sign(string name, Color colour, bool plus)
     {
