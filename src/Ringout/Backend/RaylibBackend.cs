@@ -214,8 +214,6 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     {
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
@@ -223,8 +221,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"ringout: could not save the screenshot to {path}: {e.Message}");
-            return false;
+            return false; // the runner says so, once
         }
     }
 
