@@ -10,7 +10,8 @@ namespace Ringout.Bench;
 /// <summary>
 /// Plays a headless five-round match of four computer players with a fixed seed, as
 /// fast as it goes, and reports how much faster than real time it ran and what it
-/// allocated per frame once the first round had started.
+/// allocated per frame of steady play (from the first round on; the frame that decides a
+/// round, which logs the scores and starts the end of the round, is counted apart).
 /// </summary>
 public static class MatchBench
 {
@@ -27,6 +28,14 @@ public static class MatchBench
         }
     }
 
+    /// <summary>Play has started (someone in play may move) once the start countdown is over.</summary>
+    private static bool AnyoneMoves(GameManager gm)
+    {
+        foreach (var p in gm.playersScripts)
+            if (p is { isOut: false, canMove: true }) return true;
+        return false;
+    }
+
     public static int Run(string[] args)
     {
         int seed = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 1;
@@ -34,6 +43,7 @@ public static class MatchBench
         GameOptions.autoplay = true;
         var engine = new Engine(seed);
         GameScenes.Register(engine);
+        engine.Physics.WarmUp(); // as the program does
         var host = new HeadlessHost(engine);
         int soundFrames = (int)(AudioMixer.sampleRate * host.frameLength);
         var watch = new Hosting.MatchEndWatch(engine);
@@ -41,7 +51,7 @@ public static class MatchBench
         engine.Log.lineWritten += line => { if (line.StartsWith("scores: ", StringComparison.Ordinal)) Console.Error.WriteLine($"  round {watch.roundsLoaded}: {line}"); };
 
         engine.Scenes.LoadScene(GameScenes.FirstScene);
-        long allocInPlay = 0, framesInPlay = 0, framesAllocating = 0;
+        long allocInPlay = 0, framesInPlay = 0, framesAllocating = 0, decisionFrames = 0, decisionAlloc = 0;
         var wall = Stopwatch.StartNew();
         double firstFrame = -1;
         bool dump = args.Contains("--dump");
@@ -55,7 +65,7 @@ public static class MatchBench
             bool loadingFrame = engine.Scenes.isLoading;
             // a round is in play from "GO!!!!" until it is decided; set-up and loading frames build scenes
             var gm = engine.FindObjectOfType<GameManager>();
-            bool inPlay = gm is not null && !gm.isGameEnded && gm.playersScripts.Length > 0 && gm.playersScripts[0] is { canMove: true } && !loadingFrame;
+            bool inPlay = gm is not null && !gm.isGameEnded && AnyoneMoves(gm) && !loadingFrame;
             if (types is not null) types.active = inPlay;
             long before = Stopwatch.GetTimestamp();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -74,7 +84,13 @@ public static class MatchBench
                     }
             if (loadingFrame) buildTicks += spent;
             if (inPlay) playTicks += spent;
-            if (inPlay && watch.roundsLoaded >= 1)
+            // the frame that decides a round logs its scores and starts the end of the round: not steady play
+            if (inPlay && gm!.isGameEnded)
+            {
+                decisionFrames++;
+                decisionAlloc += a1 - a0;
+            }
+            else if (inPlay && watch.roundsLoaded >= 1)
             {
                 allocInPlay += a1 - a0;
                 framesInPlay++;
@@ -98,6 +114,8 @@ public static class MatchBench
         Console.WriteLine($"match-play-frame-us: {(framesInPlay == 0 ? 0 : playTicks * 1e6 / Stopwatch.Frequency / framesInPlay):0.0} us");
         Console.WriteLine($"match-play-frames-allocating: {framesAllocating} frames");
         Console.WriteLine($"match-alloc-bytes-per-frame: {(framesInPlay == 0 ? 0 : allocInPlay / (double)framesInPlay):0.0} B");
+        Console.WriteLine($"match-decision-frames: {decisionFrames} frames");
+        Console.WriteLine($"match-alloc-bytes-per-decision: {(decisionFrames == 0 ? 0 : decisionAlloc / (double)decisionFrames):0} B");
         if (types is not null)
             foreach (var (name, n) in types.counts.OrderByDescending(kv => kv.Value).Take(15)) Console.Error.WriteLine($"  alloc samples {n,5}: {name}");
         return watch.backAtMenu ? 0 : 1;

@@ -63,6 +63,7 @@ internal sealed class SoakMatch
         var engine = new Engine(seed);
         engine.Log.lineWritten += OnLine;
         GameScenes.Register(engine);
+        engine.Physics.WarmUp(); // as the program does
         var watch = new MatchEndWatch(engine);
         var host = new HeadlessHost(engine);
         int soundFrames = (int)(AudioMixer.sampleRate * host.frameLength);

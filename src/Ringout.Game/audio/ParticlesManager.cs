@@ -48,6 +48,7 @@ public sealed class ParticlesManager : Behaviour
     }
 
     /// <summary>Places the effect at <paramref name="pos"/> in the parent's space (the manager's own when none) and starts it; null when the type has no template.</summary>
+    /// <summary>Places the effect at <paramref name="pos"/> in the parent's space (the manager's own when none) and starts it; null when the type has no template.</summary>
     public GameObject? Play_Effect(ParticleTypes particleType, Vector3 pos, Transform? parent) =>
         Play_Effect(getParticleSystemRef(particleType), pos, parent);
 
@@ -97,13 +98,13 @@ public sealed class ParticlesManager : Behaviour
 
     /// <summary>
     /// Fills the pool: switched-off copies of every one-off effect, and a particle buffer waiting for
-    /// each. The copies wait under a child of their own until first played, so the manager's own
-    /// children are the effects that have played.
+    /// each. The copies wait under the manager itself, where most effects play, so playing one
+    /// moves nothing and grows no list in the middle of a round.
     /// </summary>
     private void Prewarm()
     {
         var capacities = new List<int>();
-        var parked = engine.CreateGameObject("EffectPool", transform).transform;
+        var parked = transform;
         foreach (var entry in ParticleType_And_Ref_List)
         {
             if (entry.particleRef is not { } template || _made.ContainsKey(template)) continue;

@@ -75,6 +75,7 @@ public abstract partial class AbstractPlayer : Behaviour
         rb = GetComponent<Rigidbody>()!;
         if (rb is not null) rb.drag = drag;
         playerOut = new IntEvent();
+        PrepareMovementLocks();
         size = startSize;
         transform.localScale = new Vector3(startSize);
 
@@ -190,6 +191,14 @@ public abstract partial class AbstractPlayer : Behaviour
 
     private readonly Stack<CanMoveRoutine> _canMoveRoutines = new();
     private readonly Dictionary<float, Runtime.WaitForSeconds> _waits = new();
+
+    /// <summary>Movement locks ready before play: two per bump (one each side) and the start's, so no bump makes one.</summary>
+    private void PrepareMovementLocks()
+    {
+        while (_canMoveRoutines.Count < 4) _canMoveRoutines.Push(new CanMoveRoutine(this, _canMoveRoutines));
+        WaitOf(delayAfterBump);
+        WaitOf(0f);
+    }
 
     private Runtime.WaitForSeconds WaitOf(float seconds)
     {

@@ -21,8 +21,21 @@ internal sealed class TypeCache
         {
             info = new BehaviourTypeInfo(type);
             _infos[type] = info;
+            ResolveAllVoids(type);
         }
         return info;
+    }
+
+    /// <summary>
+    /// Looks up every parameterless method a delayed call or message could name, when the type
+    /// is first used (as a scene is built), so the first call by name in play finds it ready.
+    /// </summary>
+    private void ResolveAllVoids(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(Flags))
+                if (m.GetParameters().Length == 0 && m.ReturnType == typeof(void) && !m.IsSpecialName && !m.ContainsGenericParameters)
+                    FindVoid(type, m.Name);
     }
 
     /// <summary>The parameterless void method <paramref name="name"/> of <paramref name="type"/> or a base class, or null.</summary>

@@ -29,6 +29,7 @@ internal sealed class BodyRegistry
     {
         if (_bodyOf.TryGetValue(go, out var pb)) return pb;
         var jb = _physics.world.CreateRigidBody();
+        BodyPresize.Apply(jb);
         pb = new PhysicsBody(go, jb);
         jb.Tag = pb;
         jb.AffectedByGravity = false;

@@ -22,7 +22,7 @@ public sealed class PhysicsWorld
     internal readonly World world;
     internal readonly ContactTracker contacts;
     internal readonly BodyRegistry bodies;
-    private readonly HashSet<ColliderPair> _ignored = new();
+    private readonly HashSet<ColliderPair> _ignored = new(64); // room for a match's ignored pairs: adding one in play never grows it
     private readonly List<IDynamicTreeProxy> _queryHits = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private int _queryStamp;
@@ -49,6 +49,19 @@ public sealed class PhysicsWorld
     }
 
     internal Engine engine => _engine;
+
+    private bool _warmedUp;
+
+    /// <summary>
+    /// Grows the physics library's own pools to a match's size before play, so that the first
+    /// round's contacts allocate nothing. Call once, before the first scene; later calls do nothing.
+    /// </summary>
+    public void WarmUp()
+    {
+        if (_warmedUp) return;
+        _warmedUp = true;
+        PhysicsWarmUp.Run(world);
+    }
 
     /// <summary>Bodies in the world (objects with a rigid body or an enabled collider).</summary>
     public int bodyCount => bodies.all.Count;

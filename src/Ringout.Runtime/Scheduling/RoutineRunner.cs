@@ -10,9 +10,16 @@ namespace Ringout.Runtime;
 public sealed class RoutineRunner
 {
     private readonly Engine _engine;
-    private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _routines = new(Room);
 
-    internal RoutineRunner(Engine engine) => _engine = engine;
+    /// <summary>Pooled records made up front, so the first bumps of a run cost no more than later ones.</summary>
+    private const int Room = 32;
+
+    internal RoutineRunner(Engine engine)
+    {
+        _engine = engine;
+        for (int i = 0; i < Room; i++) _free.Push(new Routine(null!, null!));
+    }
 
     public int runningCount
     {
@@ -24,7 +31,7 @@ public sealed class RoutineRunner
         }
     }
 
-    private readonly Stack<Routine> _free = new();
+    private readonly Stack<Routine> _free = new(Room);
 
     internal Routine Start(Behaviour owner, IEnumerator body, bool pooled = false)
     {

@@ -8,10 +8,17 @@ namespace Ringout.Runtime;
 public sealed class Scheduler
 {
     private readonly Engine _engine;
-    private readonly List<DelayedCall> _calls = new();
-    private readonly Stack<DelayedCall> _pool = new();
+    private readonly List<DelayedCall> _calls = new(Room);
+    private readonly Stack<DelayedCall> _pool = new(Room);
 
-    internal Scheduler(Engine engine) => _engine = engine;
+    /// <summary>Records made up front: a match keeps a few dozen calls pending, and steady play makes none.</summary>
+    private const int Room = 64;
+
+    internal Scheduler(Engine engine)
+    {
+        _engine = engine;
+        for (int i = 0; i < Room; i++) _pool.Push(new DelayedCall());
+    }
 
     public int pendingCount
     {

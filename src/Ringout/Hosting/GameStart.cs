@@ -15,6 +15,7 @@ public static class GameStart
         GameOptions.humanSeats = options.humans;
         var engine = new Engine(options.seed, echoLog: true);
         GameScenes.Register(engine);
+        engine.Physics.WarmUp();
         return engine;
     }
 }

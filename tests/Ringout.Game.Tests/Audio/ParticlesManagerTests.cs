@@ -96,7 +96,7 @@ public class ParticlesManagerTests
     public void ATypeWithoutATemplate_GivesNothing(ParticleTypes type)
     {
         Assert.Null(pm.Play_Effect(type, Vector3.One, null));
-        Assert.Equal(0, pm.transform.childCount);
+        for (int i = 0; i < pm.transform.childCount; i++) Assert.False(pm.transform.GetChild(i).gameObject.activeSelf); // only the pool's idle copies
         Assert.Empty(engine.Log.lines);
     }
 }

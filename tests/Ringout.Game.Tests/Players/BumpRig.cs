@@ -52,7 +52,7 @@ public sealed class BumpRig
         for (int i = 0; i < pm.childCount; i++)
         {
             var go = pm.GetChild(i).gameObject;
-            if (go.name == templateName && !go.isDestroyQueued) found.Add(go);
+            if (go.name == templateName && go.activeSelf && !go.isDestroyQueued) found.Add(go); // the pool's idle copies wait switched off
         }
         return found;
     }

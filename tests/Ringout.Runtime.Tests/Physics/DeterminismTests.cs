@@ -5,9 +5,10 @@ namespace Ringout.Runtime.Tests.Physics;
 public class DeterminismTests
 {
     /// <summary>Four balls pushed about by seeded random forces on a ring, bumping each other and falling off.</summary>
-    private static List<int> Run(int seed, int steps)
+    private static List<int> Run(int seed, int steps, bool warmUp = false)
     {
         var scene = new PhysicsScene(seed);
+        if (warmUp) scene.physics.WarmUp();
         scene.RingPieces();
         var ring2 = scene.RingMesh(inner: 14f, outer: 20f, segments: 48);
         ring2.transform.position = new Vector3(0f, -0.01f, 0f);
@@ -44,6 +45,19 @@ public class DeterminismTests
 
         var other = Run(seed: 8, steps: 1000);
         Assert.NotEqual(first, other); // the comparison can fail
+    }
+
+    [Fact]
+    public void A_warmed_up_world_plays_the_same_and_keeps_none_of_the_warm_up()
+    {
+        var plain = Run(seed: 7, steps: 600);
+        var warmed = Run(seed: 7, steps: 600, warmUp: true);
+        Assert.Equal(plain, warmed);
+
+        var scene = new PhysicsScene();
+        scene.physics.WarmUp();
+        Assert.Equal(0, scene.physics.bodyCount);
+        Assert.Equal(1, scene.physics.world.RigidBodies.Count); // only the world's own static body
     }
 
     private sealed class RandomPush : Behaviour
