@@ -30,6 +30,10 @@ public abstract partial class AbstractPlayer
     private GameObject? _ringOf;
     private SphereCollider? _ownBody;
 
+    /// <summary>Physics steps in a row the player has hung past the ring's edge; after a second the ring lets go.</summary>
+    private int _stepsPastTheEdge;
+    private const int GraceStepsPastTheEdge = 50;
+
     /// <summary>Set once the ring has let go of this player: it drops into the milk.</summary>
     public bool isLetGoByRing { get; private set; }
 
@@ -120,8 +124,8 @@ public abstract partial class AbstractPlayer
 
     /// <summary>
     /// A ball that has left the ring's top (past the hole's edge or the outer edge and below
-    /// the top, or wedged inside the ring) is let go by the ring for the rest of the round,
-    /// so no lip, wall or collider can hold it above the milk.
+    /// the top for a second, or wedged inside the ring) is let go by the ring for the rest
+    /// of the round, so no lip, wall or collider can hold it above the milk.
     /// </summary>
     private void CheckRingHold()
     {
@@ -135,7 +139,11 @@ public abstract partial class AbstractPlayer
             _ringCollider = arena.GetComponent<Collider>();
             _ownBody = GetComponent<SphereCollider>();
         }
-        if (_ring is null || _ownBody is null || _ring.Holds(transform.position, _ownBody.worldRadius)) return;
+        if (_ring is null || _ownBody is null) return;
+        var where = _ring.Where(transform.position, _ownBody.worldRadius);
+        if (where == RingSurface.Hold.OnTop) { _stepsPastTheEdge = 0; return; }
+        // over the edge, a player has a moment to climb back; stuck inside the ring it has none
+        if (where == RingSurface.Hold.PastTheEdge && ++_stepsPastTheEdge <= GraceStepsPastTheEdge) return;
         isLetGoByRing = true;
         if (_ringCollider is not null) engine.Physics.IgnoreCollision(_ownBody, _ringCollider, true);
         RefreshFreezeY();

@@ -78,7 +78,6 @@ public class StalemateTests
         Place(p, dir * r + new Vector3(0f, height, 0f), edge == Edge.HoleLip ? dir : -dir);
 
         Assert.True(w.RunUntil(() => p.isOut, 6f), $"size {size} at the {edge} of {arena} still up at {p.transform.position}");
-        Assert.True(p.isLetGoByRing);
         MatchPlay.AssertNoExceptions(w);
     }
 

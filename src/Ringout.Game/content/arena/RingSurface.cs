@@ -14,15 +14,18 @@ public sealed class RingSurface : Component
     /// <summary>The arena's cross-section in its own space; the same one its mesh and collider are made of.</summary>
     public RingProfile profile = null!;
 
+    /// <summary>Where a ball is against the ring.</summary>
+    public enum Hold { OnTop, PastTheEdge, Inside }
+
     /// <summary>
-    /// Whether the ring still holds a ball whose centre is at <paramref name="worldCentre"/>:
-    /// false once the centre is beyond the hole's edge or the outer edge and the ball hangs
-    /// below the top (a ball flying over the hole is still held, so a jump can cross it), or
-    /// when the centre is inside the ring itself.
+    /// Where a ball whose centre is at <paramref name="worldCentre"/> is: past the edge once its
+    /// centre is beyond the hole's edge or the outer edge while the ball hangs below the top
+    /// (a ball flying over the hole is on top, so a jump can cross it), inside when its centre
+    /// is inside the ring itself, and on top otherwise.
     /// </summary>
-    public bool Holds(Vector3 worldCentre, float radius)
+    public Hold Where(Vector3 worldCentre, float radius)
     {
-        if (profile is null) return true;
+        if (profile is null) return Hold.OnTop;
         if (_measured != profile)
         {
             _measured = profile;
@@ -32,8 +35,8 @@ public sealed class RingSurface : Component
         }
         var local = transform.InverseTransformPoint(worldCentre);
         float r = MathF.Sqrt(local.X * local.X + local.Z * local.Z);
-        if (r < _inner || r > _outer) return local.Y - radius >= _top;
-        return !Inside(new Vector2(r, local.Y));
+        if (r < _inner || r > _outer) return local.Y - radius >= _top ? Hold.OnTop : Hold.PastTheEdge;
+        return Inside(new Vector2(r, local.Y)) ? Hold.Inside : Hold.OnTop;
     }
 
     private RingProfile? _measured;
