@@ -112,6 +112,22 @@ public class FallOutTests
         Assert.Equal(1, rig.engine.Log.Count("listener fails"));
     }
 
+    [Fact]
+    public void AnOutPlayer_ComesToRestWellUnderTheMilk_HoweverLongTheRoundGoesOn()
+    {
+        var p = rig[2];
+        MatchPlay.Sink(p);
+        rig.w.Seconds(10f);
+        float milk = rig.gm.milk.transform.position.Y;
+        float y = p.transform.position.Y;
+        Assert.True(p.isOut);
+        Assert.InRange(y, milk - 40f, milk - 20f); // out of sight, not on its way to minus infinity
+        Assert.Equal(Vector3.Zero, p.rb.velocity);
+
+        rig.w.Seconds(20f);
+        Assert.Equal(y, p.transform.position.Y);
+    }
+
     private AudioSource Channel(AudioManager.AudioSourceTypes type)
     {
         foreach (var c in rig.gm.audioManagerRef.SoundSource_And_Ref_List)
