@@ -70,8 +70,55 @@ public sealed class Engine
     }
 
     /// <summary>
-    /// Runs one frame that took <paramref name="realDelta"/> seconds of real time.
-    /// This is the only place that says in which order things happen.
+    /// One display frame of a host with a screen: the real time that passed since the last one
+    /// is added up, and as many whole ticks of <see cref="GameTime.tickLength"/> run as it calls
+    /// for (at most <see cref="maxTicksPerFrame"/>; after a longer hitch the rest is dropped).
+    /// Devices are read once before the ticks and the backend draws once after them, with moving
+    /// bodies shown between their last two physics poses. So the match is the same at any display
+    /// rate, and on a machine too slow for one tick a frame. Returns the number of ticks run.
+    /// </summary>
+    public int Frame(float realElapsed)
+    {
+        if (!float.IsFinite(realElapsed) || realElapsed < 0f) realElapsed = 0f;
+        _frameAccumulator += realElapsed;
+        int ticks = (int)Math.Floor(_frameAccumulator / GameTime.tickLength + 1e-9);
+        if (ticks > maxTicksPerFrame)
+        {
+            ticks = maxTicksPerFrame;
+            _frameAccumulator = ticks * GameTime.tickLength; // the rest of a long hitch is dropped
+        }
+        _frameAccumulator = Math.Max(0.0, _frameAccumulator - ticks * GameTime.tickLength);
+
+        _inDisplayFrame = true;
+        try
+        {
+            if (backend is not null) Guard(PollInputStep, "input", ref _inputFailureLogged);
+            for (int i = 0; i < ticks; i++) Tick((float)GameTime.tickLength);
+        }
+        finally { _inDisplayFrame = false; }
+
+        if (backend is not null)
+        {
+            // the picture lags the simulation by less than one physics step, never leads it
+            double ahead = _accumulator + _frameAccumulator * Time.timeScale;
+            float alpha = Time.fixedDeltaTime > 0f ? (float)Math.Clamp(ahead / Time.fixedDeltaTime, 0.0, 1.0) : 1f;
+            Physics.ShowInterpolatedPoses(alpha);
+            try { Guard(PresentStep, "drawing", ref _drawingFailureLogged); }
+            finally { Physics.ShowSimulatedPoses(); }
+        }
+        return ticks;
+    }
+
+    /// <summary>Most ticks one display frame may run; a longer hitch slows the game down instead of piling up ticks.</summary>
+    public const int maxTicksPerFrame = 5;
+
+    private double _frameAccumulator;
+    private bool _inDisplayFrame;
+
+    /// <summary>
+    /// Runs one tick that took <paramref name="realDelta"/> seconds of real time (hosts run ticks of
+    /// <see cref="GameTime.tickLength"/>; tests may ask for other lengths). This is the only place
+    /// that says in which order things happen.
     /// </summary>
     public void Tick(float realDelta)
     {
@@ -89,7 +136,7 @@ public sealed class Engine
             Time.gameTime += Time.frameDelta;
 
             // 2. Input: devices are read, player inputs send their messages, controls get their pointers.
-            if (backend is not null) Guard(PollInputStep, "input", ref _inputFailureLogged);
+            if (backend is not null && !_inDisplayFrame) Guard(PollInputStep, "input", ref _inputFailureLogged);
             Input.Dispatch();
             Canvas.DispatchPointerEvents();
 
@@ -138,8 +185,8 @@ public sealed class Engine
             Scenes.ProcessEndOfFrame();
             Behaviours.Commit();
 
-            // 10. The backend draws and streams audio.
-            if (backend is not null) Guard(PresentStep, "drawing", ref _drawingFailureLogged);
+            // 10. The backend draws and streams audio (a display frame draws once, after its last tick).
+            if (backend is not null && !_inDisplayFrame) Guard(PresentStep, "drawing", ref _drawingFailureLogged);
         }
         finally
         {

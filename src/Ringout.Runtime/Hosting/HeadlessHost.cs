@@ -18,7 +18,11 @@ public sealed class HeadlessHost
     /// <summary>Test hook: every clock jumps to <paramref name="seconds"/>, as after a session that long.</summary>
     internal void StartClocksAt(double seconds) => engine.Time.StartAt(seconds);
 
+    /// <summary>One tick of <see cref="frameLength"/>.</summary>
     public void Frame() => engine.Tick(frameLength);
+
+    /// <summary>One display frame that took <paramref name="realElapsed"/> seconds, as a window would run it: whole ticks, then a picture. Returns the ticks run.</summary>
+    public int DisplayFrame(float realElapsed) => engine.Frame(realElapsed);
 
     public void RunFrames(int frames)
     {

@@ -79,6 +79,14 @@ public sealed class PhysicsWorld
             var t = pb.owner.transform;
             if (t.version != pb.syncedVersion) TakeTransform(pb, t, dt);
             else if (pb.jitter.MotionType == MotionType.Kinematic) Rest(pb);
+            if (pb.jitter.MotionType == MotionType.Dynamic)
+            {
+                // a pose set by game code starts the step too, so a teleport is never drawn as a glide
+                pb.stepStartPosition = t.position;
+                pb.stepStartRotation = t.rotation;
+                pb.hasStepStart = true;
+            }
+            else pb.hasStepStart = false;
             if (pb.rigidbody is not { } rb) continue;
             if (pb.isDynamic)
             {
@@ -135,6 +143,42 @@ public sealed class PhysicsWorld
                     break;
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// For drawing only: every moving body is put <paramref name="alpha"/> of the way from where
+    /// its last step began to where it ended. <see cref="ShowSimulatedPoses"/> puts each back
+    /// exactly, before any game code runs again, so nothing the game reads is interpolated.
+    /// </summary>
+    internal void ShowInterpolatedPoses(float alpha)
+    {
+        if (alpha >= 1f) return;
+        for (int i = 0; i < bodies.all.Count; i++)
+        {
+            var pb = bodies.all[i];
+            if (!pb.hasStepStart || pb.jitter.MotionType != MotionType.Dynamic) continue;
+            var t = pb.owner.transform;
+            pb.shownFromPosition = t.position;
+            pb.shownFromRotation = t.rotation;
+            pb.showingInterpolated = true;
+            t.SetPositionAndRotation(
+                Vector3.Lerp(pb.stepStartPosition, pb.shownFromPosition, alpha),
+                Quaternion.Slerp(pb.stepStartRotation, pb.shownFromRotation, alpha));
+        }
+    }
+
+    internal void ShowSimulatedPoses()
+    {
+        for (int i = 0; i < bodies.all.Count; i++)
+        {
+            var pb = bodies.all[i];
+            if (!pb.showingInterpolated) continue;
+            pb.showingInterpolated = false;
+            var t = pb.owner.transform;
+            bool inSync = t.version == pb.syncedVersion;
+            t.SetPositionAndRotation(pb.shownFromPosition, pb.shownFromRotation);
+            if (inSync) pb.syncedVersion = t.version; // the drawing moved nothing as far as the physics is concerned
         }
     }
 

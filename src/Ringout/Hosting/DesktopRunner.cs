@@ -55,7 +55,7 @@ public static class DesktopRunner
                     backend.screenshotRequest = options.screenshotPath;
                     screenshotPending = false;
                 }
-                engine.Tick(Raylib.GetFrameTime());
+                engine.Frame(Raylib.GetFrameTime()); // whole ticks of 1/60 s, then one picture
                 if (backend.screenshotWritten is { } written)
                 {
                     backend.screenshotWritten = null;
