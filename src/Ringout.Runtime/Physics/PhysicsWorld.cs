@@ -105,7 +105,6 @@ public sealed class PhysicsWorld
         catch (Exception e) { _engine.Log.Exception(e, null, "physics step"); }
     }
 
-    /// <summary>Dynamic bodies write their pose back to their transforms; kinematic ones land exactly on theirs.</summary>
     /// <summary>Puts a body back on its frozen axes and takes the speed along them away, whatever the solver did.</summary>
     private static void HoldFrozenAxes(PhysicsBody pb, RigidbodyConstraints c)
     {
@@ -117,6 +116,7 @@ public sealed class PhysicsWorld
         pb.jitter.Velocity = v;
     }
 
+    /// <summary>Dynamic bodies write their pose back to their transforms; kinematic ones land exactly on theirs.</summary>
     internal void WritePoses()
     {
         for (int i = 0; i < bodies.all.Count; i++)
