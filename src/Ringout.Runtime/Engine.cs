@@ -88,8 +88,10 @@ public sealed class Engine
             Time.frameDelta = realDelta * Time.timeScale;
             Time.gameTime += Time.frameDelta;
 
-            // 2. Input: devices are read, player inputs send their messages, controls get their pointers.
+            // 2. Input: devices are read; the tick's input record is taken (from them or a replay);
+            //    from that record alone, player inputs send their messages and controls get their pointers.
             if (backend is not null) Guard(PollInputStep, "input", ref _inputFailureLogged);
+            Input.TakeRecord();
             Input.Dispatch();
             Canvas.DispatchPointerEvents();
 
