@@ -26,6 +26,9 @@ public sealed class MatchReplayer : IDisposable
     /// <summary>The first drift, as one line ("replay drifted in round 3: …"), or null while the replay agrees.</summary>
     public string? drift { get; private set; }
 
+    /// <summary>The recording was closed in order (not cut short by a crash).</summary>
+    public bool complete => _recording.complete;
+
     /// <summary>Every recorded tick has been played.</summary>
     public bool exhausted => _engine.Input.sourceExhausted || player.tick >= _recording.ticks;
 

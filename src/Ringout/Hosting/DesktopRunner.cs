@@ -44,11 +44,17 @@ public static class DesktopRunner
         {
             engine.backend = backend;
             backend.mute = options.mute;
+            using var session = ReplaySession.Attach(engine, options, Console.Error);
+            if (session is null)
+            {
+                Raylib.CloseWindow();
+                return ExitCodes.EnvironmentFailure;
+            }
             engine.Scenes.LoadScene(scene);
 
             float? quitAt = options.quitAfter;
             bool screenshotPending = options.screenshotPath is not null;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !session.stopRequested)
             {
                 if (screenshotPending && engine.Time.unscaledTimeAsDouble >= options.screenshotAt)
                 {
@@ -69,6 +75,8 @@ public static class DesktopRunner
                 if (quitAt is { } q && engine.Time.unscaledTimeAsDouble >= q) break;
             }
             engine.backend = null;
+            if (session.recordsRanOut && session.drift is null) session.LogRecordsRanOut();
+            if (session.Finish(Console.Error) is { } sessionCode) exitCode = sessionCode;
             if (engine.Time.unscaledTime > 0f)
                 engine.Log.Log($"window closed after {engine.Time.frameCount} frames in {engine.Time.unscaledTime:0.0} s ({engine.Time.frameCount / engine.Time.unscaledTime:0} fps)");
         }
