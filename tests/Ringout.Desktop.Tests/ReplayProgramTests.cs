@@ -23,5 +23,35 @@ public class ReplayProgramTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [Fact]
+    public void AReplayWhoseRoundEndsOtherwiseThanRecorded_StopsInOneLine_WithExitOne()
+    {
+        var dir = Directory.CreateTempSubdirectory("ringout-replay-").FullName;
+        string file = Path.Combine(dir, "drifting.rec");
+        try
+        {
+            // a demo match's recording that says round 1 was decided in its tenth tick
+            using (var stream = File.Create(file))
+            using (var writer = new Runtime.ReplayWriter(stream, new Runtime.RecordingHeader { programVersion = Hosting.RecordingFiles.ProgramVersion, seed = 3, autoplay = true }))
+            {
+                var idle = new Runtime.InputRecord();
+                for (int t = 1; t <= 60 * 120; t++)
+                {
+                    writer.Taken(idle);
+                    if (t == 10) writer.Check(1, 12345);
+                }
+            }
+            var replayed = ProgramRunner.Run(["--headless", "--replay", file], withScreen: false);
+
+            Assert.Equal(1, replayed.exitCode);
+            var errors = replayed.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(errors);
+            Assert.StartsWith("ringout: replay drifted in round 1: ", errors[0]);
+            Assert.Contains("scores: ", replayed.stdout);
+            Assert.DoesNotContain("demo match over", replayed.stdout);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     private static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 }
