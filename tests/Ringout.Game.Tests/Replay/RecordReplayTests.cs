@@ -67,6 +67,50 @@ public class RecordReplayTests
         Assert.Equal(log, w.engine.Log.lines);
     }
 
+    /// <summary>The mobile mode's human on the on-screen joystick: a finger down on it, circling, lifted now and then.</summary>
+    private static void Drag(GameTestWorld w, long tick)
+    {
+        var centre = new System.Numerics.Vector2(255f, 855f);
+        var at = centre + 110f * new System.Numerics.Vector2(MathF.Cos(tick * 0.05f), MathF.Sin(tick * 0.05f));
+        long phase = tick % 60;
+        if (phase == 0) w.engine.Canvas.PointerDown(centre, 3);
+        else if (phase < 45) w.engine.Canvas.PointerMove(at, 3);
+        else if (phase == 45) w.engine.Canvas.PointerUp(at, 3);
+    }
+
+    private static System.Numerics.Vector3 Human(GameTestWorld w) =>
+        w.engine.FindObjectOfType<Ringout.Game.Match.GameManager>()!.playersScripts[0]!.transform.position;
+
+    [Fact]
+    public void TheJoystickOfTheMobileMode_ReplaysTheSame_ToTheLastBitOfTheHumansPosition()
+    {
+        const int Ticks = 320; // the countdown, then two seconds of play
+        var w = new GameTestWorld(seed: Seed, autoplay: false, mobile: true);
+        var file = new MemoryStream();
+        var recorder = new MatchRecorder(w.engine, file, new RecordingHeader { seed = Seed, mobile = true, scene = MatchScene.Name });
+        w.StartMobileRound();
+        var start = Human(w);
+        while (w.engine.Time.frameCount < Ticks)
+        {
+            Drag(w, w.engine.Time.frameCount + 1);
+            w.Frame();
+        }
+        recorder.Dispose();
+        var recorded = Human(w);
+        var log = new List<string>(w.engine.Log.lines);
+        var recording = Recording.Parse(file.ToArray());
+
+        var r = new GameTestWorld(seed: Seed, autoplay: false, mobile: true);
+        using var replayer = new MatchReplayer(r.engine, recording);
+        r.StartMobileRound();
+        while (!replayer.exhausted) r.Frame();
+
+        Assert.Equal(Ticks, r.engine.Time.frameCount);
+        Assert.True(System.Numerics.Vector3.Distance(start, recorded) > 0.5f, "the joystick rolled the human");
+        Assert.Equal(recorded, Human(r));
+        Assert.Equal(log, r.engine.Log.lines);
+    }
+
     [Fact]
     public void AReplayThatPlaysOutOtherwise_DriftsInTheFirstRound_AndSaysSo()
     {
