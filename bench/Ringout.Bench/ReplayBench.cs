@@ -10,6 +10,7 @@ namespace Ringout.Bench;
 /// Records a seeded four-player match of scripted people in the match scene, plays the
 /// recording back headless, and reports whether the log came out line for line the same,
 /// how many bytes a minute of play takes, and how much faster than real time the replay ran.
+/// With --wobble the pads' sticks never rest (an analogue thumb), the costly case for size.
 /// </summary>
 public static class ReplayBench
 {
@@ -18,13 +19,14 @@ public static class ReplayBench
     public static int Run(string[] args)
     {
         int seed = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 11;
+        bool wobble = args.Contains("--wobble");
         var header = new RecordingHeader { programVersion = RecordingFiles.ProgramVersion, seed = seed, humans = 4, scene = MatchScene.Name };
 
         var file = new MemoryStream();
         var (recordedLines, ticks, _) = Play(header, engine =>
         {
             var recorder = new MatchRecorder(engine, file, header);
-            var script = new ScriptedSeats(seed);
+            var script = new ScriptedSeats(seed, wobble);
             return (() => script.Write(engine.Input), recorder.Dispose);
         });
         var recording = Recording.Parse(file.ToArray());

@@ -15,7 +15,15 @@ internal sealed class ScriptedSeats
     private readonly bool[] _fire = new bool[4];
     private uint _state;
 
-    public ScriptedSeats(int seed) => _state = (uint)seed * 2654435761u | 1u;
+    private readonly bool _wobble;
+    private int _tick;
+
+    /// <param name="wobble">The pads' sticks never rest: each tick they wander a little, as a thumb on an analogue stick does.</param>
+    public ScriptedSeats(int seed, bool wobble = false)
+    {
+        _state = (uint)seed * 2654435761u | 1u;
+        _wobble = wobble;
+    }
 
     /// <summary>Writes this tick's live input, as a backend would before the tick.</summary>
     public void Write(InputSystem input)
@@ -33,8 +41,13 @@ internal sealed class ScriptedSeats
         }
         Keys(input, _move[0], _fire[0], Key.W, Key.S, Key.A, Key.D, Key.Space);
         Keys(input, _move[1], _fire[1], Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.RightCtrl);
+        _tick++;
         for (int p = 0; p < 2; p++)
-            input.SetGamepad(p, GamepadState.Pad(_move[2 + p], _fire[2 + p] ? GamepadButtons.South : GamepadButtons.None));
+        {
+            var stick = _move[2 + p];
+            if (_wobble) stick += 0.05f * new Vector2(MathF.Sin(_tick * 0.37f + p), MathF.Cos(_tick * 0.29f + p));
+            input.SetGamepad(p, GamepadState.Pad(stick, _fire[2 + p] ? GamepadButtons.South : GamepadButtons.None));
+        }
     }
 
     private static void Keys(InputSystem input, Vector2 move, bool fire, Key up, Key down, Key left, Key right, Key fireKey)

@@ -96,18 +96,19 @@ public sealed class Recording
         long tick = 0;
         while (!r.atEnd)
         {
-            byte item = r.Byte();
+            byte item = InputRecordCodec.ReadHead(ref r, out uint delta);
             switch (item)
             {
                 case ReplayFormat.inputItem:
-                    tick += Advance(ref r, tick);
+                    tick += Advance(ref r, tick, delta);
                     scratch.ClearPointerEvents();
                     InputRecordCodec.Read(ref r, scratch);
                     break;
                 case ReplayFormat.idleItem:
-                    tick += Advance(ref r, tick);
+                    tick += Advance(ref r, tick, delta);
                     break;
                 case ReplayFormat.checkItem:
+                    if (delta != 0) throw r.Bad("a check that moves the clock");
                     int round = r.Count(1_000_000, "a round number");
                     checks.Add(new RoundCheckValue(round, tick, r.UInt64()));
                     break;
@@ -118,9 +119,8 @@ public sealed class Recording
         return (checks.ToArray(), tick);
     }
 
-    private static long Advance(ref ReplayReader r, long tick)
+    private static long Advance(ref ReplayReader r, long tick, uint delta)
     {
-        uint delta = r.VarUInt();
         if (delta == 0) throw r.Bad("two records for one tick");
         if (tick + delta > ReplayFormat.maxTicks) throw r.Bad("more ticks than a recording holds");
         return delta;

@@ -18,7 +18,11 @@ public static class ReplayFormat
     public const byte dataBlock = (byte)'D';
     public const byte endBlock = (byte)'E';
 
-    /// <summary>Items in data blocks.</summary>
+    /// <summary>
+    /// Items in data blocks. An item starts with one byte: its kind in the top two bits and, for
+    /// input and idle items, the ticks since the last item in the low six (63: a number follows
+    /// with the rest), so a tick of play costs one byte before its changes.
+    /// </summary>
     public const byte inputItem = 0, checkItem = 1, idleItem = 2;
 
     /// <summary>No block is longer than this; the writer stays far below it.</summary>

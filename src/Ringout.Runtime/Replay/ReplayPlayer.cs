@@ -22,7 +22,7 @@ public sealed class ReplayPlayer : IInputRecordSource
         while (_position < items.Length)
         {
             var r = new ReplayReader(items[_position..], "the recording");
-            byte kind = r.Byte();
+            byte kind = InputRecordCodec.ReadHead(ref r, out uint delta);
             if (kind == ReplayFormat.checkItem)
             {
                 r.VarUInt();
@@ -30,7 +30,6 @@ public sealed class ReplayPlayer : IInputRecordSource
                 _position += r.position;
                 continue;
             }
-            uint delta = r.VarUInt();
             if (_itemTick + delta > _tick) break; // a later tick's
             _itemTick += delta;
             if (kind == ReplayFormat.inputItem) InputRecordCodec.Read(ref r, record);

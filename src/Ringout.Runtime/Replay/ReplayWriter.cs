@@ -45,8 +45,7 @@ public sealed class ReplayWriter : IInputRecordSink, IDisposable
         _tick++;
         if (InputRecordCodec.Changed(_before, record))
         {
-            _items.Byte(ReplayFormat.inputItem);
-            _items.VarUInt((uint)(_tick - _itemTick));
+            InputRecordCodec.WriteHead(_items, ReplayFormat.inputItem, (uint)(_tick - _itemTick));
             InputRecordCodec.Write(_items, _before, record);
             _itemTick = _tick;
             _before.CopyFrom(record);
@@ -60,7 +59,7 @@ public sealed class ReplayWriter : IInputRecordSink, IDisposable
     {
         if (_closed) return;
         CatchUp();
-        _items.Byte(ReplayFormat.checkItem);
+        InputRecordCodec.WriteHead(_items, ReplayFormat.checkItem, 0);
         _items.VarUInt((uint)Math.Max(0, round));
         _items.UInt64(value);
     }
@@ -79,8 +78,7 @@ public sealed class ReplayWriter : IInputRecordSink, IDisposable
     private void CatchUp()
     {
         if (_tick <= _itemTick) return;
-        _items.Byte(ReplayFormat.idleItem);
-        _items.VarUInt((uint)(_tick - _itemTick));
+        InputRecordCodec.WriteHead(_items, ReplayFormat.idleItem, (uint)(_tick - _itemTick));
         _itemTick = _tick;
     }
 

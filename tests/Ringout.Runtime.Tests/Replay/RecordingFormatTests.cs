@@ -17,7 +17,7 @@ public class RecordingFormatTests
         r.keys[(int)Key.Slash] = tick > 150;
         var pad = tick is > 40 and < 90 ? default : GamepadState.Pad(new Vector2(MathF.Sin(tick * 0.1f), -0.3f), tick % 5 == 0 ? GamepadButtons.South | GamepadButtons.Start : GamepadButtons.None);
         r.SetPad(1, pad);
-        r.SetPad(3, tick > 100 ? GamepadState.Pad(Vector2.One) : default);
+        r.SetPad(3, tick > 100 ? GamepadState.Pad(new Vector2(0.5f + 0.03f * MathF.Sin(tick * 0.3f), -0.5f + 0.02f * MathF.Cos(tick * 0.4f))) : default); // a thumb resting on the stick: small steps
         if (tick % 13 == 0)
         {
             r.AddPointerEvent(new PointerEvent(PointerEventKind.Down, 0, new Vector2(tick, 2.5f)));
