@@ -45,7 +45,39 @@ public static class ReplayBench
         Console.WriteLine($"replay-identical: {(identical ? 1 : 0)}");
         Console.WriteLine($"replay-bytes-per-minute: {file.Length / minutes:0} bytes");
         Console.WriteLine($"replay-speedup: {ticks / 60.0 / wall:0} x");
+        var (recordAlloc, replayAlloc) = InputPathAllocation(seed);
+        Console.WriteLine($"replay-record-alloc-per-tick: {recordAlloc:0.0} bytes");
+        Console.WriteLine($"replay-play-alloc-per-tick: {replayAlloc:0.0} bytes");
         return identical ? 0 : 1;
+    }
+
+    /// <summary>What recording and playing back allocate per tick on an engine with nothing else in it (the input path alone), after a warm-up second.</summary>
+    private static (double record, double replay) InputPathAllocation(int seed)
+    {
+        const int Warm = 60, Measured = 60 * 60;
+        var file = new MemoryStream(1 << 20);
+        var engine = new Engine(seed);
+        var host = new HeadlessHost(engine);
+        var script = new ScriptedSeats(seed, wobble: true);
+        var recorder = new MatchRecorder(engine, file, new RecordingHeader());
+        long before = 0;
+        for (int t = 0; t < Warm + Measured; t++)
+        {
+            if (t == Warm) before = GC.GetAllocatedBytesForCurrentThread();
+            script.Write(engine.Input);
+            host.Frame();
+        }
+        double record = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured;
+        recorder.Dispose();
+
+        var replayEngine = new Engine(seed);
+        var replayHost = new HeadlessHost(replayEngine);
+        using var replayer = new MatchReplayer(replayEngine, Recording.Parse(file.ToArray()));
+        replayHost.RunFrames(Warm);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        replayHost.RunFrames(Measured);
+        double replay = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured;
+        return (record, replay);
     }
 
     /// <summary>One match on a fresh engine with <paramref name="hook"/>'s per-tick input and closing; returns its log, its ticks and the wall seconds it took.</summary>
