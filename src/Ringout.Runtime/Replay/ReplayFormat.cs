@@ -28,8 +28,8 @@ public static class ReplayFormat
     /// <summary>No block is longer than this; the writer stays far below it.</summary>
     public const int maxBlockLength = 1 << 20;
 
-    /// <summary>No recording is longer than this (about 900 hours of four-player play at the expected rate).</summary>
-    public const long maxFileLength = 1L << 30;
+    /// <summary>No recording is longer than this (well over 200 hours of four-player play); a replay reads its file whole.</summary>
+    public const long maxFileLength = 1L << 28;
 
     public const int maxTextLength = 256;
 
