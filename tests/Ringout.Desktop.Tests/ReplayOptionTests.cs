@@ -89,6 +89,30 @@ public class ReplayOptionTests
         Assert.Contains(message, lines[0]);
     }
 
+    [Theory]
+    [InlineData("--record: the directory '{dir}/missing' does not exist", "{dir}/missing/match.rec")]
+    [InlineData("--record: '{dir}' is a directory", "{dir}")]
+    public void ARecordPathThatCannotTakeAFile_IsABadOption(string message, string path)
+    {
+        var dir = Directory.CreateTempSubdirectory("ringout-record-").FullName;
+        var error = new StringWriter();
+        int code = CommandLine.Run(["--headless", "--autoplay", "--record", path.Replace("{dir}", dir)], _ => 0, error);
+        Directory.Delete(dir, recursive: true);
+        Assert.Equal(ExitCodes.BadOptions, code);
+        Assert.Contains($"ringout: {message.Replace("{dir}", dir)}", error.ToString());
+    }
+
+    [Fact]
+    public void ARecordedRunPicksASeed_WhenNoneIsGiven_SoTheRecordingCanNameIt()
+    {
+        var dir = Directory.CreateTempSubdirectory("ringout-record-").FullName;
+        ProgramOptions? seen = null;
+        int code = CommandLine.Run(["--headless", "--autoplay", "--record", Path.Combine(dir, "m.rec")], o => { seen = o; return 0; }, new StringWriter());
+        Directory.Delete(dir, recursive: true);
+        Assert.Equal(0, code);
+        Assert.NotNull(seen!.seed);
+    }
+
     private static byte[] Flip(byte[] file, int at)
     {
         var copy = (byte[])file.Clone();

@@ -53,5 +53,14 @@ public class ReplayProgramTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [Fact]
+    public void ARecordingThatCannotBeCreated_EndsTheRunBeforeItStarts_WithExitOne()
+    {
+        var result = ProgramRunner.Run(["--headless", "--autoplay", "--record", "/proc/ringout-match.rec"], withScreen: false);
+        Assert.Equal(1, result.exitCode);
+        Assert.StartsWith("ringout: cannot create the recording '/proc/ringout-match.rec'", result.stderr);
+        Assert.DoesNotContain("scores: ", result.stdout);
+    }
+
     private static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -44,12 +44,7 @@ public static class DesktopRunner
         {
             engine.backend = backend;
             backend.mute = options.mute;
-            using var session = ReplaySession.Attach(engine, options, Console.Error);
-            if (session is null)
-            {
-                Raylib.CloseWindow();
-                return ExitCodes.EnvironmentFailure;
-            }
+            using var session = ReplaySession.Attach(engine, options, Console.Error); // a recording that cannot be created stops the run before its first tick
             engine.Scenes.LoadScene(scene);
 
             float? quitAt = options.quitAfter;

@@ -17,7 +17,7 @@ public static class HeadlessRunner
         var watch = new MatchEndWatch(engine);
         if (SceneChoice.Resolve(engine, options, Console.Error) is not { } scene) return CommandLine.BadOptionsExitCode;
         using var session = ReplaySession.Attach(engine, options, Console.Error);
-        if (session is null) return ExitCodes.EnvironmentFailure;
+        if (session.stopRequested) return session.Finish(Console.Error) ?? ExitCodes.EnvironmentFailure;
         engine.Scenes.LoadScene(scene);
         var host = new HeadlessHost(engine);
         float limit = options.quitAfter ?? float.PositiveInfinity;

@@ -15,8 +15,11 @@ public sealed class ReplaySession : IDisposable
     private readonly MatchRecorder? _recorder;
     private readonly MatchReplayer? _replayer;
 
-    private ReplaySession(Engine engine, FileStream? file, MatchRecorder? recorder, MatchReplayer? replayer)
+    private readonly bool _cannotRecord;
+
+    private ReplaySession(Engine engine, FileStream? file, MatchRecorder? recorder, MatchReplayer? replayer, bool cannotRecord = false)
     {
+        _cannotRecord = cannotRecord;
         _engine = engine;
         _file = file;
         _recorder = recorder;
@@ -25,16 +28,16 @@ public sealed class ReplaySession : IDisposable
 
     public bool replaying => _replayer is not null;
 
-    /// <summary>The replay drifted, or played every recorded tick: the run should end.</summary>
-    public bool stopRequested => _replayer is { } r && (r.drift is not null || r.exhausted);
+    /// <summary>The replay drifted or played every recorded tick, or the recording could not be created: the run should end (or not start).</summary>
+    public bool stopRequested => _cannotRecord || _replayer is { } r && (r.drift is not null || r.exhausted);
 
     public string? drift => _replayer?.drift;
 
     /// <summary>A replay has played every recorded tick.</summary>
     public bool recordsRanOut => _replayer is { exhausted: true };
 
-    /// <summary>Hooks up what the options ask for; null (after saying why) when the recording cannot be created.</summary>
-    public static ReplaySession? Attach(Engine engine, ProgramOptions options, TextWriter error)
+    /// <summary>Hooks up what the options ask for; when the recording cannot be created it says why, and the session asks the run to stop at once.</summary>
+    public static ReplaySession Attach(Engine engine, ProgramOptions options, TextWriter error)
     {
         if (options.replay is { } recording)
         {
@@ -43,7 +46,7 @@ public sealed class ReplaySession : IDisposable
             return new ReplaySession(engine, null, null, new MatchReplayer(engine, recording));
         }
         if (options.recordPath is not { } path) return new ReplaySession(engine, null, null, null);
-        if (RecordingFiles.Create(path, error) is not { } file) return null;
+        if (RecordingFiles.Create(path, error) is not { } file) return new ReplaySession(engine, null, null, null, cannotRecord: true);
         var header = new RecordingHeader
         {
             programVersion = RecordingFiles.ProgramVersion,
@@ -63,6 +66,7 @@ public sealed class ReplaySession : IDisposable
     /// <summary>How the run ends as far as the recording goes: the drift on standard error, the recording's end block written; returns the exit code that calls for, or null for none.</summary>
     public int? Finish(TextWriter error)
     {
+        if (_cannotRecord) return ExitCodes.EnvironmentFailure;
         if (_replayer is { drift: { } d })
         {
             error.WriteLine($"ringout: {d}");
