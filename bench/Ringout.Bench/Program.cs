@@ -2,7 +2,7 @@ namespace Ringout.Bench;
 
 /// <summary>
 /// Speed and allocation figures, one per line as "name: value unit".
-/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|match|soak
+/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|match|soak|replay
 /// </summary>
 public static class Program
 {
@@ -15,8 +15,9 @@ public static class Program
             case "frame": return FrameBench.Run(args[1..]);
             case "match": return MatchBench.Run(args[1..]);
             case "soak": return SoakBench.Run(args[1..]);
+            case "replay": return ReplayBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|match|soak");
+                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|match|soak|replay");
                 return 2;
         }
     }

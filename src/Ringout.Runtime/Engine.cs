@@ -135,8 +135,11 @@ public sealed class Engine
             Time.frameDelta = realDelta * Time.timeScale;
             Time.gameTime += Time.frameDelta;
 
-            // 2. Input: devices are read, player inputs send their messages, controls get their pointers.
+            // 2. Input: devices are read (once per display frame when a window drives the ticks); the
+            //    tick's input record is taken (from them or a replay); from that record alone, player
+            //    inputs send their messages and controls get their pointers.
             if (backend is not null && !_inDisplayFrame) Guard(PollInputStep, "input", ref _inputFailureLogged);
+            Input.TakeRecord();
             Input.Dispatch();
             Canvas.DispatchPointerEvents();
 

@@ -3,10 +3,14 @@ using System.Numerics;
 namespace Ringout.Runtime;
 
 /// <summary>
-/// The engine's input: key and gamepad states that the backend (or a test) writes,
-/// turned once per frame, in frame step 2, into the "Move" and "Fire" of each device,
-/// join notices, the pause request, and the messages of every <see cref="PlayerInput"/>.
-/// States hold until written again, so a test sets a key down once and it stays down.
+/// The engine's input: key and gamepad states that the backend (or a test) writes, taken
+/// once per tick, in frame step 2, into the tick's <see cref="record"/> (or the record comes
+/// from a <see cref="source"/> such as a recording), then turned into the "Move" and "Fire"
+/// of each device, join notices, the pause request, and the messages of every
+/// <see cref="PlayerInput"/>. The engine reads nothing of input but that record.
+/// States hold until written again, so a test sets a key down once and it stays down; a key
+/// or button that went down since the last tick counts as down in the next tick even when it
+/// is up again by then (devices are read once per display frame, which may hold no tick).
 /// </summary>
 public sealed class InputSystem
 {
@@ -15,14 +19,14 @@ public sealed class InputSystem
     /// <summary>Stick deflections shorter than this read as rest; longer ones are rescaled to start from 0.</summary>
     public const float stickDeadZone = 0.2f;
 
-    private static readonly int keyCount = Enum.GetValues<Key>().Length;
+    private static readonly int keyCount = InputRecord.keyCount;
 
     private readonly Engine _engine;
     private readonly bool[] _keysLive = new bool[keyCount];
-    private readonly bool[] _keysFrame = new bool[keyCount];
+    private readonly bool[] _keysLatched = new bool[keyCount]; // went down since the last tick took them
     private readonly bool[] _keysLastFrame = new bool[keyCount];
     private readonly GamepadState[] _padsLive = new GamepadState[maxGamepads];
-    private readonly GamepadState[] _padsFrame = new GamepadState[maxGamepads];
+    private readonly GamepadButtons[] _buttonsLatched = new GamepadButtons[maxGamepads];
     private readonly GamepadState[] _padsLastFrame = new GamepadState[maxGamepads];
     private readonly InputDevice[] _devices;
     private readonly List<PlayerInput> _players = new();
@@ -48,6 +52,18 @@ public sealed class InputSystem
         _devices[1].isActive = _devices[2].isActive = true;
     }
 
+    /// <summary>This tick's input, all that the engine reads of the devices.</summary>
+    public InputRecord record { get; } = new();
+
+    /// <summary>Where ticks take their input instead of the live states (a recording played back); null for the devices.</summary>
+    public IInputRecordSource? source { get; set; }
+
+    /// <summary>Sees every tick's record once taken (a recorder); null for none.</summary>
+    public IInputRecordSink? sink { get; set; }
+
+    /// <summary>The source had no more ticks: the record reads as rest from then on.</summary>
+    public bool sourceExhausted { get; private set; }
+
     /// <summary>Esc or a pad's Start went down this frame: the game's pause request.</summary>
     public bool pauseRequested { get; private set; }
 
@@ -61,7 +77,9 @@ public sealed class InputSystem
 
     public void SetKey(Key key, bool down)
     {
-        if ((uint)key < (uint)keyCount) _keysLive[(int)key] = down;
+        if ((uint)key >= (uint)keyCount) return;
+        _keysLive[(int)key] = down;
+        if (down) _keysLatched[(int)key] = true;
     }
 
     public void ReleaseAllKeys() => Array.Clear(_keysLive);
@@ -69,21 +87,24 @@ public sealed class InputSystem
     /// <summary>Writes a gamepad slot; a slot index outside 0..3 is ignored.</summary>
     public void SetGamepad(int index, in GamepadState state)
     {
-        if ((uint)index < maxGamepads) _padsLive[index] = state;
+        if ((uint)index >= maxGamepads) return;
+        _padsLive[index] = state;
+        if (state.connected) _buttonsLatched[index] |= state.buttons;
+        else _buttonsLatched[index] = GamepadButtons.None;
     }
 
     public void UnplugGamepad(int index) => SetGamepad(index, default);
 
     // ---------------------------------------------------------------- queries for game code (this frame)
 
-    public bool GetKey(Key key) => (uint)key < (uint)keyCount && _keysFrame[(int)key];
+    public bool GetKey(Key key) => (uint)key < (uint)keyCount && record.keys[(int)key];
 
     /// <summary>The key went down this frame.</summary>
-    public bool GetKeyDown(Key key) => (uint)key < (uint)keyCount && _keysFrame[(int)key] && !_keysLastFrame[(int)key];
+    public bool GetKeyDown(Key key) => (uint)key < (uint)keyCount && record.keys[(int)key] && !_keysLastFrame[(int)key];
 
-    public bool GetKeyUp(Key key) => (uint)key < (uint)keyCount && !_keysFrame[(int)key] && _keysLastFrame[(int)key];
+    public bool GetKeyUp(Key key) => (uint)key < (uint)keyCount && !record.keys[(int)key] && _keysLastFrame[(int)key];
 
-    public GamepadState GetGamepadState(int index) => (uint)index < maxGamepads ? _padsFrame[index] : default;
+    public GamepadState GetGamepadState(int index) => (uint)index < maxGamepads ? record.pads[index] : default;
 
     /// <summary>A stick reading with the radial dead zone applied: zero inside it, rescaled to 0..1 outside, at most length 1.</summary>
     public static Vector2 ApplyDeadZone(Vector2 stick, float deadZone = stickDeadZone)
@@ -96,13 +117,44 @@ public sealed class InputSystem
 
     // ---------------------------------------------------------------- frame step 2
 
-    /// <summary>Takes this frame's states, works out every device's actions, and delivers the players' messages.</summary>
+    /// <summary>
+    /// Makes this tick's record: from the source when there is one, else from the live states and
+    /// the canvas's queued pointer events; then shows it to the sink. Live input written while a
+    /// source plays is dropped, so a window's mouse never mixes into a replay.
+    /// </summary>
+    internal void TakeRecord()
+    {
+        Array.Copy(record.keys, _keysLastFrame, keyCount);
+        Array.Copy(record.pads, _padsLastFrame, maxGamepads);
+        var canvas = _engine.Canvas;
+        if (source is { } from)
+        {
+            canvas.DropQueuedPointerEvents();
+            Array.Clear(_keysLatched);
+            Array.Clear(_buttonsLatched);
+            if (!sourceExhausted && !from.Fill(record)) sourceExhausted = true;
+            if (sourceExhausted) record.Clear();
+        }
+        else
+        {
+            for (int i = 0; i < keyCount; i++) record.keys[i] = _keysLive[i] || _keysLatched[i];
+            Array.Clear(_keysLatched);
+            for (int i = 0; i < maxGamepads; i++)
+            {
+                var pad = _padsLive[i];
+                if (pad.connected) pad.buttons |= _buttonsLatched[i];
+                record.SetPad(i, pad);
+                _buttonsLatched[i] = GamepadButtons.None;
+            }
+            record.ClearPointerEvents();
+            canvas.TakeQueuedPointerEvents(record);
+        }
+        sink?.Taken(record);
+    }
+
+    /// <summary>Works out every device's actions from this tick's record and delivers the players' messages.</summary>
     internal void Dispatch()
     {
-        Array.Copy(_keysFrame, _keysLastFrame, keyCount);
-        Array.Copy(_keysLive, _keysFrame, keyCount);
-        Array.Copy(_padsFrame, _padsLastFrame, maxGamepads);
-        Array.Copy(_padsLive, _padsFrame, maxGamepads);
 
         UpdateKeyboard(_devices[1], Key.W, Key.S, Key.A, Key.D, Key.Space, Key.None, Key.None);
         UpdateKeyboard(_devices[2], Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.RightCtrl, Key.Enter, Key.NumpadEnter);
@@ -128,7 +180,7 @@ public sealed class InputSystem
     private bool UpdateGamepad(int i)
     {
         var dev = _devices[(int)InputBinding.Gamepad1 + i];
-        ref readonly var now = ref _padsFrame[i];
+        ref readonly var now = ref record.pads[i];
         ref readonly var before = ref _padsLastFrame[i];
         if (!now.connected)
         {

@@ -5,8 +5,9 @@ namespace Ringout.Runtime;
 /// <summary>
 /// The engine's on-screen controls: the canvases, where the reference canvas sits in
 /// the window, the pointer and touch events of the frame, and the list of primitives
-/// the backend draws. Pointer events are queued (by the backend or a test) and
-/// delivered in frame step 2; positions are canvas units.
+/// the backend draws. Pointer events are queued (by the backend or a test), taken into the
+/// next tick's input record and delivered from that record in frame step 2; positions are
+/// canvas units.
 /// </summary>
 public sealed class CanvasSystem
 {
@@ -59,14 +60,24 @@ public sealed class CanvasSystem
 
     public void PointerUp(Vector2 position, int pointer = mousePointer) => _queue.Add(new PointerEvent(PointerEventKind.Up, pointer, position));
 
-    /// <summary>Frame step 2: lays the canvases out and delivers the queued pointer events in order.</summary>
+    /// <summary>Moves the events queued since the last tick into the tick's record; what does not fit in it is dropped.</summary>
+    internal void TakeQueuedPointerEvents(InputRecord record)
+    {
+        for (int i = 0; i < _queue.Count; i++) record.AddPointerEvent(_queue[i]);
+        _queue.Clear();
+    }
+
+    internal void DropQueuedPointerEvents() => _queue.Clear();
+
+    /// <summary>Frame step 2: lays the canvases out and delivers the tick's pointer events in order.</summary>
     internal void DispatchPointerEvents()
     {
-        if (_queue.Count == 0 && !_mouseKnown) return;
+        var events = _engine.Input.record.pointerEvents;
+        if (events.Length == 0 && !_mouseKnown) return;
         Layout(draw: false);
-        for (int i = 0; i < _queue.Count; i++)
+        for (int i = 0; i < events.Length; i++)
         {
-            var e = _queue[i];
+            var e = events[i];
             switch (e.kind)
             {
                 case PointerEventKind.Down: Down(e.pointer, e.position); break;
@@ -74,7 +85,6 @@ public sealed class CanvasSystem
                 case PointerEventKind.Up: Up(e.pointer, e.position); break;
             }
         }
-        _queue.Clear();
         // what lies under a resting mouse changes when controls appear, move or hide
         if (_mouseKnown) UpdateHover(_mousePosition);
     }

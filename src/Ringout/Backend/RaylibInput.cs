@@ -15,6 +15,9 @@ internal sealed class RaylibInput
 
     private static readonly (Key key, KeyboardKey raylib)[] keyMap = BuildKeyMap();
 
+    /// <summary>The game's key for each of Raylib's key codes (which stay below 512).</summary>
+    private static readonly Key[] keyOfCode = BuildKeyOfCode();
+
     private static readonly (GamepadButtons ours, GamepadButton raylib)[] buttonMap =
     [
         (GamepadButtons.South, GamepadButton.RightFaceDown),
@@ -46,6 +49,10 @@ internal sealed class RaylibInput
     public void Poll(Engine engine)
     {
         var input = engine.Input;
+        // the key queue first: a key pressed and released within this display frame is up by
+        // now, but its press is latched until a tick takes it
+        for (int code = Raylib.GetKeyPressed(), guard = 0; code != 0 && guard < 64; code = Raylib.GetKeyPressed(), guard++)
+            if ((uint)code < (uint)keyOfCode.Length && keyOfCode[code] != Key.None) input.SetKey(keyOfCode[code], true);
         foreach (var (key, raylib) in keyMap) input.SetKey(key, Raylib.IsKeyDown(raylib));
         for (int i = 0; i < InputSystem.maxGamepads; i++) input.SetGamepad(i, ReadPad(i));
 
@@ -120,6 +127,14 @@ internal sealed class RaylibInput
     {
         for (int i = 0; i < count; i++) if (ids[i] == id) return i;
         return -1;
+    }
+
+    private static Key[] BuildKeyOfCode()
+    {
+        var codes = new Key[512];
+        foreach (var (key, raylib) in keyMap)
+            if ((uint)raylib < (uint)codes.Length) codes[(int)raylib] = key;
+        return codes;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Invocation;
+using Ringout.Hosting;
 
 namespace Ringout.Cli;
 
@@ -31,10 +32,12 @@ public static class CommandLine
         var mobile = Switch("--mobile", "Start in the mobile mode: one player on the on-screen joystick against three computer players.");
         var humans = new Option<int?>("--humans") { Description = "How many seats people play in the PC mode, 0 to 4 (default 1): seat 1 on W A S D + Space, seat 2 on the arrows + Right Ctrl or Enter, seats 3 and 4 on the first two gamepads.", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--humans") };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the main menu.", HelpName = "NAME" };
+        var record = new Option<string?>("--record") { Description = "Write the match as it is played to FILE (in an existing directory), to play back with --replay.", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, in the window or with --headless; the seed and the match options come from it.", HelpName = "FILE" };
 
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
-            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, scene,
+            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, scene, record, replay,
         };
         foreach (var option in root.Options)
             if (option is HelpOption { Action: SynchronousCommandLineAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
@@ -58,6 +61,7 @@ public static class CommandLine
                 autoplay = result.GetValue(autoplay),
                 mobile = result.GetValue(mobile),
                 humans = result.GetValue(humans) ?? 1,
+                recordPath = result.GetValue(record),
             };
             if (options.quitAfter is { } q && !(q > 0f && float.IsFinite(q))) problems.Add("--quit-after must be a positive number of seconds");
             if (!(options.screenshotAt >= 0f && float.IsFinite(options.screenshotAt))) problems.Add("--at must be zero or a positive number of seconds");
@@ -65,7 +69,15 @@ public static class CommandLine
             if (options.screenshotPath is { Length: 0 }) problems.Add("--screenshot needs a file path");
             else if (options.screenshotPath is { } shot && ScreenshotTarget.PathProblem(shot) is { } shotProblem) problems.Add(shotProblem);
             if (options.screenshotPath is not null && options.headless) problems.Add("--screenshot needs a window; it cannot be used with --headless");
-            if (options.headless && !options.autoplay && options.quitAfter is null)
+            if (options.recordPath is { } recordPath && RecordingFiles.RecordPathProblem(recordPath) is { } recordProblem) problems.Add(recordProblem);
+            // a recording must know its seed: one is drawn here when none is given
+            if (options.recordPath is not null && options.seed is null) options = options with { seed = Environment.TickCount };
+            if (result.GetValue(replay) is { } replayPath)
+            {
+                var given = new MatchOptionsGiven(Given(result, seed), Given(result, autoplay), Given(result, humans), Given(result, mobile), Given(result, scene));
+                options = ReplayOptions.Apply(options, replayPath, given, problems);
+            }
+            if (options.headless && !options.autoplay && options.quitAfter is null && result.GetValue(replay) is null)
                 problems.Add("--headless needs --autoplay (play one demo match) or --quit-after SECONDS: without a window nobody can leave the menu, so the run would never end");
             if (options.scene is { } sc && string.IsNullOrWhiteSpace(sc)) problems.Add("--scene needs a scene name");
             if (options.humans is < 0 or > 4) problems.Add("--humans must be between 0 and 4");
@@ -92,6 +104,8 @@ public static class CommandLine
         int helpOrRun = parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         return helpOrRun != 0 ? helpOrRun : exitCode;
     }
+
+    private static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
 
     private static Option<bool> Switch(string name, string description) =>
         new(name) { Description = description, CustomParser = OptionParsers.Switch(name), Arity = ArgumentArity.ZeroOrOne };

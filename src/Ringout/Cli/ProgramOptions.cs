@@ -18,4 +18,10 @@ public sealed record ProgramOptions
 
     /// <summary>The scene to open instead of the first one; null for the normal start.</summary>
     public string? scene { get; init; }
+
+    /// <summary>Where to write the match as it is played; null for no recording.</summary>
+    public string? recordPath { get; init; }
+
+    /// <summary>The recording to play back, read and checked; the options above then come from its header.</summary>
+    public Runtime.Recording? replay { get; init; }
 }

@@ -44,12 +44,15 @@ public static class DesktopRunner
         {
             engine.backend = backend;
             backend.mute = options.mute;
+            using var session = ReplaySession.Attach(engine, options, Console.Error); // a recording that cannot be created stops the run before its first tick
             engine.Scenes.LoadScene(scene);
 
             float? quitAt = options.quitAfter;
             bool screenshotPending = options.screenshotPath is not null;
-            while (!Raylib.WindowShouldClose())
+            long pictures = 0;
+            while (!Raylib.WindowShouldClose() && !session.stopRequested)
             {
+                pictures++;
                 if (screenshotPending && engine.Time.unscaledTimeAsDouble >= options.screenshotAt)
                 {
                     backend.screenshotRequest = options.screenshotPath;
@@ -69,8 +72,10 @@ public static class DesktopRunner
                 if (quitAt is { } q && engine.Time.unscaledTimeAsDouble >= q) break;
             }
             engine.backend = null;
+            if (session.recordsRanOut && session.drift is null) session.LogRecordsRanOut();
+            if (session.Finish(Console.Error) is { } sessionCode) exitCode = sessionCode;
             if (engine.Time.unscaledTime > 0f)
-                engine.Log.Log($"window closed after {engine.Time.frameCount} frames in {engine.Time.unscaledTime:0.0} s ({engine.Time.frameCount / engine.Time.unscaledTime:0} fps)");
+                engine.Log.Log($"window closed after {pictures} frames and {engine.Time.frameCount} ticks in {engine.Time.unscaledTime:0.0} s ({pictures / engine.Time.unscaledTime:0} fps)");
         }
         Raylib.CloseWindow();
         return engine.Log.echoFailure is null ? exitCode : ExitCodes.EnvironmentFailure;

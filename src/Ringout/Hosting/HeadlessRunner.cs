@@ -6,7 +6,8 @@ namespace Ringout.Hosting;
 /// <summary>
 /// Runs the game without a window or sound, as fast as the machine allows, in frames of 1/60 s.
 /// With --autoplay it plays one match and ends once the main menu is back; --quit-after counts
-/// seconds of that game clock. The last log line says how the run ended.
+/// seconds of that game clock. A --replay run ends the same way, or when its records run out,
+/// or at once when it drifts from its recording. The last log line says how the run ended.
 /// </summary>
 public static class HeadlessRunner
 {
@@ -15,6 +16,8 @@ public static class HeadlessRunner
         var engine = GameStart.CreateEngine(options);
         var watch = new MatchEndWatch(engine);
         if (SceneChoice.Resolve(engine, options, Console.Error) is not { } scene) return CommandLine.BadOptionsExitCode;
+        using var session = ReplaySession.Attach(engine, options, Console.Error);
+        if (session.stopRequested) return session.Finish(Console.Error) ?? ExitCodes.EnvironmentFailure;
         engine.Scenes.LoadScene(scene);
         var host = new HeadlessHost(engine);
         float limit = options.quitAfter ?? float.PositiveInfinity;
@@ -22,9 +25,15 @@ public static class HeadlessRunner
         int exitCode = ExitCodes.Done;
         while (true)
         {
-            if (options.autoplay && watch.backAtMenu)
+            if (session.drift is not null) break;
+            if ((options.autoplay || session.replaying) && watch.backAtMenu)
             {
                 engine.Log.Log($"demo match over after {watch.roundsLoaded} rounds in {engine.Time.unscaledTime:0.0} s of game clock");
+                break;
+            }
+            if (session.recordsRanOut)
+            {
+                session.LogRecordsRanOut();
                 break;
             }
             if (engine.Time.unscaledTimeAsDouble >= limit)
@@ -40,6 +49,7 @@ public static class HeadlessRunner
             host.Frame();
             engine.Audio.Skip(soundFrames); // no device: sounds still end when they would have
         }
+        if (session.Finish(Console.Error) is { } sessionCode) exitCode = sessionCode;
         return engine.Log.echoFailure is null ? exitCode : ExitCodes.EnvironmentFailure;
     }
 

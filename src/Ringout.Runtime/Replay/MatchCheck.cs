@@ -1,0 +1,48 @@
+namespace Ringout.Runtime;
+
+/// <summary>
+/// A round's check value: FNV-1a of the round's score line and of every player's name and
+/// position on a 1 cm grid (objects tagged "Player" with a body, by name). Two runs that
+/// agree on it agree on how the round ended; it is worked out once per round, never per tick.
+/// </summary>
+public sealed class MatchCheck
+{
+    public const string playerTag = "Player";
+    public const string scoresPrefix = "scores: ";
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<GameObject> _players = new();
+
+    public static bool IsRoundLine(string line) => line.StartsWith(scoresPrefix, StringComparison.Ordinal);
+
+    public ulong Value(Engine engine, string line)
+    {
+        _roots.Clear();
+        _players.Clear();
+        engine.GetRootObjects(_roots);
+        foreach (var r in _roots) Collect(r);
+        _players.Sort(static (a, b) => string.CompareOrdinal(a.name, b.name));
+        ulong h = Fnv1a.Add(Fnv1a.offsetBasis, line);
+        foreach (var p in _players)
+        {
+            var pos = p.transform.position;
+            h = Fnv1a.Add(h, p.name);
+            h = Fnv1a.Add(h, Grid(pos.X));
+            h = Fnv1a.Add(h, Grid(pos.Y));
+            h = Fnv1a.Add(h, Grid(pos.Z));
+        }
+        _roots.Clear();
+        _players.Clear();
+        return h;
+    }
+
+    private static int Grid(float v) => float.IsFinite(v) ? (int)Math.Clamp(MathF.Round(v * 100f), -1e9f, 1e9f) : int.MinValue;
+
+    private void Collect(GameObject go)
+    {
+        if (go.destroyQueued) return;
+        if (go.CompareTag(playerTag) && go.GetComponent<Rigidbody>() is not null) _players.Add(go);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject);
+    }
+}

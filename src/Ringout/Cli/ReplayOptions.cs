@@ -1,0 +1,43 @@
+using Ringout.Hosting;
+
+namespace Ringout.Cli;
+
+/// <summary>
+/// A --replay run takes the seed and the match options from the recording's header; the same
+/// option written with another value on the command line is a bad option, not a quiet override.
+/// </summary>
+public static class ReplayOptions
+{
+    public static ProgramOptions Apply(ProgramOptions options, string path, MatchOptionsGiven given, List<string> problems)
+    {
+        if (path.Length == 0)
+        {
+            problems.Add("--replay needs a file path");
+            return options;
+        }
+        if (options.recordPath is not null) problems.Add("--record and --replay cannot be used together");
+        if (RecordingFiles.Load(path, out var problem) is not { } recording)
+        {
+            problems.Add(problem!);
+            return options;
+        }
+        var h = recording.header;
+        string scene = h.scene.Length == 0 ? "the main menu" : $"\"{h.scene}\"";
+        if (given.seed && options.seed != h.seed) problems.Add($"--seed {options.seed} conflicts with --replay: the recording was made with seed {h.seed}");
+        if (given.autoplay && options.autoplay != h.autoplay) problems.Add($"--autoplay {Word(options.autoplay)} conflicts with --replay: the recording was made with --autoplay {Word(h.autoplay)}");
+        if (given.mobile && options.mobile != h.mobile) problems.Add($"--mobile {Word(options.mobile)} conflicts with --replay: the recording was made with --mobile {Word(h.mobile)}");
+        if (given.humans && options.humans != h.humans) problems.Add($"--humans {options.humans} conflicts with --replay: the recording was made with --humans {h.humans}");
+        if (given.scene && (options.scene ?? "") != h.scene) problems.Add($"--scene conflicts with --replay: the recording opened {scene}");
+        return options with
+        {
+            seed = h.seed,
+            autoplay = h.autoplay,
+            mobile = h.mobile,
+            humans = h.humans,
+            scene = h.scene.Length == 0 ? null : h.scene,
+            replay = recording,
+        };
+    }
+
+    private static string Word(bool b) => b ? "true" : "false";
+}
