@@ -35,10 +35,11 @@ public sealed class ParticlesManager : Behaviour
     public List<ParticleType_And_Ref> ParticleType_And_Ref_List = new();
 
     /// <summary>Copies of each one-off effect made at set-up: enough for every seat's bumps and falls overlapping.</summary>
-    public int copiesPerEffect = 8;
+    public int copiesPerEffect = 16;
 
     /// <summary>Effects made so far, per template: a one-off effect that has played out switches itself off and is played again next time.</summary>
     private readonly Dictionary<Template, List<PooledEffect>> _made = new();
+    private readonly List<ParticleSystem> _systems = new();
 
     private readonly struct PooledEffect(GameObject root, Quaternion rotation, Vector3 scale)
     {
@@ -118,7 +119,10 @@ public sealed class ParticlesManager : Behaviour
             foreach (var e in pool)
             {
                 e.root.SetActive(false);
-                if (e.root.GetComponent<ParticleSystem>() is { } ps) capacities.Add(ps.maxParticles);
+                // every system of the effect, its children's too (a splash is drops and a ring wave)
+                _systems.Clear();
+                e.root.GetComponentsInChildren(_systems, includeInactive: true);
+                foreach (var ps in _systems) capacities.Add(ps.maxParticles);
             }
         }
         engine.Rendering.ReserveParticleBuffers(capacities);

@@ -35,7 +35,7 @@ public sealed class ParticleRunner
         if (buffer.Length == 0) return;
         if (!_free.TryGetValue(buffer.Length, out var stack))
         {
-            stack = new Stack<Particle[]>();
+            stack = new Stack<Particle[]>(16); // room for every copy of a pooled effect, so returning one never grows it
             _free[buffer.Length] = stack;
         }
         stack.Push(buffer);
