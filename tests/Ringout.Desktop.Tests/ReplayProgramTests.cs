@@ -24,6 +24,38 @@ public class ReplayProgramTests
     }
 
     [Fact]
+    public void AMatchRecordedInTheWindow_ReplaysTheSameInTheWindowAndHeadless()
+    {
+        var dir = Directory.CreateTempSubdirectory("ringout-replay-").FullName;
+        string file = Path.Combine(dir, "window.rec");
+        try
+        {
+            // the window's frames come as the virtual screen and a busy machine give them; the ticks do not care
+            var recorded = ProgramRunner.Run(["--autoplay", "--seed", "3", "--mute", "--quit-after", "30", "--record", file]);
+            Assert.True(recorded.exitCode == 0, $"recording: exit {recorded.exitCode}\n{recorded.stderr}");
+            var inWindow = ProgramRunner.Run(["--replay", file, "--mute"]);
+            Assert.True(inWindow.exitCode == 0, $"window replay: exit {inWindow.exitCode}\n{inWindow.stderr}");
+            var headless = ProgramRunner.Run(["--headless", "--replay", file], withScreen: false);
+            Assert.True(headless.exitCode == 0, $"headless replay: exit {headless.exitCode}\n{headless.stderr}");
+
+            var scores = GameLines(recorded.stdout);
+            Assert.Contains(scores, l => l.StartsWith("scores: ", StringComparison.Ordinal));
+            Assert.Equal(scores, GameLines(inWindow.stdout));
+            Assert.Equal(scores, GameLines(headless.stdout));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>The match's own lines: the window adds lines about itself (fonts, meshes, its closing).</summary>
+    private static List<string> GameLines(string output)
+    {
+        var lines = new List<string>();
+        foreach (var l in Lines(output))
+            if (l.StartsWith("scores: ", StringComparison.Ordinal) || l.StartsWith("overtime", StringComparison.Ordinal)) lines.Add(l);
+        return lines;
+    }
+
+    [Fact]
     public void AReplayWhoseRoundEndsOtherwiseThanRecorded_StopsInOneLine_WithExitOne()
     {
         var dir = Directory.CreateTempSubdirectory("ringout-replay-").FullName;
