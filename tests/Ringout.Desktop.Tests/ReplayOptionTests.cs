@@ -42,6 +42,7 @@ public class ReplayOptionTests
     [InlineData("--humans 2 conflicts with --replay: the recording was made with --humans 3", "--humans", "2")]
     [InlineData("--autoplay false conflicts with --replay", "--autoplay", "false")]
     [InlineData("--mobile true conflicts with --replay", "--mobile")]
+    [InlineData("--no-pickups conflicts with --replay: the recording was made with pickups on", "--no-pickups")]
     [InlineData("--scene conflicts with --replay: the recording opened \"InitialTestScene\"", "--scene", "UiCheckScene")]
     [InlineData("--record and --replay cannot be used together", "--record", "{dir}/again.rec")]
     public void OptionsThatConflictWithTheRecording_AreBadOptions(string message, params string[] args)

@@ -12,10 +12,16 @@ public static class GameOptions
     /// <summary>The mode the main menu takes on the process's first start.</summary>
     public static bool mobile;
 
+    /// <summary>The PC match changes colours and places pickups unless the program was told otherwise.</summary>
+    public static bool colorChanges = true;
+    public static bool pickups = true;
+
     internal static void ResetToProcessStart()
     {
         autoplay = false;
         humanSeats = 1;
         mobile = false;
+        colorChanges = true;
+        pickups = true;
     }
 }

@@ -11,6 +11,10 @@ public sealed record RecordingHeader
     public bool mobile { get; init; }
     public int humans { get; init; } = 1;
 
+    /// <summary>The match was played without colour changes or without pickups.</summary>
+    public bool noColorChange { get; init; }
+    public bool noPickups { get; init; }
+
     /// <summary>The scene the run opened; empty for the normal start.</summary>
     public string scene { get; init; } = "";
 
@@ -18,7 +22,7 @@ public sealed record RecordingHeader
     {
         b.Text(programVersion);
         b.UInt32((uint)seed);
-        b.Byte((byte)((autoplay ? 1 : 0) | (mobile ? 2 : 0)));
+        b.Byte((byte)((autoplay ? 1 : 0) | (mobile ? 2 : 0) | (noColorChange ? 4 : 0) | (noPickups ? 8 : 0)));
         b.Byte((byte)Math.Clamp(humans, 0, 4));
         b.Text(scene);
     }
@@ -28,11 +32,11 @@ public sealed record RecordingHeader
         string version = r.Text();
         int seed = (int)r.UInt32();
         byte flags = r.Byte();
-        if (flags > 3) throw r.Bad("unknown match flags");
+        if (flags > 15) throw r.Bad("unknown match flags");
         int humans = r.Byte();
         if (humans > 4) throw r.Bad($"{humans} human seats");
         string scene = r.Text();
         if (!r.atEnd) throw r.Bad("the header is longer than it should be");
-        return new RecordingHeader { programVersion = version, seed = seed, autoplay = (flags & 1) != 0, mobile = (flags & 2) != 0, humans = humans, scene = scene };
+        return new RecordingHeader { programVersion = version, seed = seed, autoplay = (flags & 1) != 0, mobile = (flags & 2) != 0, noColorChange = (flags & 4) != 0, noPickups = (flags & 8) != 0, humans = humans, scene = scene };
     }
 }

@@ -32,12 +32,14 @@ public static class CommandLine
         var mobile = Switch("--mobile", "Start in the mobile mode: one player on the on-screen joystick against three computer players.");
         var humans = new Option<int?>("--humans") { Description = "How many seats people play in the PC mode, 0 to 4 (default 1): seat 1 on W A S D + Space, seat 2 on the arrows + Right Ctrl or Enter, seats 3 and 4 on the first two gamepads.", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--humans") };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the main menu.", HelpName = "NAME" };
+        var noColorChange = Switch("--no-color-change", "Play the PC match without colour changes (every player keeps its first colour).");
+        var noPickups = Switch("--no-pickups", "Play the PC match without pickups.");
         var record = new Option<string?>("--record") { Description = "Write the match as it is played to FILE (in an existing directory), to play back with --replay.", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, in the window or with --headless; the seed and the match options come from it.", HelpName = "FILE" };
 
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
-            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, scene, record, replay,
+            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, scene, record, replay,
         };
         foreach (var option in root.Options)
             if (option is HelpOption { Action: SynchronousCommandLineAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
@@ -61,6 +63,8 @@ public static class CommandLine
                 autoplay = result.GetValue(autoplay),
                 mobile = result.GetValue(mobile),
                 humans = result.GetValue(humans) ?? 1,
+                noColorChange = result.GetValue(noColorChange),
+                noPickups = result.GetValue(noPickups),
                 recordPath = result.GetValue(record),
             };
             if (options.quitAfter is { } q && !(q > 0f && float.IsFinite(q))) problems.Add("--quit-after must be a positive number of seconds");
@@ -74,7 +78,7 @@ public static class CommandLine
             if (options.recordPath is not null && options.seed is null) options = options with { seed = Environment.TickCount };
             if (result.GetValue(replay) is { } replayPath)
             {
-                var given = new MatchOptionsGiven(Given(result, seed), Given(result, autoplay), Given(result, humans), Given(result, mobile), Given(result, scene));
+                var given = new MatchOptionsGiven(Given(result, seed), Given(result, autoplay), Given(result, humans), Given(result, mobile), Given(result, scene), Given(result, noColorChange), Given(result, noPickups));
                 options = ReplayOptions.Apply(options, replayPath, given, problems);
             }
             if (options.headless && !options.autoplay && options.quitAfter is null && result.GetValue(replay) is null)

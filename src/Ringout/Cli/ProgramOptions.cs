@@ -15,6 +15,8 @@ public sealed record ProgramOptions
     public bool autoplay { get; init; }
     public bool mobile { get; init; }
     public int humans { get; init; } = 1;
+    public bool noColorChange { get; init; }
+    public bool noPickups { get; init; }
 
     /// <summary>The scene to open instead of the first one; null for the normal start.</summary>
     public string? scene { get; init; }

@@ -27,6 +27,8 @@ public static class ReplayOptions
         if (given.autoplay && options.autoplay != h.autoplay) problems.Add($"--autoplay {Word(options.autoplay)} conflicts with --replay: the recording was made with --autoplay {Word(h.autoplay)}");
         if (given.mobile && options.mobile != h.mobile) problems.Add($"--mobile {Word(options.mobile)} conflicts with --replay: the recording was made with --mobile {Word(h.mobile)}");
         if (given.humans && options.humans != h.humans) problems.Add($"--humans {options.humans} conflicts with --replay: the recording was made with --humans {h.humans}");
+        if (given.noColorChange && options.noColorChange != h.noColorChange) problems.Add($"--no-color-change conflicts with --replay: the recording was made with colour changes {(h.noColorChange ? "off" : "on")}");
+        if (given.noPickups && options.noPickups != h.noPickups) problems.Add($"--no-pickups conflicts with --replay: the recording was made with pickups {(h.noPickups ? "off" : "on")}");
         if (given.scene && (options.scene ?? "") != h.scene) problems.Add($"--scene conflicts with --replay: the recording opened {scene}");
         return options with
         {
@@ -34,6 +36,8 @@ public static class ReplayOptions
             autoplay = h.autoplay,
             mobile = h.mobile,
             humans = h.humans,
+            noColorChange = h.noColorChange,
+            noPickups = h.noPickups,
             scene = h.scene.Length == 0 ? null : h.scene,
             replay = recording,
         };

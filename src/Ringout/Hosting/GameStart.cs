@@ -13,6 +13,8 @@ public static class GameStart
         GameOptions.autoplay = options.autoplay;
         GameOptions.mobile = options.mobile;
         GameOptions.humanSeats = options.humans;
+        GameOptions.colorChanges = !options.noColorChange;
+        GameOptions.pickups = !options.noPickups;
         var engine = new Engine(options.seed, echoLog: true);
         GameScenes.Register(engine);
         engine.Physics.WarmUp();

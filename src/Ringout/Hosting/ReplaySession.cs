@@ -54,6 +54,8 @@ public sealed class ReplaySession : IDisposable
             autoplay = options.autoplay,
             mobile = options.mobile,
             humans = options.humans,
+            noColorChange = options.noColorChange,
+            noPickups = options.noPickups,
             scene = options.scene ?? "",
         };
         return new ReplaySession(engine, file, new MatchRecorder(engine, file, header), null);
