@@ -28,6 +28,9 @@ public sealed class SoftPlayer : AbstractPlayer
 
     private readonly List<MeshRenderer> _renderers = new();
 
+    public Material? RegularLook => _regularLook;
+    public Material? GhostLook => _seeThroughLook;
+
     public override void init()
     {
         base.init();
