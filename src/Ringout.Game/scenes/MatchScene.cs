@@ -63,7 +63,7 @@ public static class MatchScene
         gm.PM = Effects(engine);
         gm.colorChanger = ColourChanger(engine, gm);
         gm.overtime = Overtime(engine, gm);
-        gm.pickupMgr = engine.CreateGameObject("PickupsManager").AddComponent<PickupsManager>();
+        gm.pickupMgr = PickupTemplate.Manager(engine);
         gm.PCUIMgr = MatchHud.Pc(engine, gm);
         gm.mobileUIMgr = MatchHud.Mobile(engine, gm);
         gm.pcCamera = CameraRig<DynamicCamera>(engine, "PCCamera", new Vector3(0f, 64f, -60f), gm);

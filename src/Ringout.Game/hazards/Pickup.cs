@@ -1,0 +1,144 @@
+using System.Numerics;
+using Ringout.Game.Audio;
+using Ringout.Game.Content;
+using Ringout.Game.Match;
+using Ringout.Game.Players;
+using Ringout.Runtime;
+using static Ringout.Game.Hazards.PickupsManager;
+
+namespace Ringout.Game.Hazards;
+
+/// <summary>
+/// One pickup on the arena. It shows its kind's model, bobbing and turning, and gives its
+/// effect to the first player that touches it: grow, shrink, inverted controls, full energy
+/// or a blast that throws every player near it away. Then it is gone.
+/// </summary>
+public sealed class Pickup : Behaviour
+{
+    public static readonly int numOfTypes = 5;
+    public pickupsTypes Type;
+    public const float INVERT_DURATION = 5f;
+    public const float EXPLOSION_FORCE = 50f;
+    public GameObject? explosionEffect;
+    public float explosionRadius = 10f;
+    public AudioSource? audioSource;
+    public bool isInit;
+    public GameManager? GM;
+
+    /// <summary>Set by the first player's touch, before its effect: a second touch in the same step finds it taken.</summary>
+    public bool isConsumed { get; private set; }
+
+    private const float SpinDegreesPerSecond = 90f;
+    private const float BobHeight = 0.25f;
+    private const float BobAmplitude = 0.12f;
+    private const float BobRadiansPerSecond = 3f;
+
+    private static readonly Color Green = new(0f, 1f, 0f, 1f);
+
+    private readonly List<Collider> _blastHits = new(8);
+    private Transform? _shown;
+
+    public void init(pickupsTypes type, GameManager gm)
+    {
+        GM = gm;
+        Type = type;
+        int kind = (int)type;
+        if (kind >= 0 && kind < PickupModels.kindCount)
+            _shown = transform.Find(PickupModels.childNames[kind]);
+        _shown?.gameObject.SetActive(true);
+        isInit = true;
+    }
+
+    /// <summary>The shown model floats and turns; the body beneath stays still, so contacts are unaffected.</summary>
+    protected override void Update()
+    {
+        if (_shown is null) return;
+        _shown.Rotate(Vector3.UnitY, SpinDegreesPerSecond * Time.deltaTime, false);
+        float bob = BobHeight + BobAmplitude * MathF.Sin(Time.time * BobRadiansPerSecond);
+        _shown.localPosition = new Vector3(0f, bob, 0f);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!isInit || isConsumed) return;
+        var player = collision.gameObject.GetComponent<AbstractPlayer>();
+        if (player is null) return;
+        isConsumed = true;
+        var own = GetComponent<Collider>();
+        if (own is not null) own.enabled = false;
+        doEffect(player);
+        vanish();
+    }
+
+    public void doEffect(AbstractPlayer player)
+    {
+        var pm = GM?.GetPM();
+        var am = GM?.AudioManagerRef;
+        var at = transform.position;
+        switch (Type)
+        {
+            case pickupsTypes.ENLARGE:
+                pm?.Play_Effect(ParticlesManager.ParticleTypes.Enlarge, at, null);
+                am?.Play_Sound(AudioManager.SoundTypes.Pickup_Enlarge, false, 0);
+                player.grow(5, true);
+                break;
+            case pickupsTypes.SHRINK:
+                pm?.Play_Effect(ParticlesManager.ParticleTypes.Shrink, at, null);
+                am?.Play_Sound(AudioManager.SoundTypes.Pickup_Shrink, false, 0);
+                player.shrink(5, true);
+                break;
+            case pickupsTypes.INVERTER:
+                pm?.Play_Effect(ParticlesManager.ParticleTypes.Inverser, at, null);
+                am?.Play_Sound(AudioManager.SoundTypes.Pickup_Inverter, false, 0);
+                player.invertControls(INVERT_DURATION);
+                Tint(player);
+                break;
+            case pickupsTypes.FULLPOWER:
+                pm?.Play_Effect(ParticlesManager.ParticleTypes.Mana, at, null);
+                am?.Play_Sound(AudioManager.SoundTypes.Pickup_Mana, false, 0);
+                player.energy = AbstractPlayer.MAX_ENERGY;
+                break;
+            case pickupsTypes.BOMB:
+                pm?.Play_Effect(ParticlesManager.ParticleTypes.Boom, at, null);
+                am?.Play_Sound(AudioManager.SoundTypes.Boom, false, 0);
+                explode();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Green while inverted; a toggle back to normal paints nothing (the step restores the own
+    /// colour). A rigid player stays black: its ability puts the green on when it ends.
+    /// </summary>
+    private static void Tint(AbstractPlayer player)
+    {
+        if (player.getInverFactor() != -1 || player.isRigid || player.playerMeshRenderer is null) return;
+        player.playerMeshRenderer.material.color = Green;
+        if (player.isTransparent && player is SoftPlayer soft) soft.setTransparent(true);
+    }
+
+    /// <summary>
+    /// Throws every player body in range. The force scales with each body's mass, so heavy and
+    /// light players fly alike, and the blast point sits at each player's own height, so the
+    /// push is sideways with the lift coming from the upwards modifier alone.
+    /// </summary>
+    public void explode()
+    {
+        var at = transform.position;
+        _blastHits.Clear();
+        engine.Physics.OverlapSphere(at, explosionRadius, _blastHits);
+        for (int i = 0; i < _blastHits.Count; i++)
+        {
+            var hit = _blastHits[i].gameObject;
+            if (!hit.CompareTag("Player")) continue;
+            var rb = hit.GetComponent<Rigidbody>();
+            if (rb is null) continue;
+            var from = new Vector3(at.X, hit.transform.position.Y, at.Z);
+            rb.AddExplosionForce(rb.mass * EXPLOSION_FORCE, from, explosionRadius, 0.4f, ForceMode.Impulse);
+            hit.GetComponent<AbstractPlayer>()?.disableMoveForSeconds(0.5f);
+        }
+        _blastHits.Clear();
+    }
+
+    public void vanish() => Destroy(gameObject);
+}

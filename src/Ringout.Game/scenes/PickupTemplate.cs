@@ -1,0 +1,45 @@
+using Ringout.Game.Content;
+using Ringout.Game.Hazards;
+using Ringout.Runtime;
+
+namespace Ringout.Game.Scenes;
+
+/// <summary>
+/// The template "Pickup" and the match's pickup spawner that drops it. A pickup is a light
+/// ball that falls onto the ring and rests there (it never rolls away under a player's
+/// nose); its five models wait switched off until the pickup learns its kind.
+/// </summary>
+public static class PickupTemplate
+{
+    public const string Name = "Pickup";
+
+    /// <summary>About a player's height at the start size: easy to see and to run into.</summary>
+    public const float Scale = 2.5f;
+
+    public static readonly Template template = new(Name, Build);
+
+    /// <summary>The spawner of the match scene: the first pickup a little after "GO!", then one every 8 s.</summary>
+    public static PickupsManager Manager(Engine engine)
+    {
+        var mgr = engine.CreateGameObject("PickupsManager").AddComponent<PickupsManager>();
+        mgr.pickupPref = template;
+        mgr.startTime = 6f;
+        mgr.repeatRate = 8f;
+        return mgr;
+    }
+
+    private static GameObject Build(Engine engine)
+    {
+        var root = engine.CreateGameObject(Name);
+        root.transform.localScale = new System.Numerics.Vector3(Scale);
+        var rb = root.AddComponent<Rigidbody>();
+        rb.mass = 0.2f;
+        rb.drag = 1f;
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        root.AddComponent<SphereCollider>().radius = 0.5f;
+        root.AddComponent<Pickup>();
+        for (int kind = 0; kind < PickupModels.kindCount; kind++)
+            PickupModels.Build(engine, kind, root.transform)!.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Ringout.Game.Content;
+using Ringout.Game.Hazards;
+using Ringout.Runtime;
+using static Ringout.Game.Hazards.PickupsManager;
+
+namespace Ringout.Game.Tests.Hazards;
+
+[Collection(GameStateCollection.Name)]
+public class PickupSpawnTests
+{
+    [Fact]
+    public void Spawner_DropsOnePickupPerInterval_InsideTheRectangle_ShowingItsKind()
+    {
+        var rig = new PickupRig(g => g.createPickups = true);
+        var mgr = rig.gm.pickupMgr;
+        var marker = rig.gm.arenaChosen.transform.Find("pickupsBounderies")!;
+        Assert.Equal(marker.lossyScale.X, mgr.xBoundery);
+        Assert.Equal(marker.position.Y, mgr.yBoundery);
+        Assert.Equal(marker.lossyScale.Z, mgr.zBoundery);
+
+        var seen = new HashSet<Pickup>();
+        var counts = new List<int>();
+        double end = rig.engine.Time.timeAsDouble + mgr.startTime + 2 * mgr.repeatRate + 1f;
+        while (rig.engine.Time.timeAsDouble < end)
+        {
+            rig.w.Frame();
+            foreach (var p in rig.Pickups())
+            {
+                if (!seen.Add(p)) continue;
+                // checked in the frame it appears, before it has fallen
+                var at = p.transform.position;
+                Assert.Equal(mgr.yBoundery, at.Y, 3);
+                Assert.InRange(at.X, -mgr.xBoundery / 2f, mgr.xBoundery / 2f);
+                Assert.InRange(at.Z, -mgr.zBoundery / 2f, mgr.zBoundery / 2f);
+                Assert.True(p.isInit);
+                for (int k = 0; k < PickupModels.kindCount; k++)
+                    Assert.Equal(k == (int)p.Type, p.transform.Find(PickupModels.childNames[k])!.gameObject.activeSelf);
+                counts.Add((int)Math.Round(rig.engine.Time.timeAsDouble - mgr.startTime));
+            }
+        }
+        // the set-up frame counts toward the first delay
+        Assert.Equal(3, seen.Count);
+        Assert.Equal([0, (int)mgr.repeatRate, 2 * (int)mgr.repeatRate], counts);
+    }
+
+    [Fact]
+    public void ArenaWithoutBounderies_LogsAndSchedulesNothing()
+    {
+        var rig = new PickupRig(g =>
+        {
+            g.createPickups = true;
+            foreach (var a in g.arenas) a.transform.Find("pickupsBounderies")!.gameObject.name = "somethingElse";
+        });
+        var mgr = rig.gm.pickupMgr;
+
+        Assert.Contains("error in finding pickup bounderies", rig.engine.Log.lines);
+        Assert.False(mgr.isCreating);
+        Assert.False(mgr.IsInvoking("createPickup"));
+        rig.w.GameSeconds(mgr.startTime + mgr.repeatRate);
+        Assert.Empty(rig.Pickups());
+    }
+
+    [Fact]
+    public void AfterStopCreating_NoNewPickups_ButOnesOnTheArenaStillWork()
+    {
+        var rig = new PickupRig(g => g.createPickups = true);
+        var mgr = rig.gm.pickupMgr;
+        rig.w.GameSeconds(mgr.startTime + 0.1f);
+        Assert.Single(rig.Pickups());
+        mgr.stopCreating();
+        rig.w.GameSeconds(3 * mgr.repeatRate);
+        var left = Assert.Single(rig.Pickups());
+
+        // the leftover, lifted into the air and made a full-energy one, is still armed
+        left.transform.position = PickupRig.Air;
+        left.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+        left.Type = pickupsTypes.FULLPOWER;
+        rig[0].energy = 0f;
+        PickupRig.SendInto(rig[0], left, -Vector3.UnitX);
+        Assert.True(rig.RunUntilTaken(left));
+        Assert.Equal(100f, rig[0].energy);
+    }
+
+    [Fact]
+    public void KindDraws_CoverAllFive_AndNeverAnyOther()
+    {
+        var random = new RandomSource(7);
+        var seen = new int[PickupsManager.numOfTypes];
+        for (int i = 0; i < 500; i++)
+        {
+            int k = (int)getRandomType(random);
+            Assert.InRange(k, 0, PickupsManager.numOfTypes - 1);
+            seen[k]++;
+        }
+        Assert.All(seen, n => Assert.True(n > 50));
+    }
+}
