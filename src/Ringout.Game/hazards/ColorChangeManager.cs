@@ -1,4 +1,5 @@
 using Ringout.Game.Audio;
+using Ringout.Game.Content;
 using Ringout.Game.Players;
 using Ringout.Game.Presentation;
 using Ringout.Runtime;
@@ -24,19 +25,15 @@ public sealed class ColorChangeManager : Behaviour
     public bool isFirstColorChange = true;
     public int lastDecisionForTwoPlayers = -1;
 
-    private static readonly Color TeamA = Color.FromHtml("#E63430");
-    private static readonly Color TeamB = Color.FromHtml("#61C2C8");
+    private static readonly Color TeamA = TeamPalette.colours[1];
+    private static readonly Color TeamB = TeamPalette.colours[2];
 
     public Material? TransparentMat { get => transparentMat; set => transparentMat = value; }
     public Material? RegulatMat { get => regulatMat; set => regulatMat = value; }
 
     public void init()
     {
-        meshColors =
-        [
-            Color.FromHtml("#CDD764"), Color.FromHtml("#E63430"), Color.FromHtml("#61C2C8"),
-            Color.FromHtml("#EDA853"), Color.FromHtml("#00A650"), Color.FromHtml("#81398F"),
-        ];
+        meshColors = (Color[])TeamPalette.colours.Clone();
         var seats = gameManager.players;
         PlayersScripts = new AbstractPlayer?[seats.Length];
         for (int i = 0; i < seats.Length; i++) PlayersScripts[i] = seats[i].GetComponent<AbstractPlayer>();

@@ -9,6 +9,9 @@ public sealed class SeatTags : Behaviour
     public GameManager gm = null!;
     public Text[] names = [];
 
+    /// <summary>Each card's face and colour symbol.</summary>
+    public SeatBadge[] badges = [];
+
     // runs after the match controller's own start, which settles who is human
     protected override void Start()
     {

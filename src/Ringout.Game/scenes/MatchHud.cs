@@ -23,7 +23,8 @@ public static class MatchHud
         hud.AddComponent<RectLayout>().Stretch();
         var ui = hud.AddComponent<UIManager>();
         ui.gm = gm;
-        SeatCards(engine, ui, hud.transform, 4, 250f, 430f);
+        Symbols(engine, gm, hud.transform);
+        SeatCards(engine, ui, hud.transform, 4, 40f, 470f);
         Texts(engine, ui, hud.transform);
         ui.restartButton = Button(engine, "RestartButton", hud.transform, 760f, 920f, 400f, 110f, "MAIN MENU", 52f, new Color(0.98f, 0.45f, 0.3f));
         ui.restartButton.gameObject.SetActive(false);
@@ -37,7 +38,8 @@ public static class MatchHud
         hud.AddComponent<RectLayout>().Stretch();
         var ui = hud.AddComponent<UIManager>();
         ui.gm = gm;
-        SeatCards(engine, ui, hud.transform, 4, 250f, 430f);
+        Symbols(engine, gm, hud.transform);
+        SeatCards(engine, ui, hud.transform, 4, 40f, 470f);
         Texts(engine, ui, hud.transform);
 
         var stick = Box(engine, "Joystick", hud.transform, 90f, 690f, 330f, 330f).AddComponent<TouchJoystick>();
@@ -52,7 +54,10 @@ public static class MatchHud
         return ui;
     }
 
-    /// <summary>Per seat, in the seat's colour: "P1", the score and the energy bar.</summary>
+    /// <summary>
+    /// Per seat: the character's face in the colour it wears, with the colour's symbol; "P1" (or
+    /// "CPU 1") in the seat's own colour, as its marker shows; the score and the energy bar.
+    /// </summary>
     private static void SeatCards(Engine engine, UIManager ui, Transform parent, int seats, float left, float step)
     {
         ui.energyBars = new List<Image>();
@@ -60,15 +65,28 @@ public static class MatchHud
         var tags = parent.gameObject.AddComponent<SeatTags>();
         tags.gm = ui.gm;
         tags.names = new Text[seats];
+        tags.badges = new SeatBadge[seats];
         for (int i = 0; i < seats; i++)
         {
             var colour = SeatColours.marker[i];
-            var card = Panel(engine, $"Seat{i + 1}", parent, left + i * step, 22f, 340f, 116f, new Color(0.12f, 0.1f, 0.2f, 0.55f), 26f);
-            tags.names[i] = Label(engine, "Name", card.transform, 16f, 6f, 190f, 60f, $"P{i + 1}", 52f, colour, TextAnchor.MiddleLeft);
-            scores[i] = Label(engine, "Score", card.transform, 214f, 4f, 110f, 64f, "0", 58f, White, TextAnchor.MiddleRight);
-            ui.energyBars.Add(Bar(engine, "Energy", card.transform, 16f, 74f, 308f, 30f, colour));
+            var card = Panel(engine, $"Seat{i + 1}", parent, left + i * step, 22f, 430f, 116f, new Color(0.12f, 0.1f, 0.2f, 0.55f), 26f);
+            var badge = Box(engine, "Badge", card.transform, 4f, 2f, 112f, 112f).AddComponent<SeatBadge>();
+            badge.gm = ui.gm;
+            badge.seat = i;
+            tags.badges[i] = badge;
+            tags.names[i] = Label(engine, "Name", card.transform, 120f, 6f, 190f, 60f, $"P{i + 1}", 52f, colour, TextAnchor.MiddleLeft);
+            scores[i] = Label(engine, "Score", card.transform, 304f, 4f, 110f, 64f, "0", 58f, White, TextAnchor.MiddleRight);
+            ui.energyBars.Add(Bar(engine, "Energy", card.transform, 120f, 74f, 294f, 30f, colour));
         }
         ui.scoresText = scores;
+    }
+
+    /// <summary>The colour symbols over the players, under everything else of the HUD.</summary>
+    private static void Symbols(Engine engine, GameManager gm, Transform parent)
+    {
+        var overlay = Fill(engine, "PlayerSymbols", parent).AddComponent<PlayerSymbols>();
+        overlay.gm = gm;
+        overlay.raycastTarget = false;
     }
 
     private static void Texts(Engine engine, UIManager ui, Transform parent)

@@ -59,6 +59,10 @@ public static class MatchScene
         gm.isMobileGame = GameOptions.mobile; // a round started without the menu takes the program's mode
         gm.SNOW_HEIGHT = 32f;
         gm.startCountTime = 3;
+        // a full match: two against two in colours that change, and pickups on the ring
+        gm.isTeams = true;
+        gm.colorChangerEnable = GameOptions.colorChanges;
+        gm.createPickups = GameOptions.pickups;
         gm.audioManagerRef = Sounds(engine, seats);
         gm.PM = Effects(engine);
         gm.colorChanger = ColourChanger(engine, gm);
