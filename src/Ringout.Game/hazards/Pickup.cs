@@ -32,6 +32,10 @@ public sealed class Pickup : Behaviour
     private const float BobHeight = 0.25f;
     private const float BobAmplitude = 0.12f;
     private const float BobRadiansPerSecond = 3f;
+    private const float SwayRadians = 0.45f;
+    private const float SwayRadiansPerSecond = 2.2f;
+    private const float TiltRadians = 0.5f;
+    private const float SinkDepth = 0.5f;
 
     private static readonly Color Green = new(0f, 1f, 0f, 1f);
 
@@ -49,13 +53,32 @@ public sealed class Pickup : Behaviour
         isInit = true;
     }
 
-    /// <summary>The shown model floats and turns; the body beneath stays still, so contacts are unaffected.</summary>
+    /// <summary>
+    /// The shown model floats and turns; the body beneath stays still, so contacts are unaffected.
+    /// The flat signs (grow, shrink, invert) sway while facing the camera, tipped back toward it,
+    /// so they are never seen edge-on; the bottle and the bomb spin.
+    /// </summary>
     protected override void Update()
     {
         if (_shown is null) return;
-        _shown.Rotate(Vector3.UnitY, SpinDegreesPerSecond * Time.deltaTime, false);
         float bob = BobHeight + BobAmplitude * MathF.Sin(Time.time * BobRadiansPerSecond);
         _shown.localPosition = new Vector3(0f, bob, 0f);
+        if (Type is pickupsTypes.FULLPOWER or pickupsTypes.BOMB)
+        {
+            _shown.Rotate(Vector3.UnitY, SpinDegreesPerSecond * Time.deltaTime, false);
+            return;
+        }
+        var cam = engine.Rendering.mainCamera;
+        if (cam is null) return;
+        var to = cam.transform.position - transform.position;
+        float yaw = MathF.Atan2(to.X, to.Z) + SwayRadians * MathF.Sin(Time.time * SwayRadiansPerSecond);
+        _shown.localRotation = Quaternion.CreateFromYawPitchRoll(yaw, -TiltRadians, 0f);
+    }
+
+    /// <summary>A pickup that fell off the ring sinks into the milk and is gone.</summary>
+    protected override void FixedUpdate()
+    {
+        if (GM?.milk is { } milk && transform.position.Y < milk.transform.position.Y - SinkDepth) vanish();
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -13,8 +13,8 @@ public static class PickupTemplate
 {
     public const string Name = "Pickup";
 
-    /// <summary>About a player's height at the start size: easy to see and to run into.</summary>
-    public const float Scale = 2.5f;
+    /// <summary>About a player's size at the start: easy to see from the match camera and to run into.</summary>
+    public const float Scale = 4f;
 
     public static readonly Template template = new(Name, Build);
 

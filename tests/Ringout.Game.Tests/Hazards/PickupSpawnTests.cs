@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringout.Game.Content;
 using Ringout.Game.Hazards;
+using Ringout.Game.Scenes;
 using Ringout.Runtime;
 using static Ringout.Game.Hazards.PickupsManager;
 
@@ -67,10 +68,15 @@ public class PickupSpawnTests
         var rig = new PickupRig(g => g.createPickups = true);
         var mgr = rig.gm.pickupMgr;
         rig.w.GameSeconds(mgr.startTime + 0.1f);
-        Assert.Single(rig.Pickups());
+        // held in the air meanwhile: where it was dropped, it might have fallen into the milk
+        var first = Assert.Single(rig.Pickups());
+        var body = first.GetComponent<Rigidbody>()!;
+        body.isKinematic = true;
+        first.transform.position = PickupRig.Air;
         mgr.stopCreating();
         rig.w.GameSeconds(3 * mgr.repeatRate);
         var left = Assert.Single(rig.Pickups());
+        body.isKinematic = false;
 
         // the leftover, lifted into the air and made a full-energy one, is still armed
         left.transform.position = PickupRig.Air;
@@ -94,5 +100,22 @@ public class PickupSpawnTests
             seen[k]++;
         }
         Assert.All(seen, n => Assert.True(n > 50));
+    }
+
+    [Fact]
+    public void APickupDroppedIntoTheHole_SinksIntoTheMilkAndIsGone_OneOnTheRingStays()
+    {
+        var rig = new PickupRig();
+        var sinking = rig.Place(pickupsTypes.BOMB, PickupRig.Air);
+        var ringTop = rig.gm.GetArenaChosen()!.GetComponent<RingSurface>()!.profile.top;
+        // on the ring halfway between the first two seats, clear of both
+        var between = rig[0].transform.position + rig[1].transform.position;
+        between = Vector3.Normalize(between with { Y = 0f }) * MatchScene.SeatRadius;
+        var staying = rig.Place(pickupsTypes.SHRINK, between with { Y = ringTop + 4f });
+        rig.w.GameSeconds(4f);
+        Assert.False(EngineObject.Exists(sinking));
+        Assert.True(EngineObject.Exists(staying));
+        Assert.InRange(staying.transform.position.Y, ringTop, ringTop + 4f);
+        MatchPlay.AssertNoExceptions(rig.w);
     }
 }

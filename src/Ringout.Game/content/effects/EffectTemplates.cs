@@ -103,18 +103,18 @@ public static class EffectTemplates
         ps.loop = true;
         ps.duration = 1f;
         ps.destroyWhenDone = false;
-        ps.rateOverTime = 90f;
-        ps.maxParticles = 48; // 90 a second living at most 0.4 s
+        ps.rateOverTime = 120f;
+        ps.maxParticles = 60; // 120 a second living at most 0.45 s
         ps.shape = ParticleShape.Cone;
-        ps.coneAngle = 15f;
-        ps.radius = 0.15f;
-        ps.startSpeed = new ParticleRange(3f, 6f);
-        ps.startLifetime = new ParticleRange(0.2f, 0.4f);
-        ps.startSize = new ParticleRange(0.6f, 1.1f);
-        ps.endSizeScale = 0.3f;
-        ps.startColor = new Color(1f, 0.85f, 0.3f);
-        ps.endColor = new Color(1f, 0.2f, 0.05f, 0f);
-        ps.blendMode = ParticleBlendMode.Additive;
+        ps.coneAngle = 18f;
+        ps.radius = 0.3f;
+        ps.startSpeed = new ParticleRange(6f, 12f);
+        ps.startLifetime = new ParticleRange(0.25f, 0.45f);
+        ps.startSize = new ParticleRange(1.3f, 2.4f);
+        ps.endSizeScale = 0.25f;
+        // blended, not added: an added yellow flame washes out on the golden ring
+        ps.startColor = new Color(1f, 0.82f, 0.3f, 0.95f);
+        ps.endColor = new Color(0.9f, 0.15f, 0.05f, 0f);
         ps.simulationSpace = ParticleSimulationSpace.World;
         // cone particles leave along the object's up axis: turn it to point backwards (−Z)
         ps.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
