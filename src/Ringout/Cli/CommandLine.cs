@@ -32,8 +32,8 @@ public static class CommandLine
         var mobile = Switch("--mobile", "Start in the mobile mode: one player on the on-screen joystick against three computer players.");
         var humans = new Option<int?>("--humans") { Description = "How many seats people play in the PC mode, 0 to 4 (default 1): seat 1 on W A S D + Space, seat 2 on the arrows + Right Ctrl or Enter, seats 3 and 4 on the first two gamepads.", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--humans") };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the main menu.", HelpName = "NAME" };
-        var noColorChange = Switch("--no-color-change", "Play the PC match without colour changes (every player keeps its first colour).");
-        var noPickups = Switch("--no-pickups", "Play the PC match without pickups.");
+        var noColorChange = Switch("--no-color-change", "Play without colour changes (every player keeps its first colour).");
+        var noPickups = Switch("--no-pickups", "Play without pickups.");
         var record = new Option<string?>("--record") { Description = "Write the match as it is played to FILE (in an existing directory), to play back with --replay.", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, in the window or with --headless; the seed and the match options come from it.", HelpName = "FILE" };
 
