@@ -11,7 +11,8 @@ namespace Ringout.Game.Hazards;
 /// <summary>
 /// One pickup on the arena. It shows its kind's model, bobbing and turning, and gives its
 /// effect to the first player that touches it: grow, shrink, inverted controls, full energy
-/// or a blast that throws every player near it away. Then it is gone.
+/// or a blast that throws every player near it away. Then it is gone: one the spawner made
+/// goes back to it for a later drop, one placed by hand is destroyed.
 /// </summary>
 public sealed class Pickup : Behaviour
 {
@@ -27,6 +28,12 @@ public sealed class Pickup : Behaviour
 
     /// <summary>Set by the first player's touch, before its effect: a second touch in the same step finds it taken.</summary>
     public bool isConsumed { get; private set; }
+
+    /// <summary>On the arena, from its drop until it is taken or sinks.</summary>
+    public bool inPlay { get; private set; }
+
+    /// <summary>The spawner that reuses it, if it made it.</summary>
+    internal PickupsManager? pool;
 
     private const float SpinDegreesPerSecond = 90f;
     private const float BobHeight = 0.25f;
@@ -46,11 +53,41 @@ public sealed class Pickup : Behaviour
     {
         GM = gm;
         Type = type;
+        _shown?.gameObject.SetActive(false);
+        _shown = null;
         int kind = (int)type;
         if (kind >= 0 && kind < PickupModels.kindCount)
             _shown = transform.Find(PickupModels.childNames[kind]);
         _shown?.gameObject.SetActive(true);
+        isConsumed = false;
         isInit = true;
+        inPlay = true;
+    }
+
+    /// <summary>Back into play at a spawn point: falling freely from rest, ready to be touched.</summary>
+    internal void Drop(Vector3 at)
+    {
+        transform.SetPositionAndRotation(at, Quaternion.Identity);
+        var rb = GetComponent<Rigidbody>();
+        if (rb is null) return;
+        rb.isKinematic = false;
+        rb.velocity = Vector3.Zero;
+    }
+
+    /// <summary>Out of play and out of sight, held still far from everything.</summary>
+    internal void Park(Vector3 at)
+    {
+        inPlay = false;
+        isInit = false;
+        _shown?.gameObject.SetActive(false);
+        _shown = null;
+        var rb = GetComponent<Rigidbody>();
+        if (rb is not null)
+        {
+            rb.velocity = Vector3.Zero;
+            rb.isKinematic = true;
+        }
+        transform.SetPositionAndRotation(at, Quaternion.Identity);
     }
 
     /// <summary>
@@ -78,7 +115,7 @@ public sealed class Pickup : Behaviour
     /// <summary>A pickup that fell off the ring sinks into the milk and is gone.</summary>
     protected override void FixedUpdate()
     {
-        if (GM?.milk is { } milk && transform.position.Y < milk.transform.position.Y - SinkDepth) vanish();
+        if (inPlay && GM?.milk is { } milk && transform.position.Y < milk.transform.position.Y - SinkDepth) vanish();
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -87,8 +124,8 @@ public sealed class Pickup : Behaviour
         var player = collision.gameObject.GetComponent<AbstractPlayer>();
         if (player is null) return;
         isConsumed = true;
-        var own = GetComponent<Collider>();
-        if (own is not null) own.enabled = false;
+        // out of reach before its effect: a reused one is parked away instead, keeping its body
+        if (pool is null && GetComponent<Collider>() is { } own) own.enabled = false;
         doEffect(player);
         vanish();
     }
@@ -163,5 +200,9 @@ public sealed class Pickup : Behaviour
         _blastHits.Clear();
     }
 
-    public void vanish() => Destroy(gameObject);
+    public void vanish()
+    {
+        if (pool is not null) pool.Park(this);
+        else Destroy(gameObject);
+    }
 }

@@ -8,6 +8,8 @@ namespace Ringout.Game.Hazards;
 /// The match's pickup spawner: once the round's arena is set up it drops a pickup of a
 /// random kind at a random spot over the ring every <see cref="repeatRate"/> seconds, for the
 /// whole round. The spawn rectangle comes from the arena's "pickupsBounderies" marker.
+/// Pickups are made when the round is set up and reused: one that is taken or sinks waits
+/// parked under the bowl for its next drop, so play itself builds nothing.
 /// </summary>
 public sealed class PickupsManager : Behaviour
 {
@@ -25,6 +27,16 @@ public sealed class PickupsManager : Behaviour
     public float repeatRate = 8f;
     public bool isCreating;
 
+    /// <summary>Made at set-up; more than this many on the ring at once is rare and builds one more.</summary>
+    public const int WarmCount = 4;
+
+    /// <summary>Far under the bowl, spaced so parked pickups never touch one another.</summary>
+    private static readonly Vector3 ParkedAt = new(0f, -1000f, 0f);
+    private const float ParkedSpacing = 10f;
+
+    private readonly List<Pickup> _parked = new(WarmCount);
+    private int _made;
+
     public void Init(GameManager gameManager)
     {
         GM = gameManager;
@@ -37,6 +49,7 @@ public sealed class PickupsManager : Behaviour
             return;
         }
         calculateBounderiesOfPickups();
+        while (_made < WarmCount) Park(Make());
         isCreating = true;
         InvokeRepeating(nameof(createPickup), startTime, repeatRate);
     }
@@ -48,9 +61,34 @@ public sealed class PickupsManager : Behaviour
         if (!isCreating || pickupPref is null || GM is null) return;
         var kind = getRandomType(Random);
         var at = getRandomLocation();
-        var go = Instantiate(pickupPref, at, Quaternion.Identity);
-        go.GetComponent<Pickup>()?.init(kind, GM);
+        Pickup? pickup;
+        if (_parked.Count > 0)
+        {
+            pickup = _parked[^1];
+            _parked.RemoveAt(_parked.Count - 1);
+        }
+        else pickup = Make();
+        if (pickup is null) return;
+        pickup.Drop(at);
+        pickup.init(kind, GM);
+    }
+
+    private Pickup? Make()
+    {
+        var go = Instantiate(pickupPref!, ParkedAt + new Vector3(_made * ParkedSpacing, 0f, 0f), Quaternion.Identity);
+        _made++;
+        var pickup = go.GetComponent<Pickup>();
+        if (pickup is not null) pickup.pool = this;
         go.SetActive(true);
+        return pickup;
+    }
+
+    /// <summary>Takes a pickup out of play until its next drop.</summary>
+    internal void Park(Pickup? pickup)
+    {
+        if (pickup is null || _parked.Contains(pickup)) return;
+        pickup.Park(ParkedAt + new Vector3(_parked.Count * ParkedSpacing, 0f, 0f));
+        _parked.Add(pickup);
     }
 
     /// <summary>Read once: a tilting arena does not carry the spawn area with it.</summary>

@@ -45,22 +45,23 @@ public sealed class PickupRig
         player.rb.velocity = -fromSide;
     }
 
-    /// <summary>Runs frames until the pickup has gone (at most a second); false if it is still there.</summary>
+    /// <summary>Runs frames until the pickup has gone, destroyed or parked (at most a second); false if it is still there.</summary>
     public bool RunUntilTaken(Pickup pickup)
     {
         for (int i = 0; i < 60; i++)
         {
             w.Frame();
-            if (!EngineObject.Exists(pickup)) return true;
+            if (!EngineObject.Exists(pickup) || !pickup.inPlay) return true;
         }
         return false;
     }
 
+    /// <summary>The pickups in play now (the spawner's parked ones wait out of play).</summary>
     public List<Pickup> Pickups()
     {
         var found = new List<Pickup>();
         engine.FindObjectsOfType(found);
-        found.RemoveAll(p => p.isDestroyQueued);
+        found.RemoveAll(p => p.isDestroyQueued || !p.inPlay);
         return found;
     }
 

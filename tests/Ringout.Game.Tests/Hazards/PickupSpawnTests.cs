@@ -20,15 +20,16 @@ public class PickupSpawnTests
         Assert.Equal(marker.position.Y, mgr.yBoundery);
         Assert.Equal(marker.lossyScale.Z, mgr.zBoundery);
 
-        var seen = new HashSet<Pickup>();
+        var before = new HashSet<Pickup>();
         var counts = new List<int>();
         double end = rig.engine.Time.timeAsDouble + mgr.startTime + 2 * mgr.repeatRate + 1f;
         while (rig.engine.Time.timeAsDouble < end)
         {
             rig.w.Frame();
-            foreach (var p in rig.Pickups())
+            var now = rig.Pickups();
+            foreach (var p in now)
             {
-                if (!seen.Add(p)) continue;
+                if (before.Contains(p)) continue;
                 // checked in the frame it appears, before it has fallen
                 var at = p.transform.position;
                 Assert.Equal(mgr.yBoundery, at.Y, 3);
@@ -39,9 +40,9 @@ public class PickupSpawnTests
                     Assert.Equal(k == (int)p.Type, p.transform.Find(PickupModels.childNames[k])!.gameObject.activeSelf);
                 counts.Add((int)Math.Round(rig.engine.Time.timeAsDouble - mgr.startTime));
             }
+            before = [.. now];
         }
         // the set-up frame counts toward the first delay
-        Assert.Equal(3, seen.Count);
         Assert.Equal([0, (int)mgr.repeatRate, 2 * (int)mgr.repeatRate], counts);
     }
 
@@ -116,6 +117,56 @@ public class PickupSpawnTests
         Assert.False(EngineObject.Exists(sinking));
         Assert.True(EngineObject.Exists(staying));
         Assert.InRange(staying.transform.position.Y, ringTop, ringTop + 4f);
+        MatchPlay.AssertNoExceptions(rig.w);
+    }
+
+    [Fact]
+    public void ATakenPickup_ComesBackAsTheNextDrop_FreshAndArmed_AndTheSpawnerBuildsNoMore()
+    {
+        var rig = new PickupRig(g => g.createPickups = true);
+        var mgr = rig.gm.pickupMgr;
+        var all = new List<Pickup>();
+        rig.engine.FindObjectsOfType(all);
+        Assert.Equal(PickupsManager.WarmCount, all.Count);
+        Assert.All(all, p => Assert.False(p.inPlay));
+
+        rig.w.GameSeconds(mgr.startTime + 0.1f);
+        var first = Assert.Single(rig.Pickups());
+        var body = first.GetComponent<Rigidbody>()!;
+        body.isKinematic = true;
+        first.transform.position = PickupRig.Air;
+        body.isKinematic = false;
+        first.Type = pickupsTypes.FULLPOWER;
+        rig[0].energy = 0f;
+        PickupRig.SendInto(rig[0], first, -Vector3.UnitX);
+        for (int i = 0; i < 60 && first.inPlay; i++) rig.w.Frame();
+        Assert.False(first.inPlay);
+        Assert.Equal(100f, rig[0].energy);
+        // parked: nothing of it shows
+        for (int k = 0; k < PickupModels.kindCount; k++)
+            Assert.False(first.transform.Find(PickupModels.childNames[k])!.gameObject.activeSelf);
+
+        // every drop until the first is due again draws on the parked ones, the taken one among them
+        var dropped = new HashSet<Pickup>();
+        double end = rig.engine.Time.timeAsDouble + PickupsManager.WarmCount * mgr.repeatRate;
+        while (rig.engine.Time.timeAsDouble < end)
+        {
+            rig.w.Frame();
+            foreach (var p in rig.Pickups())
+            {
+                if (!dropped.Add(p)) continue;
+                Assert.False(p.isConsumed);
+                Assert.True(p.GetComponent<Collider>()!.enabled);
+                Assert.False(p.GetComponent<Rigidbody>()!.isKinematic);
+                Assert.Equal(mgr.yBoundery, p.transform.position.Y, 3);
+                for (int k = 0; k < PickupModels.kindCount; k++)
+                    Assert.Equal(k == (int)p.Type, p.transform.Find(PickupModels.childNames[k])!.gameObject.activeSelf);
+            }
+        }
+        Assert.Contains(first, dropped);
+        all.Clear();
+        rig.engine.FindObjectsOfType(all);
+        Assert.True(all.Count <= PickupsManager.WarmCount + 1);
         MatchPlay.AssertNoExceptions(rig.w);
     }
 }
