@@ -16,6 +16,10 @@ public static class GameOptions
     public static bool colorChanges = true;
     public static bool pickups = true;
 
+    /// <summary>The arena tilts under the players; sudden death raises the milk (and is only set with the tilt).</summary>
+    public static bool tilt;
+    public static bool suddenDeath;
+
     internal static void ResetToProcessStart()
     {
         autoplay = false;
@@ -23,5 +27,7 @@ public static class GameOptions
         mobile = false;
         colorChanges = true;
         pickups = true;
+        tilt = false;
+        suddenDeath = false;
     }
 }

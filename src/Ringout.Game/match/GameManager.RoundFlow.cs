@@ -17,8 +17,11 @@ public sealed partial class GameManager
             if (p is not null) StartCoroutine(p.setCanMove(true, 0));
         }
         audioManagerRef.Play_Sound(AudioManager.SoundTypes.BG_Music_1 + gameParams.BGMusic, true, 0);
-        if (isSuddenDeath && tiltMgr is not null)
-            InvokeRepeating(nameof(milkRiseStart), tiltMgr.MILK_RISE_TIME, tiltMgr.MILK_RISE_PERIOD);
+        if (isSuddenDeath)
+        {
+            if (tiltMgr is not null) InvokeRepeating(nameof(milkRiseStart), tiltMgr.MILK_RISE_TIME, tiltMgr.MILK_RISE_PERIOD);
+            else milkRiseStart(); // says once why the milk stays put
+        }
         overtime?.begin();
     }
 
@@ -138,11 +141,5 @@ public sealed partial class GameManager
         if (isMobileGame && gameParams.maxMobileScore < gameParams.scores[0]) gameParams.maxMobileScore = gameParams.scores[0];
         Time.timeScale = 1f; // a bump's slow motion ends with its round
         SceneManager.LoadScene(0);
-    }
-
-    /// <summary>Called by name, repeating, while the milk rises in sudden death.</summary>
-    public void milkRiseStart()
-    {
-        tiltMgr?.milkRiseStart(this);
     }
 }

@@ -40,9 +40,9 @@ public static class MatchScene
         OutZone(engine);
         var arenas = new[]
         {
-            Arena(engine, "CHEERIOS", ArenaShapes.Cheerios, ArenaShapes.CheeriosMesh(), 48),
-            Arena(engine, "UGI", ArenaShapes.Ugi, ArenaShapes.UgiMesh(), 48),
-            Arena(engine, "FLAT", ArenaShapes.Flat, ArenaShapes.FlatMesh(), 48),
+            Arena(engine, gm, "CHEERIOS", ArenaShapes.Cheerios, ArenaShapes.CheeriosMesh(), 48),
+            Arena(engine, gm, "UGI", ArenaShapes.Ugi, ArenaShapes.UgiMesh(), 48),
+            Arena(engine, gm, "FLAT", ArenaShapes.Flat, ArenaShapes.FlatMesh(), 48),
         };
 
         var seats = new GameObject[4];
@@ -63,6 +63,9 @@ public static class MatchScene
         gm.isTeams = true;
         gm.colorChangerEnable = GameOptions.colorChanges;
         gm.createPickups = GameOptions.pickups;
+        // the rising milk's tuning sits on the tilting arena, so sudden death comes with the tilt
+        gm.isTilting = GameOptions.tilt || GameOptions.suddenDeath;
+        gm.isSuddenDeath = GameOptions.suddenDeath;
         gm.audioManagerRef = Sounds(engine, seats);
         gm.PM = Effects(engine);
         gm.colorChanger = ColourChanger(engine, gm);
@@ -116,7 +119,7 @@ public static class MatchScene
         zone.AddComponent<BoxCollider>().size = new Vector3(170f, 2f, 170f);
     }
 
-    private static GameObject Arena(Engine engine, string name, RingProfile profile, Mesh mesh, int sectors)
+    private static GameObject Arena(Engine engine, GameManager gm, string name, RingProfile profile, Mesh mesh, int sectors)
     {
         var arena = engine.CreateGameObject(name);
         arena.tag = "Arena";
@@ -139,7 +142,8 @@ public static class MatchScene
 
         var tilt = arena.AddComponent<TiltManager>();
         tilt.enabled = false;
-        tilt.maxTilt = 12f;
+        tilt.gm = gm;
+        tilt.maxTilt = 6f; // the low rim dips into the milk a little; a player on it is not yet out
         tilt.milkStartingHight = ArenaShapes.MilkHeight;
         tilt.middle1 = Marker(engine, "middle1", arena, Vector3.Zero);
         tilt.middle2 = Marker(engine, "middle2", arena, new Vector3(0f, 5f, 0f));

@@ -34,12 +34,14 @@ public static class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the main menu.", HelpName = "NAME" };
         var noColorChange = Switch("--no-color-change", "Play without colour changes (every player keeps its first colour).");
         var noPickups = Switch("--no-pickups", "Play without pickups.");
+        var tilt = Switch("--tilt", "The arena tilts under the players' weight.");
+        var suddenDeath = Switch("--sudden-death", "Sudden death: the milk rises in steps during play (turns --tilt on too: the milk's rise belongs to the tilting arena).");
         var record = new Option<string?>("--record") { Description = "Write the match as it is played to FILE (in an existing directory), to play back with --replay.", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, in the window or with --headless; the seed and the match options come from it.", HelpName = "FILE" };
 
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
-            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, scene, record, replay,
+            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, scene, record, replay,
         };
         foreach (var option in root.Options)
             if (option is HelpOption { Action: SynchronousCommandLineAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
@@ -65,6 +67,8 @@ public static class CommandLine
                 humans = result.GetValue(humans) ?? 1,
                 noColorChange = result.GetValue(noColorChange),
                 noPickups = result.GetValue(noPickups),
+                tilt = result.GetValue(tilt),
+                suddenDeath = result.GetValue(suddenDeath),
                 recordPath = result.GetValue(record),
             };
             if (options.quitAfter is { } q && !(q > 0f && float.IsFinite(q))) problems.Add("--quit-after must be a positive number of seconds");
@@ -78,7 +82,7 @@ public static class CommandLine
             if (options.recordPath is not null && options.seed is null) options = options with { seed = Environment.TickCount };
             if (result.GetValue(replay) is { } replayPath)
             {
-                var given = new MatchOptionsGiven(Given(result, seed), Given(result, autoplay), Given(result, humans), Given(result, mobile), Given(result, scene), Given(result, noColorChange), Given(result, noPickups));
+                var given = new MatchOptionsGiven(Given(result, seed), Given(result, autoplay), Given(result, humans), Given(result, mobile), Given(result, scene), Given(result, noColorChange), Given(result, noPickups), Given(result, tilt), Given(result, suddenDeath));
                 options = ReplayOptions.Apply(options, replayPath, given, problems);
             }
             if (options.headless && !options.autoplay && options.quitAfter is null && result.GetValue(replay) is null)
@@ -93,6 +97,11 @@ public static class CommandLine
                 error.WriteLine("Try 'ringout --help' for the list of options.");
                 exitCode = BadOptionsExitCode;
                 return;
+            }
+            if (options.suddenDeath && !options.tilt)
+            {
+                error.WriteLine("ringout: --sudden-death turns the tilt on too: the milk rises with a tilting arena");
+                options = options with { tilt = true };
             }
             exitCode = run(options);
         });

@@ -18,6 +18,10 @@ public sealed record ProgramOptions
     public bool noColorChange { get; init; }
     public bool noPickups { get; init; }
 
+    /// <summary>The arena tilts under the players; in sudden death the milk rises too (which needs the tilt).</summary>
+    public bool tilt { get; init; }
+    public bool suddenDeath { get; init; }
+
     /// <summary>The scene to open instead of the first one; null for the normal start.</summary>
     public string? scene { get; init; }
 

@@ -29,6 +29,8 @@ public static class ReplayOptions
         if (given.humans && options.humans != h.humans) problems.Add($"--humans {options.humans} conflicts with --replay: the recording was made with --humans {h.humans}");
         if (given.noColorChange && options.noColorChange != h.noColorChange) problems.Add($"--no-color-change conflicts with --replay: the recording was made with colour changes {(h.noColorChange ? "off" : "on")}");
         if (given.noPickups && options.noPickups != h.noPickups) problems.Add($"--no-pickups conflicts with --replay: the recording was made with pickups {(h.noPickups ? "off" : "on")}");
+        if (given.tilt && options.tilt != h.tilt) problems.Add($"--tilt conflicts with --replay: the recording was made with the tilt {(h.tilt ? "on" : "off")}");
+        if (given.suddenDeath && options.suddenDeath != h.suddenDeath) problems.Add($"--sudden-death conflicts with --replay: the recording was made with sudden death {(h.suddenDeath ? "on" : "off")}");
         if (given.scene && (options.scene ?? "") != h.scene) problems.Add($"--scene conflicts with --replay: the recording opened {scene}");
         return options with
         {
@@ -38,6 +40,8 @@ public static class ReplayOptions
             humans = h.humans,
             noColorChange = h.noColorChange,
             noPickups = h.noPickups,
+            tilt = h.tilt,
+            suddenDeath = h.suddenDeath,
             scene = h.scene.Length == 0 ? null : h.scene,
             replay = recording,
         };

@@ -15,6 +15,8 @@ public static class GameStart
         GameOptions.humanSeats = options.humans;
         GameOptions.colorChanges = !options.noColorChange;
         GameOptions.pickups = !options.noPickups;
+        GameOptions.tilt = options.tilt;
+        GameOptions.suddenDeath = options.suddenDeath;
         var engine = new Engine(options.seed, echoLog: true);
         GameScenes.Register(engine);
         engine.Physics.WarmUp();

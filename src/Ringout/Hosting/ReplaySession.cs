@@ -56,6 +56,8 @@ public sealed class ReplaySession : IDisposable
             humans = options.humans,
             noColorChange = options.noColorChange,
             noPickups = options.noPickups,
+            tilt = options.tilt,
+            suddenDeath = options.suddenDeath,
             scene = options.scene ?? "",
         };
         return new ReplaySession(engine, file, new MatchRecorder(engine, file, header), null);

@@ -3,10 +3,7 @@ using Ringout.Game.Scenes;
 
 namespace Ringout.Game.Tests.Match;
 
-/// <summary>
-/// Sudden death asks for the rising milk from "GO!!!!" on. The rise itself is the arena's
-/// (the tilt component's) and does nothing yet, so only the asking is checked here.
-/// </summary>
+/// <summary>Sudden death raises the milk in steps from "GO!!!!" on: 20, 25, 30 and 35 s into play.</summary>
 [Collection(GameStateCollection.Name)]
 public class SuddenDeathTests
 {
@@ -28,11 +25,17 @@ public class SuddenDeathTests
         Assert.Equal(suddenDeath, gm.tiltMgr is not null);
         Assert.False(gm.IsInvoking(nameof(GameManager.milkRiseStart)));
 
+        float start = gm.milk.transform.position.Y;
         w.RunToGo(gm);
 
         Assert.Equal(suddenDeath, gm.IsInvoking(nameof(GameManager.milkRiseStart)));
-        w.Seconds(26f);
+        w.GameSeconds(19.9f);
+        Assert.Equal(0, gm.milkRiseCount);
+        w.GameSeconds(6.2f);
         Assert.Equal(suddenDeath, gm.IsInvoking(nameof(GameManager.milkRiseStart)));
+        if (gm.isGameEnded) return; // a round decided early takes no more steps
+        Assert.Equal(suddenDeath ? 2 : 0, gm.milkRiseCount);
+        Assert.Equal(start + (suddenDeath ? 1f : 0f), gm.milk.transform.position.Y, 2);
         MatchPlay.AssertNoExceptions(w);
     }
 }
