@@ -43,6 +43,8 @@ public class ReplayOptionTests
     [InlineData("--autoplay false conflicts with --replay", "--autoplay", "false")]
     [InlineData("--mobile true conflicts with --replay", "--mobile")]
     [InlineData("--no-pickups conflicts with --replay: the recording was made with pickups on", "--no-pickups")]
+    [InlineData("--tilt conflicts with --replay: the recording was made with the tilt off", "--tilt")]
+    [InlineData("--sudden-death conflicts with --replay: the recording was made with sudden death off", "--sudden-death")]
     [InlineData("--scene conflicts with --replay: the recording opened \"InitialTestScene\"", "--scene", "UiCheckScene")]
     [InlineData("--record and --replay cannot be used together", "--record", "{dir}/again.rec")]
     public void OptionsThatConflictWithTheRecording_AreBadOptions(string message, params string[] args)

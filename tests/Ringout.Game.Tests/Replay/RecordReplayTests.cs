@@ -10,9 +10,10 @@ public class RecordReplayTests
     private const int Seed = 11;
 
     /// <summary>Plays scripted people in the match scene until <paramref name="rounds"/> rounds are decided; returns the recording and the log.</summary>
-    private static (Recording recording, List<string> log) Record(int rounds, Func<long, bool>? pad1Out = null)
+    private static (Recording recording, List<string> log) Record(int rounds, Func<long, bool>? pad1Out = null, Action<GameTestWorld>? setUp = null, Action<GameTestWorld>? atEnd = null)
     {
         var w = new GameTestWorld(seed: Seed, autoplay: false, humans: 4);
+        setUp?.Invoke(w);
         var file = new MemoryStream();
         var header = new RecordingHeader { programVersion = "test", seed = Seed, humans = 4, scene = MatchScene.Name };
         var recorder = new MatchRecorder(w.engine, file, header);
@@ -21,13 +22,15 @@ public class RecordReplayTests
         w.engine.Scenes.LoadScene(MatchScene.Name);
         bool decided = w.RunUntil(() => MatchPlay.CountLines(w, "scores: ") >= rounds, 120f, () => people.Write(w.engine.Input));
         Assert.True(decided, "the scripted people decided the rounds");
+        atEnd?.Invoke(w);
         recorder.Dispose();
         return (Recording.Parse(file.ToArray()), new List<string>(w.engine.Log.lines));
     }
 
-    private static (MatchReplayer replayer, GameTestWorld w) Replay(Recording recording, Action<GameTestWorld>? eachTick = null)
+    private static (MatchReplayer replayer, GameTestWorld w) Replay(Recording recording, Action<GameTestWorld>? eachTick = null, Action<GameTestWorld>? setUp = null)
     {
         var w = new GameTestWorld(seed: Seed, autoplay: false, humans: 4);
+        setUp?.Invoke(w);
         var replayer = new MatchReplayer(w.engine, recording);
         w.engine.Scenes.LoadScene(MatchScene.Name);
         while (!replayer.exhausted && replayer.drift is null)
@@ -46,6 +49,44 @@ public class RecordReplayTests
 
         Assert.Null(replayer.drift);
         Assert.Equal(2, recording.checks.Count);
+        Assert.Equal(log, w.engine.Log.lines);
+        MatchPlay.AssertNoExceptions(w);
+    }
+
+    /// <summary>Tilt and sudden death on, with the milk's first step a second into play, so both show in a short round.</summary>
+    private static void TiltedSuddenDeath(GameTestWorld w)
+    {
+        Ringout.Game.Core.GameOptions.tilt = true;
+        Ringout.Game.Core.GameOptions.suddenDeath = true;
+        w.engine.Scenes.sceneLoaded += name =>
+        {
+            if (name != MatchScene.Name) return;
+            foreach (var arena in w.engine.FindObjectOfType<Ringout.Game.Match.GameManager>()!.arenas)
+            {
+                var t = arena.GetComponent<Ringout.Game.Hazards.TiltManager>()!;
+                t.MILK_RISE_TIME = 1f;
+                t.MILK_RISE_PERIOD = 1f;
+            }
+        };
+    }
+
+    private static (System.Numerics.Quaternion arena, float milk, int steps) HazardState(GameTestWorld w)
+    {
+        var gm = w.engine.FindObjectOfType<Ringout.Game.Match.GameManager>()!;
+        return (gm.arenaChosen.transform.rotation, gm.milk.transform.position.Y, gm.milkRiseCount);
+    }
+
+    [Fact]
+    public void ATiltedSuddenDeathMatch_ReplaysTheSame_ToTheArenasTurnAndTheMilksHeight()
+    {
+        (System.Numerics.Quaternion arena, float milk, int steps) recorded = default;
+        var (recording, log) = Record(rounds: 1, setUp: TiltedSuddenDeath, atEnd: w => recorded = HazardState(w));
+        var (replayer, w) = Replay(recording, setUp: TiltedSuddenDeath);
+
+        Assert.True(recorded.steps > 0, "the milk rose in the recorded round");
+        Assert.NotEqual(System.Numerics.Quaternion.Identity, recorded.arena);
+        Assert.Null(replayer.drift);
+        Assert.Equal(recorded, HazardState(w));
         Assert.Equal(log, w.engine.Log.lines);
         MatchPlay.AssertNoExceptions(w);
     }

@@ -1,0 +1,23 @@
+using Ringout.Cli;
+
+namespace Ringout.Desktop.Tests;
+
+/// <summary>--tilt and --sudden-death shape the match; sudden death brings the tilt with it, and says so.</summary>
+public class HazardOptionTests
+{
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false, "--tilt")]
+    [InlineData(true, true, true, "--sudden-death")]
+    [InlineData(true, true, false, "--tilt", "--sudden-death")]
+    public void TiltAndSuddenDeath(bool tilt, bool suddenDeath, bool told, params string[] args)
+    {
+        ProgramOptions? seen = null;
+        var error = new StringWriter();
+        int code = CommandLine.Run(args, o => { seen = o; return 0; }, error);
+        Assert.Equal(0, code);
+        Assert.Equal(tilt, seen!.tilt);
+        Assert.Equal(suddenDeath, seen.suddenDeath);
+        Assert.Equal(told, error.ToString().Contains("ringout: --sudden-death turns the tilt on too"));
+    }
+}
