@@ -9,9 +9,10 @@ namespace Ringout.Bench;
 /// and counts matches that never got back to the menu, exceptions and error lines, and how
 /// much the live heap grew over the run. Each seed is played in the PC mode (four computer
 /// players) and in the mobile mode (the mobile player steered by the computer), unless
-/// --mode says one of them. Matches run on one thread: the game keeps its mode, scores and
+/// --mode says one of them, and each of those with the arena level and again with the tilt
+/// and sudden death on, unless --hazards says off or on. Matches run on one thread: the game keeps its mode, scores and
 /// loader class-wide, so two matches at once would share them.
-/// Usage: soak N [--from SEED] [--mode both|pc|mobile] [--each]
+/// Usage: soak N [--from SEED] [--mode both|pc|mobile] [--hazards both|off|on] [--each]
 /// </summary>
 public static class SoakBench
 {
@@ -22,7 +23,7 @@ public static class SoakBench
     {
         if (args.Length == 0 || !int.TryParse(args[0], out int seeds) || seeds < 1)
         {
-            Console.Error.WriteLine("usage: Ringout.Bench soak N [--from SEED] [--mode both|pc|mobile] [--each]");
+            Console.Error.WriteLine("usage: Ringout.Bench soak N [--from SEED] [--mode both|pc|mobile] [--hazards both|off|on] [--each]");
             return 2;
         }
         int from = 0;
@@ -44,8 +45,21 @@ public static class SoakBench
             Console.Error.WriteLine($"soak: unknown mode \"{modeOption}\" (both, pc or mobile)");
             return 2;
         }
+        string hazardOption = Option(args, "--hazards") ?? "both";
+        bool[] hazardChoices = hazardOption switch
+        {
+            "both" => [false, true],
+            "off" => [false],
+            "on" => [true],
+            _ => [],
+        };
+        if (hazardChoices.Length == 0)
+        {
+            Console.Error.WriteLine($"soak: unknown --hazards \"{hazardOption}\" (both, off or on)");
+            return 2;
+        }
         bool each = args.Contains("--each");
-        int total = seeds * modes.Length;
+        int total = seeds * modes.Length * hazardChoices.Length;
         int baselineMatch = total > HeapBaselineMatch ? HeapBaselineMatch : 1;
         if (baselineMatch == 1) Console.Error.WriteLine($"soak: only {total} matches, so the heap growth is measured from the first match on");
 
@@ -58,9 +72,10 @@ public static class SoakBench
         for (int i = 0; i < seeds; i++)
         {
             foreach (bool mobile in modes)
+            foreach (bool hazards in hazardChoices)
             {
                 long start = Stopwatch.GetTimestamp();
-                var m = SoakMatch.Play(from + i, mobile);
+                var m = SoakMatch.Play(from + i, mobile, hazards);
                 played++;
                 if (!m.finished) unfinished++;
                 exceptions += m.exceptions;

@@ -20,6 +20,9 @@ internal sealed class SoakMatch
 
     public readonly int seed;
     public readonly bool mobile;
+
+    /// <summary>Played with the tilting arena and sudden death's rising milk.</summary>
+    public readonly bool hazards;
     public bool finished;
     public int rounds;
     public float gameSeconds;
@@ -35,22 +38,23 @@ internal sealed class SoakMatch
     /// <summary>The round and the players as the game clock ran out, for a match that never ended.</summary>
     public string[]? endState;
 
-    private SoakMatch(int seed, bool mobile)
+    private SoakMatch(int seed, bool mobile, bool hazards)
     {
         this.seed = seed;
         this.mobile = mobile;
+        this.hazards = hazards;
     }
 
-    public string mode => mobile ? "mobile" : "pc";
+    public string mode => (mobile ? "mobile" : "pc") + (hazards ? " with tilt and sudden death" : "");
 
     public int exceptions => exceptionLines + (thrown is null ? 0 : 1);
 
     /// <summary>A finished match that threw nothing and logged no error.</summary>
     public bool clean => finished && exceptions == 0 && errorLines == 0;
 
-    public static SoakMatch Play(int seed, bool mobile)
+    public static SoakMatch Play(int seed, bool mobile, bool hazards = false)
     {
-        var m = new SoakMatch(seed, mobile);
+        var m = new SoakMatch(seed, mobile, hazards);
         m.Run();
         return m;
     }
@@ -60,6 +64,8 @@ internal sealed class SoakMatch
         ClassWideState.ResetToProcessStart();
         GameOptions.autoplay = true; // every seat, the mobile one too, is played by the computer
         GameOptions.mobile = mobile;
+        GameOptions.tilt = hazards;
+        GameOptions.suddenDeath = hazards;
         var engine = new Engine(seed);
         engine.Log.lineWritten += OnLine;
         GameScenes.Register(engine);
