@@ -23,6 +23,7 @@ public static class GameScenes
         engine.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         engine.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build); // fixtures for checking the picture, opened with --scene
         engine.Scenes.Register(UiCheckScene.Name, UiCheckScene.Build);
+        engine.Scenes.Register(HazardCheckScene.Name, HazardCheckScene.Build);
 
         engine.Resources.Register(LevelMgrTemplate.template);
         engine.Resources.Register(GameAssetsTemplate.template);

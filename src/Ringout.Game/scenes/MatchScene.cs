@@ -30,7 +30,10 @@ public static class MatchScene
     /// </summary>
     public const float Slippery = 0.1f;
 
-    public static void Build(Engine engine)
+    public static void Build(Engine engine) => BuildMatch(engine);
+
+    /// <summary>Builds the scene and hands back its match controller, for fixtures that change its scene data.</summary>
+    public static GameManager BuildMatch(Engine engine)
     {
         Sun(engine);
         var gm = engine.CreateGameObject("GameManager").AddComponent<GameManager>();
@@ -75,6 +78,7 @@ public static class MatchScene
         gm.mobileUIMgr = MatchHud.Mobile(engine, gm);
         gm.pcCamera = CameraRig<DynamicCamera>(engine, "PCCamera", new Vector3(0f, 64f, -60f), gm);
         gm.mobileCamera = CameraRig<MobileCamera>(engine, "MobileCamera", new Vector3(0f, 70f, -48f), gm);
+        return gm;
     }
 
     private static void Sun(Engine engine)

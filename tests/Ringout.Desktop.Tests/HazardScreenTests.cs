@@ -1,0 +1,68 @@
+using System.Numerics;
+using Ringout.Game.Match;
+using Ringout.Game.Scenes;
+using Ringout.Runtime;
+
+namespace Ringout.Desktop.Tests;
+
+[Collection(ProgramCollection.Name)]
+public class HazardScreenTests
+{
+    private static Vector3 Mean(PngImage image, int cx, int cy, int half = 3)
+    {
+        var sum = Vector3.Zero;
+        int n = 0;
+        for (int y = cy - half; y <= cy + half; y++)
+        for (int x = cx - half; x <= cx + half; x++)
+        {
+            var (r, g, b, _) = image.GetPixel(Math.Clamp(x, 0, image.width - 1), Math.Clamp(y, 0, image.height - 1));
+            sum += new Vector3(r, g, b);
+            n++;
+        }
+        return sum / n;
+    }
+
+    /// <summary>
+    /// Four idle people on the east half tip the ring that way, and sudden death's four steps
+    /// lift the milk over the low half: in the window, the ring's east side lies under the milk
+    /// while its west side stands clear and toasted.
+    /// </summary>
+    [Fact]
+    public void ATiltedArenaInRisenMilk_ShowsItsLowSideUnderTheMilk()
+    {
+        var path = ProgramRunner.TempPng("hazards");
+        var (code, stdout, stderr) = ProgramRunner.Run("--scene", HazardCheckScene.Name, "--seed", "4", "--mute", "--screenshot", path, "--at", "4.5");
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        var image = PngImage.Load(path);
+        File.Delete(path);
+
+        // the same moment built headless: where the ring and the camera are
+        var engine = new Engine(4);
+        GameScenes.Register(engine);
+        engine.Scenes.LoadScene(HazardCheckScene.Name);
+        var host = new HeadlessHost(engine);
+        host.RunSeconds(4.4f);
+        var gm = engine.FindObjectOfType<GameManager>()!;
+        var tilt = gm.tiltMgr!;
+        Assert.Equal(4, gm.milkRiseCount);
+        Assert.InRange(tilt.currentTilt(), tilt.maxTilt - 1f, tilt.maxTilt + 1f);
+        var camera = engine.Rendering.mainCamera!;
+        camera.aspect = image.width / (float)image.height;
+        var arena = gm.arenaChosen.transform;
+        float milk = gm.milk.transform.position.Y;
+
+        Vector3 Seen(Vector3 local, out Vector3 world)
+        {
+            world = arena.TransformPoint(local);
+            var v = camera.WorldToViewportPoint(world);
+            return Mean(image, (int)(v.X * image.width), (int)((1f - v.Y) * image.height));
+        }
+
+        // on the ring's middle line, due east (between the seats) and due west
+        var east = Seen(new Vector3(MatchScene.SeatRadius, 0f, 0f), out var eastAt);
+        var west = Seen(new Vector3(-MatchScene.SeatRadius, 0f, 0f), out var westAt);
+        Assert.True(eastAt.Y < milk - 0.5f && westAt.Y > milk + 0.5f, $"east {eastAt.Y}, west {westAt.Y}, milk {milk}");
+        Assert.True(west.X > west.Z + 60f, $"the west side is not the toasted ring: {west}");
+        Assert.True(east.Z > 170f && east.X - east.Z < 50f, $"the east side is not under the milk: {east}");
+    }
+}
