@@ -11,7 +11,7 @@ namespace Ringout.Runtime;
 /// </summary>
 internal sealed class CameraPicture
 {
-    private Vector3 _position, _velocity, _keptPosition;
+    private Vector3 _position, _velocity, _target, _keptPosition;
     private Quaternion _rotation = Quaternion.Identity, _keptRotation;
     private long _lastPicture = long.MinValue;
     private bool _showing;
@@ -27,29 +27,38 @@ internal sealed class CameraPicture
         _lastPicture = picture;
         if (!continued || !(smoothTime > 0f))
         {
-            _position = target;
+            _position = _target = target;
             _velocity = Vector3.Zero;
             _rotation = targetRot;
-            return;
+            return; // drawn as it stands
         }
-
-        // the exact motion of a critically damped spring over the interval, the target held still:
-        // x(t) = T + (x0 + (v0 + ω x0) t) e^(−ωt), relative to T; exact for any interval, so the
-        // picture moves the same at any display rate
-        float omega = 2f / smoothTime;
         float dt = MathF.Max(0f, elapsed);
-        float decay = MathF.Exp(-omega * dt);
-        var offset = _position - target;
-        var push = (_velocity + omega * offset) * dt;
-        _position = target + (offset + push) * decay;
-        _velocity = (_velocity - omega * push) * decay;
-        if (_rotation != targetRot) _rotation = Quaternion.Slerp(_rotation, targetRot, 1f - decay);
+        if (dt > 0f) Follow(target, targetRot, 2f / smoothTime, dt);
         if (_position == target && _rotation == targetRot) return;
-
         _keptPosition = t.localPosition;
         _keptRotation = t.localRotation;
         _showing = true;
         t.SetPositionAndRotation(_position, _rotation);
+    }
+
+    /// <summary>
+    /// The exact motion of a critically damped spring of rate <paramref name="omega"/> behind a target
+    /// that moved in a straight line at speed u since the last picture. Seen from the target the spring
+    /// rests 2u/ω behind it, and around that rest it moves freely: z(t) = (z0 + (ż0 + ω z0) t) e^(−ωt).
+    /// Exact for any interval, so a glide looks the same at any display rate.
+    /// </summary>
+    private void Follow(Vector3 target, Quaternion targetRot, float omega, float dt)
+    {
+        float decay = MathF.Exp(-omega * dt);
+        var u = (target - _target) / dt;
+        var lag = 2f / omega * u;
+        var z = _position - _target + lag;
+        var zv = _velocity - u;
+        var push = (zv + omega * z) * dt;
+        _position = target + (z + push) * decay - lag;
+        _velocity = (zv - omega * push) * decay + u;
+        _target = target;
+        if (_rotation != targetRot) _rotation = Quaternion.Slerp(_rotation, targetRot, 1f - decay);
     }
 
     /// <summary>Back to the camera's own pose, bit for bit.</summary>
