@@ -5,8 +5,6 @@ internal sealed class SteppedMotionSet
 {
     private readonly List<SteppedMotion> _all = new();
 
-    public int count => _all.Count;
-
     public void Add(SteppedMotion m)
     {
         if (m.slot >= 0) return;
