@@ -42,6 +42,7 @@ public sealed class Engine
 
     internal TypeCache Types { get; } = new();
     internal BehaviourRegistry Behaviours { get; }
+    internal readonly SteppedMotionSet steppedMotions = new();
 
     /// <summary>Window, GPU and devices; null for a headless engine.</summary>
     public IEngineBackend? backend { get; set; }
@@ -73,9 +74,12 @@ public sealed class Engine
     /// One display frame of a host with a screen: the real time that passed since the last one
     /// is added up, and as many whole ticks of <see cref="GameTime.tickLength"/> run as it calls
     /// for (at most <see cref="maxTicksPerFrame"/>; after a longer hitch the rest is dropped).
-    /// Devices are read once before the ticks and the backend draws once after them, with moving
-    /// bodies shown between their last two physics poses. So the match is the same at any display
-    /// rate, and on a machine too slow for one tick a frame. Returns the number of ticks run.
+    /// Devices are read once before the ticks and the backend draws once after them, with whatever
+    /// moves in physics steps (bodies, kinematic bodies moved by game code, objects marked
+    /// <see cref="SteppedMotion"/>) shown between its last two step poses, and the main camera from
+    /// its smoothed picture pose (<see cref="Camera.pictureSmoothTime"/>). Every shown pose is put
+    /// back exactly before the next tick. So the match is the same at any display rate, drawn or
+    /// not, and on a machine too slow for one tick a frame. Returns the number of ticks run.
     /// </summary>
     public int Frame(float realElapsed)
     {
@@ -102,12 +106,28 @@ public sealed class Engine
             // the picture lags the simulation by less than one physics step, never leads it
             double ahead = _accumulator + _frameAccumulator * Time.timeScale;
             float alpha = Time.fixedDeltaTime > 0f ? (float)Math.Clamp(ahead / Time.fixedDeltaTime, 0.0, 1.0) : 1f;
-            Physics.ShowInterpolatedPoses(alpha);
+            Physics.ShowInterpolatedPoses(alpha, _stepSerial);
+            if (alpha < 1f) steppedMotions.Show(alpha, _stepSerial);
+            var cam = Rendering.mainCamera;
+            _pictures++;
+            cam?.picture.Show(cam.transform, cam.pictureSmoothTime, realElapsed, _pictures);
             try { Guard(PresentStep, "drawing", ref _drawingFailureLogged); }
-            finally { Physics.ShowSimulatedPoses(); }
+            finally
+            {
+                // in the reverse order of showing, so each puts back exactly what it replaced
+                cam?.picture.Restore(cam.transform);
+                steppedMotions.Restore();
+                Physics.ShowSimulatedPoses();
+            }
         }
         return ticks;
     }
+
+    /// <summary>Physics steps run so far; each step's poses for the picture carry its number.</summary>
+    private long _stepSerial;
+
+    /// <summary>Pictures drawn so far.</summary>
+    private long _pictures;
 
     /// <summary>Most ticks one display frame may run; a longer hitch slows the game down instead of piling up ticks.</summary>
     public const int maxTicksPerFrame = 5;
@@ -154,12 +174,17 @@ public sealed class Engine
                 _accumulator -= step;
                 Time.fixedClock += step;
                 Time.inFixedStep = true;
+                long serial = ++_stepSerial;
                 try
                 {
-                    Behaviours.RunPhase(Behaviours.fixedUpdates, LifecycleStage.FixedUpdate); // 4a
-                    Physics.ApplyForces();       // 4b
+                    // 4a, after noting where things stand for the picture between this step and the next
+                    Physics.NoteStepStart(serial);
+                    steppedMotions.BeginStep(serial);
+                    Behaviours.RunPhase(Behaviours.fixedUpdates, LifecycleStage.FixedUpdate);
+                    Physics.ApplyForces(serial); // 4b
                     Physics.StepWorld(step);     // 4c
-                    Physics.WritePoses();        // 4d
+                    Physics.WritePoses(serial);  // 4d, noting where things ended for the picture
+                    steppedMotions.EndStep(serial);
                     Physics.DispatchContacts();  // 4e
                 }
                 finally { Time.inFixedStep = false; }

@@ -76,8 +76,8 @@ public static class MatchScene
         gm.pickupMgr = PickupTemplate.Manager(engine);
         gm.PCUIMgr = MatchHud.Pc(engine, gm);
         gm.mobileUIMgr = MatchHud.Mobile(engine, gm);
-        gm.pcCamera = CameraRig<DynamicCamera>(engine, "PCCamera", new Vector3(0f, 64f, -60f), gm);
-        gm.mobileCamera = CameraRig<MobileCamera>(engine, "MobileCamera", new Vector3(0f, 70f, -48f), gm);
+        gm.pcCamera = PcCameraRig(engine, gm);
+        gm.mobileCamera = MobileCameraRig(engine, gm);
         return gm;
     }
 
@@ -261,16 +261,50 @@ public static class MatchScene
         return cc;
     }
 
-    private static GameObject CameraRig<T>(Engine engine, string name, Vector3 position, GameManager gm) where T : Behaviour, new()
+    /// <summary>
+    /// Where the PC camera starts, and so its offset from the players' middle all round. The camera
+    /// only slides and changes height, never turns; with everybody well inside the screen it sinks
+    /// to its lowest (5 below this) and stays there, and from there the whole ring fills the middle
+    /// of a wide window: its near edge just inside the zoom's bottom margin, and its far edge low
+    /// enough that a player standing on it, symbol and all, stays clear of the seat cards along the top.
+    /// </summary>
+    public static readonly Vector3 PcCameraStart = new(0f, 85f, -75f);
+    public static readonly Vector3 PcCameraLooksAt = new(0f, 1f, 0.5f);
+
+    /// <summary>The mobile camera looks down more steeply, for a narrower ring clear of the stick and the power button at the sides.</summary>
+    public static readonly Vector3 MobileCameraStart = new(0f, 96f, -73f);
+    public static readonly Vector3 MobileCameraLooksAt = new(0f, 1f, 1f);
+
+    /// <summary>Seconds the picture takes to settle behind the camera's own moves: its glides, the switch to the last player, the zoom's single steps.</summary>
+    public const float CameraPictureSmoothTime = 0.3f;
+
+    private static GameObject PcCameraRig(Engine engine, GameManager gm)
+    {
+        var go = CameraRig(engine, "PCCamera", PcCameraStart, PcCameraLooksAt);
+        var rules = go.AddComponent<DynamicCamera>();
+        rules.gm = gm;
+        rules.isMobile = false; // the mobile match has a camera of its own
+        return go;
+    }
+
+    private static GameObject MobileCameraRig(Engine engine, GameManager gm)
+    {
+        var go = CameraRig(engine, "MobileCamera", MobileCameraStart, MobileCameraLooksAt);
+        go.AddComponent<MobileCamera>().gm = gm;
+        return go;
+    }
+
+    private static GameObject CameraRig(Engine engine, string name, Vector3 position, Vector3 looksAt)
     {
         var go = engine.CreateGameObject(name);
         go.transform.position = position;
-        go.transform.LookAt(new Vector3(0f, -4f, 0f), Vector3.UnitY);
+        go.transform.LookAt(looksAt, Vector3.UnitY);
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = 45f;
         cam.farClipPlane = 600f;
         cam.backgroundColor = new Color(0.62f, 0.8f, 0.96f);
-        go.AddComponent<T>();
+        cam.pictureSmoothTime = CameraPictureSmoothTime;
+        go.AddComponent<SteppedMotion>(); // the rules move it in physics steps
         return go;
     }
 }

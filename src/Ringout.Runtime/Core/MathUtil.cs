@@ -16,6 +16,15 @@ public static class MathUtil
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
+    /// <summary>Straight from <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDistance"/>, stopping on it.</summary>
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+    {
+        var d = target - current;
+        float len2 = d.LengthSquared();
+        if (len2 == 0f || (maxDistance >= 0f && len2 <= maxDistance * maxDistance)) return target;
+        return current + d * (maxDistance / MathF.Sqrt(len2));
+    }
+
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
     public static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 

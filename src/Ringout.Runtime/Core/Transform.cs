@@ -142,6 +142,18 @@ public sealed class Transform
         rotation = rot;
     }
 
+    /// <summary>
+    /// Puts back a local pose read earlier, bit for bit: the rotation setter normalises, which may
+    /// move the last bit, and a world setter goes through the parent's inverse. Used to undo a pose
+    /// that was shown for one picture only.
+    /// </summary>
+    internal void RestoreLocalPose(in Vector3 localPos, in Quaternion localRot)
+    {
+        _localPosition = localPos;
+        _localRotation = localRot;
+        MarkDirty();
+    }
+
     /// <summary>Direct child with this name, or a path "a/b" of names.</summary>
     public Transform? Find(string childName)
     {

@@ -37,15 +37,11 @@ internal sealed class PhysicsBody
     /// <summary>A kinematic body was sent towards a new pose this step and must land on it exactly.</summary>
     public bool moving;
 
-    /// <summary>Where a dynamic body stood when the last step began: the picture moves it from there to its pose.</summary>
-    public Vector3 stepStartPosition;
-    public Quaternion stepStartRotation = Quaternion.Identity;
-    public bool hasStepStart;
+    /// <summary>Where the body stood when the last step began and ended, for the picture between steps.</summary>
+    public readonly StepPoses steps = new();
 
-    /// <summary>The simulated pose, kept while the picture shows an interpolated one.</summary>
-    public Vector3 shownFromPosition;
-    public Quaternion shownFromRotation;
-    public bool showingInterpolated;
+    /// <summary>Its kind of motion when the step began: a body that changes it during the step jumps rather than glides.</summary>
+    public MotionType stepMotion;
 
     /// <summary>Not stepped yet: a pose given now places the body rather than moving it.</summary>
     public bool fresh = true;

@@ -68,8 +68,23 @@ public sealed class PhysicsWorld
 
     // ---------------------------------------------------------------- the four stages
 
+    /// <summary>
+    /// Before the step's game code: where each body stands, for the picture. A dynamic body takes
+    /// its start again once game code has had its say (see <see cref="ApplyForces"/>); any other body
+    /// moves only by game code, so its step starts here.
+    /// </summary>
+    internal void NoteStepStart(long step)
+    {
+        for (int i = 0; i < bodies.all.Count; i++)
+        {
+            var pb = bodies.all[i];
+            pb.steps.BeginStep(pb.owner.transform, step);
+            pb.stepMotion = pb.jitter.MotionType;
+        }
+    }
+
     /// <summary>Poses and scales set by game code and the queued forces reach the bodies.</summary>
-    internal void ApplyForces()
+    internal void ApplyForces(long step)
     {
         float dt = _engine.Time.fixedDeltaTime;
         if (!(dt > 0f)) return;
@@ -79,14 +94,8 @@ public sealed class PhysicsWorld
             var t = pb.owner.transform;
             if (t.version != pb.syncedVersion) TakeTransform(pb, t, dt);
             else if (pb.jitter.MotionType == MotionType.Kinematic) Rest(pb);
-            if (pb.jitter.MotionType == MotionType.Dynamic)
-            {
-                // a pose set by game code starts the step too, so a teleport is never drawn as a glide
-                pb.stepStartPosition = t.position;
-                pb.stepStartRotation = t.rotation;
-                pb.hasStepStart = true;
-            }
-            else pb.hasStepStart = false;
+            // a pose set by game code starts the step too, so a teleport is never drawn as a glide
+            if (pb.jitter.MotionType == MotionType.Dynamic) pb.steps.BeginStep(t, step);
             if (pb.rigidbody is not { } rb) continue;
             if (pb.isDynamic)
             {
@@ -116,55 +125,59 @@ public sealed class PhysicsWorld
         pb.jitter.Velocity = v;
     }
 
-    /// <summary>Dynamic bodies write their pose back to their transforms; kinematic ones land exactly on theirs.</summary>
-    internal void WritePoses()
+    /// <summary>
+    /// Dynamic bodies write their pose back to their transforms; kinematic ones land exactly on theirs.
+    /// Where each body ended the step is noted for the picture; a body that changed its kind of motion
+    /// during the step (a pickup taken and parked away, say) is not glided there.
+    /// </summary>
+    internal void WritePoses(long step)
     {
         for (int i = 0; i < bodies.all.Count; i++)
         {
             var pb = bodies.all[i];
             pb.fresh = false;
-            switch (pb.jitter.MotionType)
+            WritePose(pb);
+            pb.steps.EndStep(pb.owner.transform, step, glide: pb.stepMotion == pb.jitter.MotionType);
+        }
+    }
+
+    private static void WritePose(PhysicsBody pb)
+    {
+        switch (pb.jitter.MotionType)
+        {
+            case MotionType.Dynamic:
             {
-                case MotionType.Dynamic:
-                {
-                    if (pb.rigidbody is { } rb && (rb.constraints & RigidbodyConstraints.FreezePosition) != 0) HoldFrozenAxes(pb, rb.constraints);
-                    var t = pb.owner.transform;
-                    t.SetPositionAndRotation(pb.jitter.Position, pb.jitter.Orientation);
-                    pb.syncedPosition = t.position;
-                    pb.syncedRotation = t.rotation;
-                    pb.syncedVersion = t.version;
-                    break;
-                }
-                case MotionType.Kinematic when pb.moving:
-                {
-                    ref var data = ref pb.jitter.Data;
-                    data.Position = pb.syncedPosition;
-                    data.Orientation = pb.syncedRotation;
-                    break;
-                }
+                if (pb.rigidbody is { } rb && (rb.constraints & RigidbodyConstraints.FreezePosition) != 0) HoldFrozenAxes(pb, rb.constraints);
+                var t = pb.owner.transform;
+                t.SetPositionAndRotation(pb.jitter.Position, pb.jitter.Orientation);
+                pb.syncedPosition = t.position;
+                pb.syncedRotation = t.rotation;
+                pb.syncedVersion = t.version;
+                break;
+            }
+            case MotionType.Kinematic when pb.moving:
+            {
+                ref var data = ref pb.jitter.Data;
+                data.Position = pb.syncedPosition;
+                data.Orientation = pb.syncedRotation;
+                break;
             }
         }
     }
 
     /// <summary>
-    /// For drawing only: every moving body is put <paramref name="alpha"/> of the way from where
-    /// its last step began to where it ended. <see cref="ShowSimulatedPoses"/> puts each back
-    /// exactly, before any game code runs again, so nothing the game reads is interpolated.
+    /// For drawing only: every body that moved in the last step (<paramref name="lastStep"/>), dynamic
+    /// or moved by game code in the step, is put <paramref name="alpha"/> of the way from where that
+    /// step began to where it ended; one moved since is shown where it is. <see cref="ShowSimulatedPoses"/>
+    /// puts each back exactly, before any game code runs again, so nothing the game reads is interpolated.
     /// </summary>
-    internal void ShowInterpolatedPoses(float alpha)
+    internal void ShowInterpolatedPoses(float alpha, long lastStep)
     {
         if (alpha >= 1f) return;
         for (int i = 0; i < bodies.all.Count; i++)
         {
             var pb = bodies.all[i];
-            if (!pb.hasStepStart || pb.jitter.MotionType != MotionType.Dynamic) continue;
-            var t = pb.owner.transform;
-            pb.shownFromPosition = t.position;
-            pb.shownFromRotation = t.rotation;
-            pb.showingInterpolated = true;
-            t.SetPositionAndRotation(
-                Vector3.Lerp(pb.stepStartPosition, pb.shownFromPosition, alpha),
-                Quaternion.Slerp(pb.stepStartRotation, pb.shownFromRotation, alpha));
+            pb.steps.Show(pb.owner.transform, alpha, lastStep);
         }
     }
 
@@ -173,11 +186,10 @@ public sealed class PhysicsWorld
         for (int i = 0; i < bodies.all.Count; i++)
         {
             var pb = bodies.all[i];
-            if (!pb.showingInterpolated) continue;
-            pb.showingInterpolated = false;
+            if (!pb.steps.showing) continue;
             var t = pb.owner.transform;
             bool inSync = t.version == pb.syncedVersion;
-            t.SetPositionAndRotation(pb.shownFromPosition, pb.shownFromRotation);
+            pb.steps.Restore(t);
             if (inSync) pb.syncedVersion = t.version; // the drawing moved nothing as far as the physics is concerned
         }
     }

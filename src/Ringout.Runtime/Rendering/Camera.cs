@@ -18,6 +18,15 @@ public sealed class Camera : Component
     /// <summary>Width over height of the view; the backend keeps it up to date with the window.</summary>
     public float aspect = 16f / 9f;
 
+    /// <summary>
+    /// Seconds, roughly, that the picture takes to catch up when the camera stops: the camera is drawn
+    /// from a pose that follows its own one smoothly, so steps and sudden turns in its motion never
+    /// jerk the picture. The camera's own pose, which the game reads, is untouched. 0: drawn as it stands.
+    /// </summary>
+    public float pictureSmoothTime;
+
+    internal readonly CameraPicture picture = new();
+
     internal override void EnableInternal() => engine.Rendering.cameras.Add(this);
     internal override void DisableInternal() => engine.Rendering.cameras.Remove(this);
 
