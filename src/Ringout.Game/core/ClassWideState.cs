@@ -16,5 +16,6 @@ public static class ClassWideState
         LevelManager.ResetToProcessStart();
         AssetsManager.ResetToProcessStart();
         GameOptions.ResetToProcessStart();
+        SeatDevices.ResetToProcessStart();
     }
 }

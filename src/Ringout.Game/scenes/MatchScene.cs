@@ -56,7 +56,7 @@ public static class MatchScene
         gm.players = seats;
         gm.prefabsForPlayers = [.. CharacterModels.templates.Take(4)];
         gm.humanOrAI = new bool[4];
-        for (int i = 0; i < 4; i++) gm.humanOrAI[i] = !GameOptions.autoplay && i < GameOptions.humanSeats;
+        for (int i = 0; i < 4; i++) gm.humanOrAI[i] = SeatDevices.DeviceOf(i) != InputBinding.None;
         gm.charTypes = [GameManager.CharTypes.Rigid, GameManager.CharTypes.Soft, GameManager.CharTypes.Jumper, GameManager.CharTypes.Avoider];
         gm.arena = GameManager.ArenaTypes.CHEERIOS;
         gm.isMobileGame = GameOptions.mobile; // a round started without the menu takes the program's mode
@@ -161,9 +161,6 @@ public static class MatchScene
         return go;
     }
 
-    private static readonly InputBinding[] SeatBindings =
-        [InputBinding.KeyboardWasd, InputBinding.KeyboardArrows, InputBinding.Gamepad1, InputBinding.Gamepad2];
-
     private static GameObject Seat(Engine engine, int seat)
     {
         float a = MathF.PI / 4f + seat * MathF.PI / 2f;
@@ -178,9 +175,11 @@ public static class MatchScene
         body.radius = 0.5f;
         body.friction = Slippery;
         var input = go.AddComponent<PlayerInput>();
-        input.binding = SeatBindings[seat];
+        // a computer seat keeps the device its seat has by default (its input stays off)
+        var device = SeatDevices.DeviceOf(seat);
+        input.binding = device != InputBinding.None ? device : SeatDevices.defaultOrder[seat];
         // playing alone, the first gamepad steers seat 1 as well as the keyboard
-        if (seat == 0 && GameOptions.humanSeats <= 1) input.alsoBinding = InputBinding.Gamepad1;
+        input.alsoBinding = SeatDevices.AlsoDeviceOf(seat);
         go.AddComponent<AudioSource>();                 // the seat's own sounds
         go.AddComponent<AudioSource>().volume = 0.3f;   // its rolling loop: four of them roll at once
 

@@ -1,0 +1,57 @@
+using Ringout.Runtime;
+
+namespace Ringout.Game.Core;
+
+/// <summary>
+/// Which device each seat's person plays with, for the match set-up to read. Character
+/// selection settles it as people join (<see cref="Choose"/>); until then, as in a round
+/// started straight from the command line, the program's options decide: the first
+/// <see cref="GameOptions.humanSeats"/> seats on the keyboard schemes and gamepads in order,
+/// none in demo play. A seat without a device is played by the computer.
+/// </summary>
+public static class SeatDevices
+{
+    public const int seatCount = 4;
+
+    /// <summary>The seats' devices in the order the program's options give them.</summary>
+    public static readonly InputBinding[] defaultOrder =
+        [InputBinding.KeyboardWasd, InputBinding.KeyboardArrows, InputBinding.Gamepad1, InputBinding.Gamepad2];
+
+    private static readonly InputBinding[] _chosen = new InputBinding[seatCount];
+    private static bool _isChosen;
+
+    /// <summary>True once character selection has said who sits where.</summary>
+    public static bool isChosen => _isChosen;
+
+    /// <summary>Sets every seat's device (None for a computer seat); a device given to two seats keeps only the first.</summary>
+    public static void Choose(IReadOnlyList<InputBinding> devices)
+    {
+        for (int i = 0; i < seatCount; i++)
+        {
+            var d = i < devices.Count ? devices[i] : InputBinding.None;
+            for (int j = 0; j < i; j++)
+                if (d != InputBinding.None && _chosen[j] == d) d = InputBinding.None;
+            _chosen[i] = d;
+        }
+        _isChosen = true;
+    }
+
+    /// <summary>The device of a seat's person, or None when the computer plays it.</summary>
+    public static InputBinding DeviceOf(int seat)
+    {
+        if (seat < 0 || seat >= seatCount) return InputBinding.None;
+        if (_isChosen) return _chosen[seat];
+        if (GameOptions.autoplay || seat >= GameOptions.humanSeats) return InputBinding.None;
+        return defaultOrder[seat];
+    }
+
+    /// <summary>A lone player on the keyboard may also pick up the first gamepad (only when the options decide the seats).</summary>
+    public static InputBinding AlsoDeviceOf(int seat) =>
+        !_isChosen && seat == 0 && GameOptions.humanSeats <= 1 ? InputBinding.Gamepad1 : InputBinding.None;
+
+    internal static void ResetToProcessStart()
+    {
+        System.Array.Clear(_chosen);
+        _isChosen = false;
+    }
+}
