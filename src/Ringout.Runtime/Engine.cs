@@ -40,6 +40,25 @@ public sealed class Engine
     public InputSystem Input { get; }
     public CanvasSystem Canvas { get; }
 
+    /// <summary>
+    /// A paused engine keeps reading input and drawing, and runs the Update and LateUpdate of
+    /// behaviours marked <see cref="Behaviour.runsWhilePaused"/>; game time, physics, delayed
+    /// calls, routines, tweens, players' input messages and sounds all wait until it resumes.
+    /// </summary>
+    public bool isPaused { get; private set; }
+
+    public void Pause()
+    {
+        isPaused = true;
+        Audio.paused = true;
+    }
+
+    public void Resume()
+    {
+        isPaused = false;
+        Audio.paused = false;
+    }
+
     internal TypeCache Types { get; } = new();
     internal BehaviourRegistry Behaviours { get; }
     internal readonly SteppedMotionSet steppedMotions = new();
@@ -152,7 +171,8 @@ public sealed class Engine
             Time.frameCount++;
             Time.realDelta = realDelta;
             Time.realTime += realDelta;
-            Time.frameDelta = realDelta * Time.timeScale;
+            bool paused = isPaused;
+            Time.frameDelta = paused ? 0f : realDelta * Time.timeScale;
             Time.gameTime += Time.frameDelta;
 
             // 2. Input: devices are read (once per display frame when a window drives the ticks); the
@@ -160,7 +180,7 @@ public sealed class Engine
             //    inputs send their messages and controls get their pointers.
             if (backend is not null && !_inDisplayFrame) Guard(PollInputStep, "input", ref _inputFailureLogged);
             Input.TakeRecord();
-            Input.Dispatch();
+            if (!paused) Input.Dispatch();
             Canvas.DispatchPointerEvents();
 
             // 3. Start for everything enabled since the last frame.
@@ -191,22 +211,25 @@ public sealed class Engine
                 step = Time.fixedDeltaTime;
             }
 
-            // 5. Update.
-            Behaviours.RunPhase(Behaviours.updates, LifecycleStage.Update);
+            // 5. Update (while paused, only what runs while paused).
+            Behaviours.RunPhase(Behaviours.updates, LifecycleStage.Update, pausedOnly: paused);
 
-            // 6. Delayed work: calls by name, routines, real-time delays of async methods.
-            Scheduler.RunDue();
-            RunDelayedDestroys();
-            Routines.ResumeDue();
-            _realtimeDelays.CompleteDue();
-            _context.Drain();
+            // 6. Delayed work: calls by name, routines, real-time delays of async methods; none while paused.
+            if (!paused)
+            {
+                Scheduler.RunDue();
+                RunDelayedDestroys();
+                Routines.ResumeDue();
+                _realtimeDelays.CompleteDue();
+                _context.Drain();
 
-            // 7. Tweens and particle systems advance.
-            Tweens.Advance(Time.frameDelta);
-            Rendering.particles.Advance(Time.frameDelta);
+                // 7. Tweens and particle systems advance.
+                Tweens.Advance(Time.frameDelta);
+                Rendering.particles.Advance(Time.frameDelta);
+            }
 
             // 8. LateUpdate.
-            Behaviours.RunPhase(Behaviours.lateUpdates, LifecycleStage.LateUpdate);
+            Behaviours.RunPhase(Behaviours.lateUpdates, LifecycleStage.LateUpdate, pausedOnly: paused);
 
             // 9. End of frame: queued destroys, then a scene whose activation is due.
             FlushDestroys();

@@ -23,6 +23,9 @@ public sealed class AudioMixer
 
     public int playingCount { get; private set; }
 
+    /// <summary>While set the mix is silent and every source keeps its place, to go on where it was.</summary>
+    public bool paused { get; internal set; }
+
     public float masterVolume
     {
         get => _masterVolume;
@@ -37,7 +40,7 @@ public sealed class AudioMixer
     {
         stereo.Clear();
         int frames = stereo.Length / channels;
-        if (frames == 0) return;
+        if (frames == 0 || paused) return;
         for (int i = playingCount - 1; i >= 0; i--) // backwards: a finished source swaps out of the list
             MixSource(_playing[i], stereo, frames);
         for (int i = 0; i < frames * channels; i++) stereo[i] = Limit(stereo[i]);
@@ -46,7 +49,7 @@ public sealed class AudioMixer
     /// <summary>Moves every source on by <paramref name="frames"/> without producing sound (no device, or sound off).</summary>
     public void Skip(int frames)
     {
-        if (frames <= 0) return;
+        if (frames <= 0 || paused) return;
         for (int i = playingCount - 1; i >= 0; i--)
         {
             var s = _playing[i];

@@ -27,6 +27,9 @@ public abstract class Behaviour : Component
     internal BehaviourTypeInfo info => _info ??= engine.Types.Get(GetType());
     private BehaviourTypeInfo? _info;
 
+    /// <summary>Its Update and LateUpdate still run while the engine is paused (a pause menu); everything else waits.</summary>
+    public bool runsWhilePaused;
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }

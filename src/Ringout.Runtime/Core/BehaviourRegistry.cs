@@ -77,14 +77,14 @@ internal sealed class BehaviourRegistry
         _dirtySet.Clear();
     }
 
-    public void RunPhase(BehaviourList list, LifecycleStage stage)
+    public void RunPhase(BehaviourList list, LifecycleStage stage, bool pausedOnly = false)
     {
         Commit();
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
             var b = items[i];
-            if (b.effectivelyEnabled) RunGuarded(b, stage);
+            if (b.effectivelyEnabled && (!pausedOnly || b.runsWhilePaused)) RunGuarded(b, stage);
         }
     }
 

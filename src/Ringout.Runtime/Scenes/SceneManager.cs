@@ -101,6 +101,7 @@ public sealed class SceneManager
 
     private void Activate(SceneDefinition def, ConstructionScope staged)
     {
+        _engine.Resume(); // a scene never starts paused: its pause menu went with the last one
         _engine.UnloadCurrentScene();
         activeScene = def;
         _engine.Enter(staged.created);
