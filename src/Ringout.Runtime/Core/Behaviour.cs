@@ -85,6 +85,11 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking() => engine.Scheduler.IsInvoking(this, null);
 
+    /// <summary>Drops this behaviour's pending calls of <paramref name="methodName"/>, repeating ones too.</summary>
+    public void CancelInvoke(string methodName) => engine.Scheduler.Cancel(this, methodName);
+
+    public void CancelInvoke() => engine.Scheduler.Cancel(this, null);
+
     /// <summary>Runs the routine up to its first wait at once, then from a later frame on.</summary>
     public Routine StartCoroutine(IEnumerator routine) => engine.Routines.Start(this, routine);
 

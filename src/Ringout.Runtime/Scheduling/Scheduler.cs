@@ -57,6 +57,13 @@ public sealed class Scheduler
         return false;
     }
 
+    /// <summary>Drops the owner's pending calls of that name (of every name when null); they are gone by the next frame step.</summary>
+    internal void Cancel(Behaviour owner, string? methodName)
+    {
+        foreach (var c in _calls)
+            if (!c.dead && c.owner == owner && (methodName is null || c.name == methodName)) c.dead = true;
+    }
+
     /// <summary>Frame step: every call that is due runs; a repeating call runs once per period that has passed.</summary>
     internal void RunDue()
     {
