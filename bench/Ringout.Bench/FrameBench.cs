@@ -13,7 +13,8 @@ namespace Ringout.Bench;
 /// 18 balls with contact shadows), about 200 particles and 30 text labels, drawn by the engine's
 /// backend and, in the same run and window, by plain Raylib calls without shadows.
 /// Options: --frames N (default 600), --msaa (4× multisampling), --shadow SIZE (0 turns the map off;
-/// default: what the backend picks for this driver). Without a display it re-runs itself under xvfb-run.
+/// default: what the backend picks for this driver), --match (also measures the real match scene, as drawn and
+/// with its milk plain; see <see cref="FrameBenchMatch"/>). Without a display it re-runs itself under xvfb-run.
 /// The labels use Raylib's DrawTextEx with a TrueType font until the canvas draws text.
 /// </summary>
 public static unsafe class FrameBench
@@ -25,7 +26,7 @@ public static unsafe class FrameBench
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Relaunch(args);
 
         int frames = 600;
-        bool msaa = false, msaaOff = false;
+        bool msaa = false, msaaOff = false, match = false;
         int? shadow = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -33,6 +34,7 @@ public static unsafe class FrameBench
             {
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i]); break;
                 case "--msaa": msaa = true; break;
+                case "--match": match = true; break;
                 case "--msaa-off-after": msaa = true; msaaOff = true; break;
                 case "--shadow" when i + 1 < args.Length: shadow = int.Parse(args[++i]); break;
                 default: Console.Error.WriteLine($"frame: unknown option {args[i]}"); return 2;
@@ -56,6 +58,10 @@ public static unsafe class FrameBench
 
         var full = MeasureEngine(quality, labels, frames, out long alloc);
         var bare = MeasureEngine(quality with { shadowMapSize = 0, contactShadows = false }, labels, frames, out _);
+        long matchAlloc = 0, plainAlloc = 0;
+        // the plain run first: it pays the first-time costs (code met first in play), so the real one's figures are clean
+        var plainMatch = match ? FrameBenchMatch.Measure(quality, frames, true, out plainAlloc) : null;
+        var inMatch = match ? FrameBenchMatch.Measure(quality, frames, false, out matchAlloc) : null;
         var raw = MeasureRaw(labels, frames);
 
         Print("frame-median-ms", Percentile(full, 0.5), "ms");
@@ -65,6 +71,15 @@ public static unsafe class FrameBench
         Print("frame-overhead-ratio", Percentile(full, 0.5) / Percentile(raw, 0.5), "x");
         Print("frame-noshadow-median-ms", Percentile(bare, 0.5), "ms");
         Print("frame-noshadow-overhead-ratio", Percentile(bare, 0.5) / Percentile(raw, 0.5), "x");
+        if (inMatch is not null && plainMatch is not null)
+        {
+            Print("frame-match-median-ms", Percentile(inMatch, 0.5), "ms");
+            Print("frame-match-p99-ms", Percentile(inMatch, 0.99), "ms");
+            Print("frame-match-alloc-bytes", matchAlloc / (double)frames, "bytes");
+            Print("frame-match-plainmilk-median-ms", Percentile(plainMatch, 0.5), "ms");
+            Print("frame-match-plainmilk-p99-ms", Percentile(plainMatch, 0.99), "ms");
+            Print("frame-match-plainmilk-alloc-bytes", plainAlloc / (double)frames, "bytes");
+        }
 
         labels.Dispose();
         Raylib.UnloadFont(font);

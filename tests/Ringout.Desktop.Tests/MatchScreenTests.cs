@@ -75,6 +75,44 @@ public class MatchScreenTests
     }
 
     [Fact]
+    public void InPlay_TheMilkAroundTheRingIsCreamyAndLight_ButNotOneFlatColour()
+    {
+        var image = Shot("milk", "--scene", MatchScene.Name, "--autoplay", "--seed", "3", "--mute");
+        var engine = new Engine(3);
+        GameScenes.Register(engine);
+        engine.Scenes.LoadScene(MatchScene.Name);
+        new HeadlessHost(engine).RunSeconds(1f);
+        var camera = engine.Rendering.mainCamera!;
+        camera.aspect = image.width / (float)image.height;
+        float level = engine.Find("Milk")!.transform.position.Y;
+
+        // points of milk between the ring's edge and the bowl, all round, below the score boards
+        var lumas = new List<float>();
+        var sum = Vector3.Zero;
+        for (float radius = 48f; radius <= 68f; radius += 5f)
+        for (int i = 0; i < 36; i++)
+        {
+            float a = i * MathF.Tau / 36f;
+            var v = camera.WorldToViewportPoint(new Vector3(MathF.Cos(a) * radius, level, MathF.Sin(a) * radius));
+            if (v.Z <= 0f || v.X is < 0.02f or > 0.98f || v.Y is < 0.02f or > 0.8f) continue;
+            var c = Mean(image, (int)(v.X * image.width), (int)((1f - v.Y) * image.height), 1);
+            lumas.Add(0.2126f * c.X + 0.7152f * c.Y + 0.0722f * c.Z);
+            sum += c;
+        }
+        Assert.True(lumas.Count >= 40, $"only {lumas.Count} points of milk on screen");
+        lumas.Sort();
+        float low = lumas[lumas.Count / 10], middle = lumas[lumas.Count / 2], high = lumas[lumas.Count * 9 / 10];
+        var mean = sum / lumas.Count;
+
+        Assert.True(low > 205f, $"the milk should be light: a tenth of it is darker than {low:0}");
+        // below white, so the white splashes, snow and countdown figures still show on it
+        Assert.True(middle < 247f, $"the milk is as bright as white: {middle:0}");
+        Assert.True(mean.X > mean.Z + 6f, $"the milk should be creamy, not grey: {mean}");
+        // its ripple and sheen shade it: a flat plane of one colour would not spread at all
+        Assert.True(high - low >= 4f, $"the milk is one flat colour: {low:0} to {high:0}");
+    }
+
+    [Fact]
     public void WhileTheMatchLoads_TheLoadingScreenShowsItsBarFillingUp()
     {
         // demo play presses PLAY after 1.5 s; 1.6 s into a 3-s load the bar is about half full

@@ -30,6 +30,9 @@ public static class MatchScene
     /// </summary>
     public const float Slippery = 0.1f;
 
+    /// <summary>How high the milk clings to the cereal and the bowl where it meets them, so their meeting line is soft.</summary>
+    public const float MilkEdge = 1.7f;
+
     public static void Build(Engine engine) => BuildMatch(engine);
 
     /// <summary>Builds the scene and hands back its match controller, for fixtures that change its scene data.</summary>
@@ -97,8 +100,12 @@ public static class MatchScene
         milk.transform.position = new Vector3(0f, ArenaShapes.MilkHeight, 0f);
         var r = milk.AddComponent<MeshRenderer>();
         r.mesh = ArenaShapes.MilkMesh();
-        r.material.color = new Color(0.9f, 0.88f, 0.82f); // creamy, so the white countdown and snow still read on it
+        r.material.color = new Color(0.92f, 0.9f, 0.83f); // creamy, so the white countdown and snow still read on it
         r.material.glossiness = 0.55f;
+        r.material.style = SurfaceStyle.Liquid;
+        r.material.ripple = 0.8f;
+        r.material.rippleLength = 14f;
+        r.material.rippleSpeed = 2f;
         r.castShadows = false;
         r.receiveShadows = true;
         return milk;
@@ -111,6 +118,7 @@ public static class MatchScene
         r.mesh = ArenaShapes.BowlMesh();
         r.material.color = new Color(0.32f, 0.55f, 0.85f);
         r.material.glossiness = 0.7f;
+        r.material.wetEdge = MilkEdge;
         r.castShadows = false;
     }
 
@@ -130,6 +138,7 @@ public static class MatchScene
         var r = arena.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.material.glossiness = 0.15f;
+        r.material.wetEdge = MilkEdge;
         r.receiveShadows = true;
         var rb = arena.AddComponent<Rigidbody>();
         rb.isKinematic = true;

@@ -10,6 +10,24 @@ public sealed class Material
     /// <summary>How shiny the surface is, 0 (matte) to 1.</summary>
     public float glossiness = 0.3f;
 
+    public SurfaceStyle style = SurfaceStyle.Plain;
+
+    /// <summary>For a liquid: how strongly its surface ripples, 0 (still) to 1 (choppy).</summary>
+    public float ripple = 0.5f;
+
+    /// <summary>For a liquid: the length of its longest ripples, in world units.</summary>
+    public float rippleLength = 12f;
+
+    /// <summary>For a liquid: how fast its longest ripples travel, in world units a second of game time.</summary>
+    public float rippleSpeed = 1.5f;
+
+    /// <summary>
+    /// How far up this surface the scene's liquid clings where the two meet, in world units above the
+    /// liquid's level (0: not at all). The film fades out upwards, so the meeting line has no seam;
+    /// below the level the surface shows as the liquid.
+    /// </summary>
+    public float wetEdge;
+
     public Material(string name = "material") => this.name = name;
 
     public Material(Material look)
@@ -24,5 +42,10 @@ public sealed class Material
         color = look.color;
         transparent = look.transparent;
         glossiness = look.glossiness;
+        style = look.style;
+        ripple = look.ripple;
+        rippleLength = look.rippleLength;
+        rippleSpeed = look.rippleSpeed;
+        wetEdge = look.wetEdge;
     }
 }

@@ -6,7 +6,9 @@ namespace Ringout.Backend;
 /// <summary>
 /// Ambient (sky above, ground below) plus one directional light with a soft highlight and a soft
 /// shoulder so that bright surfaces keep their shading instead of clipping to white. The variant
-/// for surfaces that receive shadows adds one filtered read of the variance shadow map.
+/// for surfaces that receive shadows adds one filtered read of the variance shadow map; the liquid
+/// variant shades a rippling milky top instead. Every variant draws the liquid's film on surfaces
+/// that the liquid wets, by height above the liquid's level, so it follows a tilted or rising arena.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -48,12 +50,21 @@ internal sealed class LitShader : IDisposable
         uniform sampler2D shadowMap;
         uniform float shadowStrength;
         #endif
+        #ifdef LIQUID
+        uniform vec4 rippleK;
+        uniform vec4 ripplePhase;
+        uniform vec3 rippleCentre;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPos;
         uniform float gloss;
+        uniform float liquidLevel;
+        uniform vec3 liquidColor;
+        uniform float liquidGloss;
+        uniform float wetBand;
         out vec4 finalColor;
 
         vec3 shoulder(vec3 c)
@@ -63,14 +74,16 @@ internal sealed class LitShader : IDisposable
             return min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
         }
 
-        void main()
+        // the liquid's own roll-off starts higher: a light liquid keeps its ripples visible instead of flattening to white
+        vec3 liquidShoulder(vec3 c)
         {
-            vec3 n = normalize(fragNormal);
-            vec3 l = normalize(-lightDir);
-            vec4 base = colDiffuse * fragColor;
-            float ndl = dot(n, l);
-            float hemi = 0.62 + 0.38 * n.y;
-            float direct = max((ndl + 0.12) / 1.12, 0.0);
+            vec3 over = max(c - 0.88, 0.0);
+            return min(c, 0.88) + 0.12 * (1.0 - exp(-over / 0.12));
+        }
+
+        // the share of the sun's light that reaches this point: 1 outside shadows
+        float sunShare(float ndl)
+        {
         #ifdef SHADOWS
             if (ndl > 0.0 && all(greaterThan(fragLight.xy, vec2(0.0))) && all(lessThan(fragLight.xy, vec2(1.0))))
             {
@@ -83,27 +96,106 @@ internal sealed class LitShader : IDisposable
                     float diff = d - m.x;
                     float lit = variance / (variance + diff * diff);
                     lit = clamp((lit - 0.3) / 0.7, 0.0, 1.0); // cuts the faint light that leaks between stacked casters
-                    direct *= 1.0 - shadowStrength * (1.0 - lit);
+                    return 1.0 - shadowStrength * (1.0 - lit);
                 }
             }
         #endif
+            return 1.0;
+        }
+
+        // Milk: light scatters under its surface, so the sun's light wraps softly round the ripples and
+        // shadows stay milky; a broad sheen and a tighter highlight from the sun, and the sky at grazing angles.
+        vec3 liquidShade(vec3 albedo, vec3 n, vec3 v, vec3 l, float sun, float g)
+        {
+            float wrap = clamp((dot(n, l) + 0.35) / 1.35, 0.0, 1.0);
+            vec3 h = normalize(l + v);
+            float lg = log2(max(dot(n, h), 0.0001)); // both lobes from one logarithm
+            float sheen = exp2(lg * 10.0) * 0.3 + exp2(lg * (16.0 + 40.0 * g)) * 0.6 * g;
+            float f = 1.0 - max(dot(n, v), 0.0);
+            float fresnel = f * f * f * f * f;
+            return albedo * (ambientColor * 0.8 + lightColor * wrap * sun * 0.7) + lightColor * sheen * sun + ambientColor * fresnel * 0.5;
+        }
+
+        #ifdef LIQUID
+        // Slope of four travelling waves: three straight ones crossing at odd angles and one spreading in
+        // rings from the liquid's middle. Each height is a sine; its slope is the cosine times the wave's
+        // steepness, so the normal needs no neighbouring samples.
+        vec2 rippleSlope(vec2 p)
+        {
+            const vec2 d0 = vec2(0.83, 0.557);
+            const vec2 d1 = vec2(-0.42, 0.907);
+            const vec2 d2 = vec2(0.26, -0.966);
+            vec2 q = p - rippleCentre.xy;
+            float r = length(q) + 0.001;
+            vec4 phase = vec4(dot(d0, q), dot(d1, q), dot(d2, q), r) * rippleK - ripplePhase;
+            vec4 s = cos(phase) * vec4(0.018, 0.014, 0.012, 0.06) * rippleCentre.z;
+            return d0 * s.x + d1 * s.y + d2 * s.z + q / r * s.w;
+        }
+
+        void main()
+        {
+            vec3 toEye = viewPos - fragPosition;
+            float far = length(toEye);
+            vec3 v = toEye / far;
+            // far off, the waves would crowd into stripes: calm them with distance
+            vec2 slope = rippleSlope(fragPosition.xz) * mix(1.0, 0.4, smoothstep(70.0, 150.0, far));
+            vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
+            vec3 l = normalize(-lightDir);
+            // a shadow on milk is softened by the light scattered in from around it
+            float sun = mix(sunShare(dot(normalize(fragNormal), l)), 1.0, 0.12);
+            finalColor = vec4(liquidShoulder(liquidShade(colDiffuse.rgb * fragColor.rgb, n, v, l, sun, gloss)), 1.0);
+        }
+        #else
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 l = normalize(-lightDir);
+            vec4 base = colDiffuse * fragColor;
+            float ndl = dot(n, l);
+            float hemi = 0.62 + 0.38 * n.y;
+            float sun = sunShare(ndl);
+            float direct = max((ndl + 0.12) / 1.12, 0.0) * sun;
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(l + v);
             float highlight = pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss) * gloss * 0.55 * step(0.0, ndl);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.10;
             vec3 c = base.rgb * (ambientColor * hemi + lightColor * direct) + lightColor * highlight * min(direct * 4.0, 1.0) + rim * ambientColor;
-            finalColor = vec4(shoulder(c), base.a);
+            c = shoulder(c);
+            // how far up this surface the point is from the liquid's edge: on a steep side that is its
+            // height above the level, on a gently sloping top much more, so the film stays a thin band there too
+            float above = (fragPosition.y - liquidLevel) / max(length(n.xz), 0.2);
+            if (wetBand > 0.0 && above < wetBand * 2.0)
+            {
+                // The liquid clings to this surface: at its level the film is shaded as the liquid's own flat
+                // top is, so the two meet without a line, and it curls up along this surface as it thins out.
+                // Where it curls it catches a little more light, a thin bright lip; just above the film the
+                // surface is soaked and a little darker.
+                float film = 1.0 - smoothstep(0.0, wetBand, above);
+                vec3 curl = normalize(mix(vec3(0.0, 1.0, 0.0), n, 0.6 * (1.0 - film)));
+                float soak = 1.0 - 0.1 * (1.0 - smoothstep(0.0, wetBand * 2.0, above));
+                vec3 milk = liquidShoulder(liquidShade(liquidColor, curl, v, l, mix(sun, 1.0, 0.12), liquidGloss) + lightColor * (0.25 * film * (1.0 - film)));
+                c = mix(c * soak, milk, film);
+            }
+            finalColor = vec4(c, base.a);
         }
+        #endif
         """;
 
     public Shader shader { get; }
     public bool receivesShadows { get; }
-    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _gloss, _lightVP, _shadowStrength;
 
-    public unsafe LitShader(bool receivesShadows)
+    /// <summary>The variant for a liquid's top: rippled, milky, and always reading the shadow map.</summary>
+    public bool liquid { get; }
+
+    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _gloss, _lightVP, _shadowStrength;
+    private readonly int _liquidLevel, _liquidColor, _liquidGloss, _wetBand, _rippleK, _ripplePhase, _rippleCentre;
+    private float _band = -1f;
+
+    public unsafe LitShader(bool receivesShadows, bool liquid = false)
     {
-        this.receivesShadows = receivesShadows;
-        string defines = receivesShadows ? "#define SHADOWS\n" : "";
+        this.liquid = liquid;
+        this.receivesShadows = receivesShadows || liquid;
+        string defines = (this.receivesShadows ? "#define SHADOWS\n" : "") + (liquid ? "#define LIQUID\n" : "");
         isValid = TryLoad(WithDefines(Vertex, defines), WithDefines(Fragment, defines), out var loaded);
         shader = loaded;
         if (!isValid) return; // drawn with the default shader: nothing of ours to look up
@@ -114,10 +206,19 @@ internal sealed class LitShader : IDisposable
         _ambient = Raylib.GetShaderLocation(shader, "ambientColor");
         _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         _gloss = Raylib.GetShaderLocation(shader, "gloss");
-        _lightVP = receivesShadows ? Raylib.GetShaderLocation(shader, "lightVP") : -1;
-        _shadowStrength = receivesShadows ? Raylib.GetShaderLocation(shader, "shadowStrength") : -1;
+        _lightVP = this.receivesShadows ? Raylib.GetShaderLocation(shader, "lightVP") : -1;
+        _shadowStrength = this.receivesShadows ? Raylib.GetShaderLocation(shader, "shadowStrength") : -1;
+        // unused uniforms are compiled away and answer -1, which the driver ignores on set
+        _liquidLevel = Raylib.GetShaderLocation(shader, "liquidLevel");
+        _liquidColor = Raylib.GetShaderLocation(shader, "liquidColor");
+        _liquidGloss = Raylib.GetShaderLocation(shader, "liquidGloss");
+        _wetBand = Raylib.GetShaderLocation(shader, "wetBand");
+        _rippleK = Raylib.GetShaderLocation(shader, "rippleK");
+        _ripplePhase = Raylib.GetShaderLocation(shader, "ripplePhase");
+        _rippleCentre = Raylib.GetShaderLocation(shader, "rippleCentre");
         // the material's second map slot carries the shadow map; raylib binds it to unit 1 on each draw
-        if (receivesShadows) shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
+        if (this.receivesShadows) shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
+        SetWetBand(0f);
     }
 
     /// <summary>
@@ -162,9 +263,42 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, _shadowStrength, strength, ShaderUniformDataType.Float);
     }
 
+    /// <summary>How much of the sun a shadow takes away on the next surface drawn.</summary>
+    public void SetShadowStrength(float strength)
+    {
+        if (receivesShadows && isValid) Raylib.SetShaderValue(shader, _shadowStrength, strength, ShaderUniformDataType.Float);
+    }
+
     public void SetGloss(float gloss)
     {
         if (isValid) Raylib.SetShaderValue(shader, _gloss, gloss, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The scene's liquid, for the film it leaves where it meets surfaces with a wet edge.</summary>
+    /// <param name="level">World height of the liquid's top.</param>
+    public void SetLiquid(float level, Vector3 colour, float gloss)
+    {
+        if (!isValid) return;
+        Raylib.SetShaderValue(shader, _liquidLevel, level, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, _liquidColor, colour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _liquidGloss, gloss, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Height of the liquid's film on the next surface drawn; 0 for none.</summary>
+    public void SetWetBand(float height)
+    {
+        if (!isValid || height == _band) return;
+        _band = height;
+        Raylib.SetShaderValue(shader, _wetBand, height, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The liquid variant's waves as they are now (see <see cref="LiquidRipple"/>).</summary>
+    public void SetRipple(in LiquidRipple ripple)
+    {
+        if (!isValid || !liquid) return;
+        Raylib.SetShaderValue(shader, _rippleK, ripple.wavenumbers, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, _ripplePhase, ripple.phases, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, _rippleCentre, ripple.centreAndStrength, ShaderUniformDataType.Vec3);
     }
 
     public void Dispose()

@@ -17,8 +17,15 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     private readonly MeshSweep _sweep = new();
     private readonly LitShader _lit = new(receivesShadows: false);
     private readonly LitShader _litShadowed = new(receivesShadows: true);
+    private readonly LitShader? _liquid = new(receivesShadows: true, liquid: true);
     private Raylib_cs.Material _material;
     private Raylib_cs.Material _shadowedMaterial;
+    private Raylib_cs.Material _liquidMaterial;
+
+    /// <summary>This frame's liquid surface: the first renderer with the liquid style, or null.</summary>
+    private MeshRenderer? _liquidTop;
+    private double _time;
+    private float _shadowStrength;
     private readonly ShadowMap? _shadowMap;
     private readonly SoftDot _dot = new();
     private readonly ContactShadows _contactShadows = new();
@@ -56,10 +63,19 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
                 : "ringout: the lit shader did not compile on this OpenGL driver; drawing with the plain default shader.");
         // surfaces that receive shadows fall back to the plain lit shader, and that one to raylib's default
         if (!_litShadowed.isValid) _litShadowed = _lit;
+        if (!_liquid.isValid)
+        {
+            // a liquid is then drawn as any other surface of its colour
+            if (_lit.isValid && _litShadowed != _lit)
+                Console.Error.WriteLine("ringout: the liquid shader did not compile on this OpenGL driver; drawing the milk plain.");
+            _liquid = null;
+        }
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.shader;
         _shadowedMaterial = Raylib.LoadMaterialDefault();
         _shadowedMaterial.Shader = _litShadowed.shader;
+        _liquidMaterial = Raylib.LoadMaterialDefault();
+        if (_liquid is not null) _liquidMaterial.Shader = _liquid.shader;
         if (this.quality.shadowMapSize > 0 && _litShadowed.receivesShadows)
         {
             _shadowMap = new ShadowMap(this.quality.shadowMapSize);
@@ -107,8 +123,15 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         var renderers = engine.Rendering.renderers;
 
         _receivers.Clear();
+        _liquidTop = null;
         for (int i = 0; i < renderers.Count; i++)
-            if (renderers[i].receiveShadows && renderers[i].mesh is not null) _receivers.Add(renderers[i]);
+        {
+            var r = renderers[i];
+            if (r.mesh is null) continue;
+            if (r.receiveShadows) _receivers.Add(r);
+            if (_liquidTop is null && r.material.style == SurfaceStyle.Liquid) _liquidTop = r;
+        }
+        _time = engine.Time.timeAsDouble;
 
         var sun = engine.Rendering.sun;
         var dir = sun?.transform.forward ?? Vector3.Normalize(new Vector3(-0.3f, -1f, 0.2f));
@@ -116,11 +139,24 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         var amb = sun is null ? new Vector3(0.4f) : new Vector3(sun.ambient.r, sun.ambient.g, sun.ambient.b);
         _lit.SetLight(dir, lc, amb, eye);
         _litShadowed.SetLight(dir, lc, amb, eye);
+        _liquid?.SetLight(dir, lc, amb, eye);
+        if (_liquidTop is { } top)
+        {
+            // its level is where its mesh's middle is now, so the film follows the liquid as it rises
+            float level = top.worldBounds.centre.Y;
+            var c = top.material.color;
+            var colour = new Vector3(c.r, c.g, c.b);
+            _lit.SetLiquid(level, colour, top.material.glossiness);
+            _litShadowed.SetLiquid(level, colour, top.material.glossiness);
+        }
 
         bool shadows = _shadowMap is not null && _receivers.Count > 0 && _shadowMap.Render(renderers, dir, _meshes);
         var shadowTexture = shadows ? _shadowMap!.texture : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
         _shadowedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
-        _litShadowed.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, shadows ? sun?.shadowStrength ?? 0.65f : 0f);
+        _shadowStrength = shadows ? sun?.shadowStrength ?? 0.65f : 0f;
+        _litShadowed.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, _shadowStrength);
+        _liquidMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
+        _liquid?.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, _shadowStrength);
 
         Begin3D(view, projection);
         _transparent.Clear();
@@ -184,9 +220,24 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     private void Draw(MeshRenderer r)
     {
         var parts = _meshes.Get(r.mesh!);
-        bool shadowed = r.receiveShadows;
-        var shader = shadowed ? _litShadowed : _lit;
-        var material = shadowed ? _shadowedMaterial : _material;
+        LitShader shader;
+        Raylib_cs.Material material;
+        if (r.material.style == SurfaceStyle.Liquid && _liquid is not null)
+        {
+            shader = _liquid;
+            material = _liquidMaterial;
+            var ripple = new LiquidRipple(r.material, r.transform.position, _time);
+            _liquid.SetRipple(in ripple);
+            _liquid.SetShadowStrength(r.receiveShadows ? _shadowStrength : 0f);
+        }
+        else
+        {
+            bool shadowed = r.receiveShadows;
+            shader = shadowed ? _litShadowed : _lit;
+            material = shadowed ? _shadowedMaterial : _material;
+            // the liquid's own top has no film on it
+            shader.SetWetBand(_liquidTop is null || r == _liquidTop ? 0f : r.material.wetEdge);
+        }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.material.color);
         shader.SetGloss(r.material.glossiness);
         var model = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
@@ -238,6 +289,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _shadowMap?.Dispose();
         _dot.Dispose();
         if (_litShadowed != _lit) _litShadowed.Dispose();
+        _liquid?.Dispose();
         _lit.Dispose();
     }
 }

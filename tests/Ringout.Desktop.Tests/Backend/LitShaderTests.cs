@@ -30,8 +30,10 @@ public class LitShaderTests
         using var window = new TestWindow();
         using var plain = new LitShader(receivesShadows: false);
         using var shadowed = new LitShader(receivesShadows: true);
+        using var liquid = new LitShader(receivesShadows: true, liquid: true);
         Assert.True(plain.isValid);
         Assert.True(shadowed.isValid);
+        Assert.True(liquid.isValid);
         Assert.NotEqual(Rlgl.GetShaderIdDefault(), plain.shader.Id);
     }
 }

@@ -76,6 +76,34 @@ public class MatchSceneTests
         Assert.True(box.size.X * scale.X / 2f >= 80f && box.size.Z * scale.Z / 2f >= 80f, "the out zone does not reach the bowl's rim");
     }
 
+    [Fact]
+    public void TheMilkIsTheScenesOneLiquid_AndWetsEverySurfaceThatItMeetsAsItRises()
+    {
+        var world = new GameTestWorld();
+        var gm = world.StartQuietMatch();
+        var roots = new List<GameObject>();
+        world.engine.GetRootObjects(roots);
+        var renderers = roots.SelectMany(r => r.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToList();
+
+        // the backend takes the first liquid it finds for the height of the film
+        var liquid = Assert.Single(renderers, r => r.material.style == SurfaceStyle.Liquid);
+        Assert.Same(gm.milk, liquid.gameObject);
+        Assert.True(liquid.receiveShadows, "the ring's and the players' shadows should show on the milk");
+
+        var tilt = gm.arenas[0].GetComponent<TiltManager>()!;
+        float low = gm.milk.transform.position.Y, high = low + tilt.MILK_RISE_HIGHT * tilt.MILK_RISE_REPEATED_TIMES;
+        var met = new List<string>();
+        foreach (var r in renderers.Where(r => r.gameObject.CompareTag("Arena") || r.gameObject.name == "Bowl"))
+        {
+            var (min, max) = r.mesh!.Bounds();
+            float bottom = r.transform.TransformPoint(min).Y, top = r.transform.TransformPoint(max).Y;
+            if (bottom > high || top < low) continue;
+            met.Add(r.gameObject.name);
+            Assert.True(r.material.wetEdge > 0f, $"{r.gameObject.name} meets the milk with a hard seam");
+        }
+        Assert.Equal(["Bowl", "CHEERIOS", "FLAT", "UGI"], met.Order(StringComparer.Ordinal));
+    }
+
     public static TheoryData<SoundTypes> SoundsThatArePlayed =>
     [
         SoundTypes.Movement, SoundTypes.Player_Death, SoundTypes.Ghost, SoundTypes.Rigid, SoundTypes.Jump, SoundTypes.Dash,
