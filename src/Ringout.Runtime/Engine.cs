@@ -180,7 +180,7 @@ public sealed class Engine
             //    inputs send their messages and controls get their pointers.
             if (backend is not null && !_inDisplayFrame) Guard(PollInputStep, "input", ref _inputFailureLogged);
             Input.TakeRecord();
-            if (!paused) Input.Dispatch();
+            Input.Dispatch(deliverToPlayers: !paused);
             Canvas.DispatchPointerEvents();
 
             // 3. Start for everything enabled since the last frame.

@@ -20,6 +20,9 @@ public static class GameOptions
     public static bool tilt;
     public static bool suddenDeath;
 
+    /// <summary>The match binds its debug hooks to F1–F6.</summary>
+    public static bool debugKeys;
+
     internal static void ResetToProcessStart()
     {
         autoplay = false;
@@ -29,5 +32,6 @@ public static class GameOptions
         pickups = true;
         tilt = false;
         suddenDeath = false;
+        debugKeys = false;
     }
 }

@@ -85,6 +85,7 @@ public sealed partial class GameManager : Behaviour
         winEvent = new IntEvent();
         winEvent.AddListener(endRound);
         getGameParams();
+        saveRoundStart();
         initArena();
         initPlayers();
         initUI();

@@ -14,6 +14,9 @@ namespace Ringout.Game.Scenes;
 public static class MatchHud
 {
     private static readonly Color White = new(1f, 1f, 1f);
+
+    /// <summary>The line near the bottom where notices about controllers show.</summary>
+    public const string NoticeName = "Notice";
     private static readonly Color Gold = new(1f, 0.86f, 0.3f);
 
     public static UIManager Pc(Engine engine, GameManager gm)
@@ -94,5 +97,6 @@ public static class MatchHud
         ui.counterTextMiddle = Label(engine, "CounterMiddle", parent, 0f, 360f, 1920f, 300f, "", 150f, White);
         ui.counterTextCorner = Label(engine, "CounterCorner", parent, 1380f, 160f, 520f, 110f, "", 64f, Gold, TextAnchor.MiddleRight);
         ui.winText = Label(engine, "WinText", parent, 0f, 170f, 1920f, 260f, "", 112f, Gold);
+        Label(engine, NoticeName, parent, 0f, 820f, 1920f, 80f, "", 50f, White);
     }
 }

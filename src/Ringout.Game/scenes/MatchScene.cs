@@ -2,6 +2,7 @@ using System.Numerics;
 using Ringout.Game.Audio;
 using Ringout.Game.Content;
 using Ringout.Game.Core;
+using Ringout.Game.Frontend;
 using Ringout.Game.Hazards;
 using Ringout.Game.Match;
 using Ringout.Game.Players;
@@ -79,9 +80,40 @@ public static class MatchScene
         gm.pickupMgr = PickupTemplate.Manager(engine);
         gm.PCUIMgr = MatchHud.Pc(engine, gm);
         gm.mobileUIMgr = MatchHud.Mobile(engine, gm);
+        Watch(engine, gm);
+        DebugHooks(engine, gm, seats);
         gm.pcCamera = PcCameraRig(engine, gm);
         gm.mobileCamera = MobileCameraRig(engine, gm);
         return gm;
+    }
+
+    /// <summary>The seats' controllers, watched for one dropping out; notices show on the PC HUD.</summary>
+    private static void Watch(Engine engine, GameManager gm)
+    {
+        var watch = engine.CreateGameObject("ControllerWatch").AddComponent<ControllerWatch>();
+        watch.gm = gm;
+        watch.notice = gm.PCUIMgr.transform.Find(MatchHud.NoticeName)?.gameObject.GetComponent<Text>();
+    }
+
+    /// <summary>The debug hooks, on F1–F6 when the program asks for them, and the log line of a joining controller.</summary>
+    private static void DebugHooks(Engine engine, GameManager gm, GameObject[] seats)
+    {
+        var go = engine.CreateGameObject("DebugMgr");
+        var hooks = go.AddComponent<DebugMgr>();
+        hooks.player1 = seats[0];
+        hooks.player2 = seats[1];
+        hooks.gm = gm;
+        if (GameOptions.debugKeys)
+        {
+            var keys = go.AddComponent<PlayerInput>(); // bound to no device: the keys alone
+            keys.BindKey(Key.F1, "Grow1");
+            keys.BindKey(Key.F2, "Shrink1");
+            keys.BindKey(Key.F3, "Grow2");
+            keys.BindKey(Key.F4, "Shrink2");
+            keys.BindKey(Key.F5, "ResetScene");
+            keys.BindKey(Key.F6, "MilkRise");
+        }
+        engine.CreateGameObject("InputMGR").AddComponent<InputMGR>();
     }
 
     private static void Sun(Engine engine)

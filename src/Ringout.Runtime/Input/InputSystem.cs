@@ -152,17 +152,16 @@ public sealed class InputSystem
         sink?.Taken(record);
     }
 
-    /// <summary>Works out every device's actions from this tick's record and delivers the players' messages.</summary>
-    internal void Dispatch()
+    /// <summary>Works out every device's actions from this tick's record and, unless told otherwise (a paused game), delivers the players' messages.</summary>
+    internal void Dispatch(bool deliverToPlayers = true)
     {
-
         UpdateKeyboard(_devices[1], Key.W, Key.S, Key.A, Key.D, Key.Space, Key.None, Key.None);
         UpdateKeyboard(_devices[2], Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.RightCtrl, Key.Enter, Key.NumpadEnter);
         bool pause = GetKeyDown(Key.Escape);
         for (int i = 0; i < maxGamepads; i++) pause |= UpdateGamepad(i);
         pauseRequested = pause;
 
-        DeliverToPlayers();
+        if (deliverToPlayers) DeliverToPlayers();
     }
 
     private void UpdateKeyboard(InputDevice dev, Key up, Key down, Key left, Key right, Key fire1, Key fire2, Key fire3)

@@ -31,6 +31,7 @@ public static class CommandLine
         var autoplay = Switch("--autoplay", "Every seat is a computer player and the menus go on by themselves (a demo; with --headless it plays one match and exits).");
         var mobile = Switch("--mobile", "Start in the mobile mode: one player on the on-screen joystick against three computer players.");
         var humans = new Option<int?>("--humans") { Description = "How many seats people play in the PC mode, 0 to 4 (default 1): seat 1 on W A S D + Space, seat 2 on the arrows + Right Ctrl or Enter, seats 3 and 4 on the first two gamepads.", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--humans") };
+        var debugKeys = Switch("--debug-keys", "For trying things out: in a match F1/F2 grow/shrink player 1, F3/F4 player 2, F5 restarts the round, F6 raises the milk.");
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the main menu.", HelpName = "NAME" };
         var noColorChange = Switch("--no-color-change", "Play without colour changes (every player keeps its first colour).");
         var noPickups = Switch("--no-pickups", "Play without pickups.");
@@ -41,7 +42,7 @@ public static class CommandLine
 
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
-            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, scene, record, replay,
+            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, debugKeys, scene, record, replay,
         };
         foreach (var option in root.Options)
             if (option is HelpOption { Action: SynchronousCommandLineAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
@@ -69,6 +70,7 @@ public static class CommandLine
                 noPickups = result.GetValue(noPickups),
                 tilt = result.GetValue(tilt),
                 suddenDeath = result.GetValue(suddenDeath),
+                debugKeys = result.GetValue(debugKeys),
                 recordPath = result.GetValue(record),
             };
             if (options.quitAfter is { } q && !(q > 0f && float.IsFinite(q))) problems.Add("--quit-after must be a positive number of seconds");
@@ -82,7 +84,7 @@ public static class CommandLine
             if (options.recordPath is not null && options.seed is null) options = options with { seed = Environment.TickCount };
             if (result.GetValue(replay) is { } replayPath)
             {
-                var given = new MatchOptionsGiven(Given(result, seed), Given(result, autoplay), Given(result, humans), Given(result, mobile), Given(result, scene), Given(result, noColorChange), Given(result, noPickups), Given(result, tilt), Given(result, suddenDeath));
+                var given = new MatchOptionsGiven(Given(result, seed), Given(result, autoplay), Given(result, humans), Given(result, mobile), Given(result, scene), Given(result, noColorChange), Given(result, noPickups), Given(result, tilt), Given(result, suddenDeath), Given(result, debugKeys));
                 options = ReplayOptions.Apply(options, replayPath, given, problems);
             }
             if (options.headless && !options.autoplay && options.quitAfter is null && result.GetValue(replay) is null)

@@ -22,6 +22,9 @@ public sealed record ProgramOptions
     public bool tilt { get; init; }
     public bool suddenDeath { get; init; }
 
+    /// <summary>F1–F6 in a match grow and shrink players 1 and 2, restart the round and raise the milk.</summary>
+    public bool debugKeys { get; init; }
+
     /// <summary>The scene to open instead of the first one; null for the normal start.</summary>
     public string? scene { get; init; }
 

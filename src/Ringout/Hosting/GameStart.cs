@@ -17,6 +17,7 @@ public static class GameStart
         GameOptions.pickups = !options.noPickups;
         GameOptions.tilt = options.tilt;
         GameOptions.suddenDeath = options.suddenDeath;
+        GameOptions.debugKeys = options.debugKeys;
         var engine = new Engine(options.seed, echoLog: true);
         GameScenes.Register(engine);
         engine.Physics.WarmUp();

@@ -58,6 +58,7 @@ public sealed class ReplaySession : IDisposable
             noPickups = options.noPickups,
             tilt = options.tilt,
             suddenDeath = options.suddenDeath,
+            debugKeys = options.debugKeys,
             scene = options.scene ?? "",
         };
         return new ReplaySession(engine, file, new MatchRecorder(engine, file, header), null);
