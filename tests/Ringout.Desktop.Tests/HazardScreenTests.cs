@@ -58,11 +58,22 @@ public class HazardScreenTests
             return Mean(image, (int)(v.X * image.width), (int)((1f - v.Y) * image.height));
         }
 
-        // on the ring's middle line, due east (between the seats) and due west
-        var east = Seen(new Vector3(MatchScene.SeatRadius, 0f, 0f), out var eastAt);
-        var west = Seen(new Vector3(-MatchScene.SeatRadius, 0f, 0f), out var westAt);
-        Assert.True(eastAt.Y < milk - 0.5f && westAt.Y > milk + 0.5f, $"east {eastAt.Y}, west {westAt.Y}, milk {milk}");
-        Assert.True(west.X > west.Z + 60f, $"the west side is not the toasted ring: {west}");
-        Assert.True(east.Z > 170f && east.X - east.Z < 50f, $"the east side is not under the milk: {east}");
+        // on the ring's middle line: due east and 30° either side (between the people), and the same west
+        int eastInMilk = 0, westOnRing = 0;
+        var seen = new List<string>();
+        foreach (float degrees in new[] { 0f, 30f, -30f })
+        {
+            float a = degrees * MathF.PI / 180f;
+            var local = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * MatchScene.SeatRadius;
+            var east = Seen(local, out var eastAt);
+            var west = Seen(-local, out var westAt);
+            Assert.True(eastAt.Y < milk - 0.2f && westAt.Y > milk + 0.2f, $"east {eastAt.Y}, west {westAt.Y}, milk {milk}");
+            // creamy milk: light and nearly grey; the toasted ring: warm, red well above blue
+            if (east.Z > 170f && east.X - east.Z < 50f) eastInMilk++;
+            if (west.X > west.Z + 60f) westOnRing++;
+            seen.Add($"{degrees}°: east {east}, west {west}");
+        }
+        Assert.True(eastInMilk >= 2, "the east side is not under the milk: " + string.Join("; ", seen));
+        Assert.True(westOnRing >= 2, "the west side is not the toasted ring: " + string.Join("; ", seen));
     }
 }

@@ -4,8 +4,8 @@ using Ringout.Runtime;
 namespace Ringout.Game.Match;
 
 /// <summary>
-/// Keeps a round going when a gamepad drops out: the seat it played is handed to the computer
-/// at once and a notice says so; a face-button press on any gamepad that no person is playing
+/// Keeps a round going when a gamepad drops out (it was connected and is not any more): the
+/// seat it played is handed to the computer at once and a notice says so; a face-button press on any gamepad that no person is playing
 /// with hands the seat back to a person (the seats that lost their pads first, in seat order).
 /// </summary>
 public sealed class ControllerWatch : Behaviour
@@ -20,6 +20,7 @@ public sealed class ControllerWatch : Behaviour
 
     private readonly bool[] _dropped = new bool[Core.Seats.Count];
     private readonly GamepadButtons[] _lastButtons = new GamepadButtons[InputSystem.maxGamepads];
+    private readonly bool[] _wasConnected = new bool[InputSystem.maxGamepads];
     private double _noticeUntil;
 
     /// <summary>True while the computer plays a seat whose person's pad dropped out.</summary>
@@ -33,7 +34,7 @@ public sealed class ControllerWatch : Behaviour
             var p = players[i];
             if (p is null || !p.isHumanPlayer || p.GetComponent<PlayerInput>() is not { } input) continue;
             var device = engine.Input.GetDevice(input.binding);
-            if (!device.isGamepad || device.connected) continue;
+            if (!device.isGamepad || device.connected || !_wasConnected[device.gamepadIndex]) continue;
             p.handToComputer();
             _dropped[i] = true;
             Say($"P{i + 1}'s controller disconnected — the computer plays until it is back");
@@ -45,6 +46,7 @@ public sealed class ControllerWatch : Behaviour
             var state = input0.GetGamepadState(pad);
             var pressed = state.buttons & ~_lastButtons[pad] & FaceButtons;
             _lastButtons[pad] = state.buttons;
+            _wasConnected[pad] = state.connected;
             if (pressed == GamepadButtons.None || !state.connected) continue;
             var binding = InputBinding.Gamepad1 + pad;
             if (IsPlayedWith(binding)) continue;
