@@ -2,7 +2,7 @@ namespace Ringout.Bench;
 
 /// <summary>
 /// Speed and allocation figures, one per line as "name: value unit".
-/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|match|soak|replay
+/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|match|soak|replay|select
 /// </summary>
 public static class Program
 {
@@ -16,8 +16,9 @@ public static class Program
             case "match": return MatchBench.Run(args[1..]);
             case "soak": return SoakBench.Run(args[1..]);
             case "replay": return ReplayBench.Run(args[1..]);
+            case "select": return SelectionBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|match|soak|replay");
+                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|match|soak|replay|select");
                 return 2;
         }
     }

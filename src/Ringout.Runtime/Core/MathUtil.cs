@@ -37,6 +37,12 @@ public static class MathUtil
         return MathF.Acos(cos) * Rad2Deg;
     }
 
+    /// <summary>
+    /// Whether two rotations are the same within the tolerance rotations are compared with (about
+    /// 0.16 degrees apart). A quaternion and its negation are the same rotation.
+    /// </summary>
+    public static bool SameRotation(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
+
     public static Vector3 ClampMagnitude(Vector3 v, float max)
     {
         float len2 = v.LengthSquared();
