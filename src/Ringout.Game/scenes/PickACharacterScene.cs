@@ -97,12 +97,13 @@ public static class PickACharacterScene
         look.fullScale = characterScale;
         look.characters = new Transform[numOfCharTypes];
         look.standAt = new Vector3[numOfCharTypes];
-        var templates = CharacterModels.templates;
+        // the seat's own model on every side: a seat keeps its look in the match whatever type it plays
+        var template = CharacterModels.templates[seat % CharacterModels.templates.Count];
         for (int k = 0; k < numOfCharTypes; k++)
         {
             var type = (CharTypes)k;
             var side = SideOf(type);
-            var model = engine.Instantiate(templates[k], go.transform);
+            var model = engine.Instantiate(template, go.transform);
             model.name = type.ToString();
             model.transform.localPosition = side * standRadius + Vector3.UnitY * (0.5f * characterScale);
             model.transform.localRotation = MathUtil.LookRotation(side, Vector3.UnitY);

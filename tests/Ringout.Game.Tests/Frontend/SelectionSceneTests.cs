@@ -11,7 +11,7 @@ namespace Ringout.Game.Tests.Frontend;
 public class SelectionSceneTests
 {
     [Fact]
-    public void TurnedToAQuarterTurnPerType_EachChooserShowsThatTypesCharacterToTheViewer()
+    public void TurnedToAQuarterTurnPerType_EachChooserShowsThatTypeToTheViewer_InTheSeatsOwnLook()
     {
         var rig = new SelectionRig();
         var cam = rig.w.engine.Rendering.mainCamera!.transform.position;
@@ -23,8 +23,8 @@ public class SelectionSceneTests
                 cube.transform.rotation = CharacterCube.facingOf((CharTypes)k);
                 var front = cube.transform.Find(((CharTypes)k).ToString())!;
                 Assert.True(Vector3.Dot(front.forward, -Vector3.UnitZ) > 0.9999f, $"seat {seat}: {(CharTypes)k} faces the viewer");
-                // it is the type's own model, and the nearest of the four to the camera
-                var template = CharacterModels.templates[k];
+                // the seat's own model (the look it keeps in the match), the nearest of the four to the camera
+                var template = CharacterModels.templates[seat];
                 Assert.NotNull(front.Find(CharacterModels.childNames[template.name]));
                 for (int j = 0; j < numOfCharTypes; j++)
                 {
