@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringout.Runtime;
 
 namespace Ringout.Game.Frontend;
@@ -39,7 +40,7 @@ public sealed class MenuFocus : Behaviour
 
     private readonly List<Button> _buttons = new();
     private readonly List<float> _growth = new(); // each button's way towards focusScale, 0..1
-    private readonly List<System.Numerics.Vector3> _ownScales = new();
+    private readonly List<Vector3> _ownScales = new();
     private readonly GamepadButtons[] _padsBefore = new GamepadButtons[InputSystem.maxGamepads];
     private Button? _focused;
     private Button? _hovered;
@@ -127,9 +128,9 @@ public sealed class MenuFocus : Behaviour
             var buttons = input.GetGamepadState(i).buttons;
             bool eastDown = (buttons & GamepadButtons.East) != 0 && (_padsBefore[i] & GamepadButtons.East) == 0;
             _padsBefore[i] = buttons;
-            if (!pad.isActive || fresh) continue;
+            if (!pad.isActive) continue;
             confirm |= pad.firePressed;
-            back |= eastDown;
+            back |= eastDown && !fresh; // before the first frame the east button's last state is not known
         }
 
         Grow();

@@ -12,7 +12,6 @@ public static class HowToPlayPanel
     private static readonly Color Muted = new(0.85f, 0.85f, 0.95f);
     private static readonly Color PadGreen = new(0.3f, 0.72f, 0.35f);
     private const float CapHeight = 58f;
-    private const string PadButton = "A";
 
     public static GameObject Build(Engine engine, Transform parent, out Button back)
     {
@@ -26,7 +25,7 @@ public static class HowToPlayPanel
         Heading(engine, controls, "POWER", 590f);
         Row(engine, controls, 0, "PLAYER 1", SeatColours.marker[0], ["W", "A", "S", "D"], ["SPACE"]);
         Row(engine, controls, 1, "PLAYER 2", SeatColours.marker[1], ["\u2191", "\u2190", "\u2193", "\u2192"], ["RIGHT CTRL", "/", "ENTER"]);
-        Row(engine, controls, 2, "GAMEPADS", SeatColours.marker[2], ["STICK", "/", "D-PAD"], [PadButton]);
+        Row(engine, controls, 2, "GAMEPADS", SeatColours.marker[2], ["STICK", "/", "D-PAD"], ["A"], padPower: true);
         float y = RowY(3) + 18f;
         float x = Caps(engine, controls, 0f, y, ["ESC", "/", "START"]);
         x = Words(engine, controls, x, y, "pause", 150f);
@@ -53,16 +52,16 @@ public static class HowToPlayPanel
     private static void Heading(Engine engine, Transform parent, string text, float x) =>
         Label(engine, text, parent, x, 0f, 320f, 56f, text, 38f, MainMenuScene.TitleColour, TextAnchor.MiddleLeft);
 
-    private static void Row(Engine engine, Transform parent, int row, string who, Color colour, string[] roll, string[] power)
+    private static void Row(Engine engine, Transform parent, int row, string who, Color colour, string[] roll, string[] power, bool padPower = false)
     {
         float y = RowY(row);
         Label(engine, who, parent, 0f, y, 220f, CapHeight, who, 36f, colour, TextAnchor.MiddleLeft);
         Caps(engine, parent, 230f, y, roll);
-        Caps(engine, parent, 590f, y, power);
+        Caps(engine, parent, 590f, y, power, padPower);
     }
 
-    /// <summary>Key caps in a row from x; a "/" between them is a plain word. Returns where the row ends.</summary>
-    private static float Caps(Engine engine, Transform parent, float x, float y, string[] keys)
+    /// <summary>Key caps (or a gamepad's round buttons) in a row from x; a "/" between them is a plain word. Returns where the row ends.</summary>
+    private static float Caps(Engine engine, Transform parent, float x, float y, string[] keys, bool padButtons = false)
     {
         foreach (var key in keys)
         {
@@ -72,10 +71,8 @@ public static class HowToPlayPanel
                 continue;
             }
             float w = MathF.Max(CapHeight, 24f + key.Length * 20f);
-            // the gamepad's button is round, the keys are caps
-            bool padButton = key == PadButton;
-            var cap = Panel(engine, "Key " + key, parent, x, y, w, CapHeight, padButton ? PadGreen : CapFace, padButton ? CapHeight / 2f : 12f);
-            var label = Label(engine, "Label", cap.transform, 0f, 0f, w, CapHeight, key, 30f, padButton ? Color.white : CapText);
+            var cap = Panel(engine, "Key " + key, parent, x, y, w, CapHeight, padButtons ? PadGreen : CapFace, padButtons ? CapHeight / 2f : 12f);
+            var label = Label(engine, "Label", cap.transform, 0f, 0f, w, CapHeight, key, 30f, padButtons ? Color.white : CapText);
             label.outlineWidth = 0f;
             label.shadowOffset = default;
             x += w + 10f;

@@ -17,13 +17,20 @@ public static class MainMenuScene
     public const string Name = "MainMenuScene";
 
     public static readonly Color TitleColour = new(1f, 0.86f, 0.3f);
-    private static readonly Color PlayColour = new(0.98f, 0.45f, 0.3f);
+    public static readonly Color PlayColour = new(0.98f, 0.45f, 0.3f);
     private static readonly Color BlueButton = new(0.24f, 0.6f, 0.9f);
     private static readonly Color VioletButton = new(0.56f, 0.42f, 0.88f);
     private static readonly Color BackColour = new(0.45f, 0.45f, 0.6f);
     public static readonly Color CardColour = new(0.1f, 0.08f, 0.2f, 0.82f);
-    private static readonly Color[] characterColours =
+    public static readonly Color[] characterColours =
         [new(0.5f, 0.55f, 0.68f), new(0.62f, 0.5f, 0.92f), new(0.36f, 0.78f, 0.42f), new(0.98f, 0.6f, 0.22f)];
+
+    // where the big controls sit, in reference pixels; screenshot checks look there
+    public static readonly Rect titleRect = new(0f, 30f, 1920f, 260f);
+    public static readonly Rect playRect = new(710f, 620f, 500f, 150f);
+
+    /// <summary>The mobile character button of a character type, in character order.</summary>
+    public static Rect CardRect(int i) => new(165f + i * 410f, 540f, 360f, 320f);
 
     public static void Build(Engine engine)
     {
@@ -35,7 +42,7 @@ public static class MainMenuScene
         menu.focus = focus;
         menu.isMobile = GameOptions.mobile; // the mode of the process's first start
 
-        Label(engine, "Title", root, 0f, 30f, 1920f, 260f, "RINGOUT", 250f, TitleColour);
+        Label(engine, "Title", root, titleRect.x, titleRect.y, titleRect.width, titleRect.height, "RINGOUT", 250f, TitleColour);
 
         // main panel: what both modes share, the mobile character buttons and the PC's character choice
         var main = Fill(engine, "MainMenu", root);
@@ -44,7 +51,7 @@ public static class MainMenuScene
         var mobile = Fill(engine, "MobileCharacterSelect", main.transform);
         menu.MobileCharacterSelect = mobile;
         var cards = new Button[4];
-        for (int i = 0; i < 4; i++) cards[i] = CharacterCard(engine, mobile.transform, (CharTypes)i, 165f + i * 410f, 540f);
+        for (int i = 0; i < 4; i++) cards[i] = CharacterCard(engine, mobile.transform, (CharTypes)i, CardRect(i));
         cards[0].onClick.AddListener(menu.OnRigidChosen);
         cards[1].onClick.AddListener(menu.OnGhostChosen);
         cards[2].onClick.AddListener(menu.OnJumperChosen);
@@ -62,7 +69,7 @@ public static class MainMenuScene
         var board = ScoreBoard(engine, root, out menu.score);
         menu.scoreBoard = board;
 
-        var play = Button(engine, "PlayButton", root, 710f, 620f, 500f, 150f, "PLAY", 100f, PlayColour);
+        var play = Button(engine, "PlayButton", root, playRect.x, playRect.y, playRect.width, playRect.height, "PLAY", 100f, PlayColour);
         play.onClick.AddListener(menu.PlayNowButton);
         menu.playButton = play.gameObject;
         play.gameObject.SetActive(false);
@@ -75,7 +82,7 @@ public static class MainMenuScene
         menu.creditsMenu = thanks;
 
         Label(engine, "Hint", root, 0f, 1028f, 1920f, 44f,
-            "\u2191 \u2193  or  W S  or  stick: choose     Enter  Space  (A): press     Esc  (B): back", 28f, new Color(1f, 1f, 1f, 0.9f));
+            "Arrows / W A S D / stick: choose      Enter / Space / (A): press      Esc / (B): back", 28f, new Color(1f, 1f, 1f, 0.9f));
 
         // the panel buttons, and where the focus goes when a panel opens or closes
         character.onClick.AddListener(menu.SelectCharacterButton);
@@ -103,10 +110,10 @@ public static class MainMenuScene
     }
 
     /// <summary>A mobile character button: the power's picture, the character's name and what the power does.</summary>
-    private static Button CharacterCard(Engine engine, Transform parent, CharTypes type, float x, float y)
+    private static Button CharacterCard(Engine engine, Transform parent, CharTypes type, Rect at)
     {
         int i = (int)type;
-        var card = Button(engine, CharacterBlurb.names[i] + "Button", parent, x, y, 360f, 320f, "", 10f, characterColours[i]);
+        var card = Button(engine, CharacterBlurb.names[i] + "Button", parent, at.x, at.y, at.width, at.height, "", 10f, characterColours[i]);
         card.targetGraphic!.cornerRadius = 40f;
         var icon = Box(engine, "Icon", card.transform, 110f, 18f, 140f, 140f).AddComponent<AbilityIcon>();
         icon.kind = type;
