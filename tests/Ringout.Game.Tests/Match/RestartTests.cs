@@ -78,8 +78,9 @@ public class RestartTests
         Assert.Equal(MainMenuScene.Name, w.engine.Scenes.activeSceneName);
         Assert.Equal(bestAfter, gameParams.maxMobileScore);
         w.Frame();
-        var bestText = w.engine.Find("Best")!.GetComponent<Text>()!;
-        Assert.Equal(mobile ? "Best run: " + bestAfter : "", bestText.text);
+        var menu = w.engine.FindObjectOfType<SC_MainMenu>()!;
+        Assert.Equal(mobile, menu.scoreBoard!.activeSelf); // the best run shows in the mobile mode only
+        if (mobile) Assert.Equal(bestAfter.ToString(), menu.score!.text);
     }
 
     [Fact]

@@ -5,8 +5,8 @@ using Ringout.Game.Scenes;
 namespace Ringout.Game.Tests.Match;
 
 /// <summary>
-/// A whole PC match in demo play, from the menu back to the menu: five rounds through the
-/// loader, each decided by scripted falls right after "GO!!!!".
+/// A whole PC match in demo play, from the menu through character selection and back to the
+/// menu: five rounds through the loader, each decided by scripted falls right after "GO!!!!".
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public class WholeMatchTests
@@ -59,7 +59,7 @@ public class WholeMatchTests
         Assert.Equal(["scores: 0,1,0,0", "scores: 0,1,1,0", "scores: 0,2,1,0", "scores: 1,2,1,0", "scores: 1,2,2,0"], scores);
         Assert.Equal(4, messages.FindAll(m => m == "Starting Next Round").Count);
         Assert.Equal("It's A Tie between player 2 and player 3", messages[^1]);
-        Assert.Equal([MainMenuScene.Name, .. Enumerable.Repeat(MatchScene.Name, 5), MainMenuScene.Name], loaded);
+        Assert.Equal([MainMenuScene.Name, PickACharacterScene.Name, .. Enumerable.Repeat(MatchScene.Name, 5), MainMenuScene.Name], loaded);
         Assert.Equal(MainMenuScene.Name, w.engine.Scenes.activeSceneName);
         MatchPlay.AssertNoExceptions(w);
         Assert.Equal(0, w.engine.Log.Count("ignored"));

@@ -1,0 +1,155 @@
+using Ringout.Game.Core;
+using Ringout.Game.Match;
+using Ringout.Runtime;
+using static Ringout.Game.Match.GameManager;
+
+namespace Ringout.Game.Frontend;
+
+/// <summary>
+/// The main menu. Its start settles the mode (the scene's own on the process's first start, the
+/// game parameters' afterwards), begins a new match in the game parameters and shows the mode's
+/// controls: PLAY (to character selection) on the PC, four character buttons that start a match at
+/// once and the best wins-in-a-row count on mobile. Other buttons switch between the panels.
+/// </summary>
+public sealed class SC_MainMenu : Behaviour
+{
+    public GameObject? mainMenu;
+    public GameObject? creditsMenu;
+    public GameObject? characterSelect;
+    public GameObject? scoreBoard;
+    public GameObject? howToPlay;
+    public Dropdown? m_Dropdown;
+    public Text? score;
+    public bool isMobile;
+    public GameObject? playButton;
+    public GameObject? creditsButton;
+    public GameObject? MobileCharacterSelect;
+    public bool isPlayingNow;
+
+    /// <summary>The button that opens the character choice: only the PC mode has it (on mobile the four character buttons choose).</summary>
+    public GameObject? characterButton;
+
+    /// <summary>Keyboard and gamepad focus over the menu's buttons; it stops once a match is on its way.</summary>
+    public MenuFocus? focus;
+
+    /// <summary>In demo play the menu presses on by itself after this many seconds.</summary>
+    public float autoplayDelay = 1.5f;
+
+    protected override void Start()
+    {
+        creditsButton?.SetActive(true);
+        // the mode is the scene's only on the first start of the process; it then holds for good
+        if (gameParams.isInit) isMobile = gameParams.isMobile;
+        else gameParams.isMobile = isMobile;
+        gameParams.init(); // every visit to the menu begins a new match
+        if (isMobile)
+        {
+            if (score is not null) score.text = gameParams.maxMobileScore.ToString();
+            MobileCharacterSelect?.SetActive(true);
+        }
+        else
+        {
+            scoreBoard?.SetActive(false);
+            playButton?.SetActive(true);
+            characterButton?.SetActive(true);
+        }
+        // the list shows the character seat 1 has now, without choosing it again
+        m_Dropdown?.SetValueWithoutNotify((int)gameParams.characterArray[0]);
+        if (GameOptions.autoplay) Invoke(nameof(PlayByItself), autoplayDelay);
+    }
+
+    /// <summary>Starts the match once: at once on mobile, through character selection on the PC.</summary>
+    public void PlayNowButton()
+    {
+        if (isPlayingNow) return; // a second press, or a character button after the start, starts nothing more
+        isPlayingNow = true;
+        if (focus is not null) focus.enabled = false;
+        LevelManager.getInstance(engine).loadScene(isMobile ? LevelManager.Scenes.Game : LevelManager.Scenes.CharacterSelect);
+    }
+
+    public void SelectCharacterButton()
+    {
+        mainMenu?.SetActive(false);
+        creditsMenu?.SetActive(false);
+        characterSelect?.SetActive(true);
+        howToPlay?.SetActive(false);
+        scoreBoard?.SetActive(false);
+    }
+
+    public void CreditsButton()
+    {
+        mainMenu?.SetActive(false);
+        creditsMenu?.SetActive(true);
+        characterSelect?.SetActive(false);
+        howToPlay?.SetActive(false);
+        scoreBoard?.SetActive(false);
+        playButton?.SetActive(false);
+    }
+
+    public void HowToPlayButton()
+    {
+        mainMenu?.SetActive(false);
+        creditsMenu?.SetActive(false);
+        characterSelect?.SetActive(false);
+        howToPlay?.SetActive(true);
+        scoreBoard?.SetActive(false);
+        playButton?.SetActive(false);
+    }
+
+    public void MainMenuButton()
+    {
+        mainMenu?.SetActive(true);
+        creditsMenu?.SetActive(false);
+        characterSelect?.SetActive(false);
+        howToPlay?.SetActive(false);
+        scoreBoard?.SetActive(isMobile);
+        playButton?.SetActive(!isMobile);
+    }
+
+    public void OnRigidChosen() => PlayAs(CharTypes.Rigid);
+    public void OnGhostChosen() => PlayAs(CharTypes.Soft);
+    public void OnJumperChosen() => PlayAs(CharTypes.Jumper);
+    public void OnDasherChosen() => PlayAs(CharTypes.Avoider);
+
+    /// <summary>Seat 1 takes the choice even when the match is already on its way.</summary>
+    private void PlayAs(CharTypes type)
+    {
+        gameParams.characterArray[0] = type;
+        PlayNowButton();
+    }
+
+    /// <summary>
+    /// Seat 1 takes the dropdown's entry, which is expected in character order. An entry beyond the
+    /// character types (a list with more entries than characters) is logged and leaves the seat as it
+    /// was: a seat without a character type would break the match set-up.
+    /// </summary>
+    public void DropdownValueChanged(Dropdown m_Dropdown)
+    {
+        int index = m_Dropdown.value;
+        var type = (CharTypes)index;
+        Debug.Log("char " + type);
+        if ((uint)index >= (uint)numOfCharTypes)
+        {
+            Debug.Log($"char {index} is not a character; seat 1 keeps {gameParams.characterArray[0]}");
+            return;
+        }
+        gameParams.characterArray[0] = type;
+    }
+
+    /// <summary>Demo play: PLAY on the PC, and on mobile the button of the character seat 1 already has.</summary>
+    private void PlayByItself()
+    {
+        if (!isMobile)
+        {
+            PlayNowButton();
+            return;
+        }
+        switch (gameParams.characterArray[0])
+        {
+            case CharTypes.Soft: OnGhostChosen(); break;
+            case CharTypes.Jumper: OnJumperChosen(); break;
+            case CharTypes.Avoider: OnDasherChosen(); break;
+            default: OnRigidChosen(); break;
+        }
+    }
+}
