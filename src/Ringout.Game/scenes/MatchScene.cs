@@ -82,6 +82,7 @@ public static class MatchScene
         gm.mobileUIMgr = MatchHud.Mobile(engine, gm);
         Watch(engine, gm);
         DebugHooks(engine, gm, seats);
+        PauseOverlay.Build(engine, gm);
         gm.pcCamera = PcCameraRig(engine, gm);
         gm.mobileCamera = MobileCameraRig(engine, gm);
         return gm;
