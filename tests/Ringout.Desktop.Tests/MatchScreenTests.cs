@@ -7,10 +7,12 @@ namespace Ringout.Desktop.Tests;
 [Collection(ProgramCollection.Name)]
 public class MatchScreenTests
 {
-    private static PngImage Shot(string name, params string[] args)
+    private static PngImage Shot(string name, params string[] args) => ShotAt(name, ArgAt(args), args);
+
+    private static PngImage ShotAt(string name, string at, params string[] args)
     {
         var path = ProgramRunner.TempPng(name);
-        var (code, stdout, stderr) = ProgramRunner.Run([.. args, "--screenshot", path, "--at", ArgAt(args)]);
+        var (code, stdout, stderr) = ProgramRunner.Run([.. args, "--screenshot", path, "--at", at]);
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         var image = PngImage.Load(path);
         File.Delete(path);
@@ -115,8 +117,9 @@ public class MatchScreenTests
     [Fact]
     public void WhileTheMatchLoads_TheLoadingScreenShowsItsBarFillingUp()
     {
-        // demo play presses PLAY after 1.5 s; 1.6 s into a 3-s load the bar is about half full
-        var image = Shot("loading", "--autoplay", "--seed", "4", "--mute");
+        // demo play presses PLAY after 1.5 s and the choosers start the match 2 s after they show;
+        // 1.5 s into its 3-s load the bar is about half full
+        var image = ShotAt("loading", "5.2", "--autoplay", "--seed", "4", "--mute");
         float s = image.width / 1920f;
         int y = (int)((860f + 28f) * s);
         float left = (1920f - 1100f) / 2f;

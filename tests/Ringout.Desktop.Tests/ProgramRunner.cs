@@ -56,6 +56,29 @@ public static class ProgramRunner
 
     public static Result Run(params string[] args) => Run(args, true);
 
+    /// <summary>Runs a shell script under xvfb-run at 1280×720 (for scripts that drive the program with xdotool), with the quiet-audio HOME.</summary>
+    public static Result RunShell(string script, string[] args, int timeoutSeconds = 120)
+    {
+        var psi = new ProcessStartInfo { FileName = "xvfb-run", RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", script }) psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["HOME"] = QuietAudioHome();
+        lock (Gate)
+        {
+            using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the script");
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(timeoutSeconds * 1000))
+            {
+                p.Kill(entireProcessTree: true);
+                p.WaitForExit();
+                throw new TimeoutException($"{script} did not end within {timeoutSeconds} s");
+            }
+            p.WaitForExit();
+            return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        }
+    }
+
     /// <summary>Under the virtual screen, with environment variables changed for the run (a null value removes one).</summary>
     public static Result RunWith(IDictionary<string, string?>? environment, params string[] args) =>
         Run(args, true, environment: environment);

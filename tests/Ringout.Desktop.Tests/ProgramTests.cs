@@ -58,7 +58,7 @@ public class ProgramTests
     /// <summary>The last log line says how a headless run ended, and the exit code tells a finished match from a stopped one.</summary>
     [Theory]
     [InlineData(0, "demo match over after 5 rounds", "--headless", "--autoplay", "--seed", "1")]
-    [InlineData(3, "stopped after 5.0 s of game clock before the match ended (1 round started)", "--headless", "--autoplay", "--quit-after", "5", "--seed", "1")]
+    [InlineData(3, "stopped after 12.0 s of game clock before the match ended (1 round started)", "--headless", "--autoplay", "--quit-after", "12", "--seed", "1")]
     [InlineData(0, "stopped after 1.0 s of game clock, as --quit-after asked", "--headless", "--quit-after", "1", "--seed", "1")]
     public void HeadlessRun_EndsWithALineSayingHow_AndItsExitCode(int expectedCode, string lastLine, params string[] args)
     {

@@ -46,7 +46,7 @@ public class MainMenuInputTests
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
     [InlineData(Key.NumpadEnter)]
-    public void AKeyPress_OnTheFocusedPlay_StartsTheMatchOnce(Key key)
+    public void AKeyPress_OnTheFocusedPlay_GoesToCharacterSelectionOnce(Key key)
     {
         Assert.Equal("PlayButton", Focused); // where the focus starts on the PC
         w.engine.Input.SetKey(key, true);
@@ -56,7 +56,7 @@ public class MainMenuInputTests
         w.engine.Input.SetKey(key, true); // a second press while loading starts nothing more
         w.Frames(2);
         Assert.True(LevelManager.levelMgr!.isLoadingScene);
-        Assert.True(w.RunUntil(() => w.engine.Scenes.activeSceneName == MatchScene.Name, 8f));
+        Assert.True(w.RunUntil(() => w.engine.Scenes.activeSceneName == PickACharacterScene.Name, 8f));
         Assert.Equal(0, w.engine.Log.Count("ignored"));
     }
 

@@ -144,8 +144,10 @@ public class MainMenuTests
         ButtonNamed(w, "PlayButton").Click();
         Assert.True(w.RunUntil(() => loaded.Count > 0, 5f));
         Assert.Equal(PickACharacterScene.Name, loaded[0]);
-        Assert.True(w.RunUntil(() => w.engine.Scenes.activeSceneName == MatchScene.Name, 8f)); // selection passes on to the match
-        Assert.Equal([PickACharacterScene.Name, MatchScene.Name], loaded);
+        // the choosers wait for people to join: nothing more loads by itself outside demo play
+        Assert.True(w.RunUntil(() => w.engine.Scenes.activeSceneName == PickACharacterScene.Name, 8f));
+        w.Seconds(4f);
+        Assert.Equal([PickACharacterScene.Name], loaded);
     }
 
     [Theory]
