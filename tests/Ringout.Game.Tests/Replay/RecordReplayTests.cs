@@ -10,7 +10,7 @@ public class RecordReplayTests
     private const int Seed = 11;
 
     /// <summary>Plays scripted people in the match scene until <paramref name="rounds"/> rounds are decided; returns the recording and the log.</summary>
-    private static (Recording recording, List<string> log) Record(int rounds, Func<long, bool>? pad1Out = null, Action<GameTestWorld>? setUp = null, Action<GameTestWorld>? atEnd = null)
+    private static (Recording recording, List<string> log) Record(int rounds, Func<long, bool>? pad1Out = null, Action<GameTestWorld>? setUp = null, Action<GameTestWorld>? atEnd = null, Func<long, bool>? escape = null, Action<GameTestWorld>? eachTick = null)
     {
         var w = new GameTestWorld(seed: Seed, autoplay: false, humans: 4);
         setUp?.Invoke(w);
@@ -19,9 +19,18 @@ public class RecordReplayTests
         var recorder = new MatchRecorder(w.engine, file, header);
         var people = new ScriptedPeople(Seed);
         if (pad1Out is not null) people.pad1Out = () => pad1Out(w.engine.Time.frameCount + 1);
+        if (escape is not null)
+        {
+            people.escape = () => escape(w.engine.Time.frameCount + 1);
+            people.idle = () => w.engine.isPaused;
+        }
         w.engine.Scenes.LoadScene(MatchScene.Name);
-        bool decided = w.RunUntil(() => MatchPlay.CountLines(w, "scores: ") >= rounds, 120f, () => people.Write(w.engine.Input));
-        Assert.True(decided, "the scripted people decided the rounds");
+        bool decided = w.RunUntil(() => MatchPlay.CountLines(w, "scores: ") >= rounds, 120f, () =>
+        {
+            eachTick?.Invoke(w);
+            people.Write(w.engine.Input);
+        });
+        Assert.True(decided, $"the scripted people decided the rounds (tick {w.engine.Time.frameCount}, paused {w.engine.isPaused}, scene {w.engine.Scenes.activeSceneName})");
         atEnd?.Invoke(w);
         recorder.Dispose();
         return (Recording.Parse(file.ToArray()), new List<string>(w.engine.Log.lines));
@@ -89,6 +98,21 @@ public class RecordReplayTests
         Assert.Equal(recorded, HazardState(w));
         Assert.Equal(log, w.engine.Log.lines);
         MatchPlay.AssertNoExceptions(w);
+    }
+
+    [Fact]
+    public void AMatchPausedAndResumed_ReplaysTheSame()
+    {
+        static bool Esc(long tick) => tick is 250 or 251 or 420 or 421; // paused from tick 250 to tick 420
+        int pausedTicks = 0;
+        var (recording, log) = Record(rounds: 1, escape: Esc, eachTick: w => { if (w.engine.isPaused) pausedTicks++; });
+        int replayPaused = 0;
+        var (replayer, w) = Replay(recording, eachTick: w => { if (w.engine.isPaused) replayPaused++; });
+
+        Assert.InRange(pausedTicks, 160, 175);
+        Assert.Equal(pausedTicks, replayPaused);
+        Assert.Null(replayer.drift);
+        Assert.Equal(log, w.engine.Log.lines);
     }
 
     [Fact]

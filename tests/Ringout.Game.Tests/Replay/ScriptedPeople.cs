@@ -20,8 +20,22 @@ public sealed class ScriptedPeople
     /// <summary>Gamepad 1 is unplugged while this holds.</summary>
     public Func<bool> pad1Out = () => false;
 
+    /// <summary>Esc is held while this holds (it pauses and resumes the match).</summary>
+    public Func<bool> escape = () => false;
+
+    /// <summary>While this holds everybody lets go of the controls (they wait at a pause menu).</summary>
+    public Func<bool> idle = () => false;
+
     public void Write(InputSystem input)
     {
+        if (idle())
+        {
+            input.ReleaseAllKeys();
+            input.SetKey(Key.Escape, escape());
+            input.SetGamepad(0, GamepadState.Pad());
+            input.SetGamepad(1, GamepadState.Pad());
+            return;
+        }
         for (int s = 0; s < 4; s++)
         {
             if (--_hold[s] <= 0)
@@ -34,6 +48,7 @@ public sealed class ScriptedPeople
         }
         Keys(input, _move[0], _fire[0], Key.W, Key.S, Key.A, Key.D, Key.Space);
         Keys(input, _move[1], _fire[1], Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Enter);
+        input.SetKey(Key.Escape, escape());
         if (pad1Out()) input.UnplugGamepad(0);
         else input.SetGamepad(0, GamepadState.Pad(_move[2], _fire[2] ? GamepadButtons.South : GamepadButtons.None));
         input.SetGamepad(1, GamepadState.Pad(_move[3], _fire[3] ? GamepadButtons.South : GamepadButtons.None));
