@@ -8,19 +8,7 @@ namespace Ringout.Desktop.Tests;
 [Collection(ProgramCollection.Name)]
 public class HazardScreenTests
 {
-    private static Vector3 Mean(PngImage image, int cx, int cy, int half = 3)
-    {
-        var sum = Vector3.Zero;
-        int n = 0;
-        for (int y = cy - half; y <= cy + half; y++)
-        for (int x = cx - half; x <= cx + half; x++)
-        {
-            var (r, g, b, _) = image.GetPixel(Math.Clamp(x, 0, image.width - 1), Math.Clamp(y, 0, image.height - 1));
-            sum += new Vector3(r, g, b);
-            n++;
-        }
-        return sum / n;
-    }
+    private static Vector3 Mean(PngImage image, int cx, int cy, int half = 3) => image.Mean(cx, cy, half);
 
     /// <summary>
     /// Four idle people on the east half tip the ring that way, and sudden death's four steps

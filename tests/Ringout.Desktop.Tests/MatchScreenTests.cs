@@ -21,19 +21,7 @@ public class MatchScreenTests
 
     private static string ArgAt(string[] args) => args.Contains("--autoplay") ? "3.1" : "1.4";
 
-    private static Vector3 Mean(PngImage image, int cx, int cy, int half = 2)
-    {
-        var sum = Vector3.Zero;
-        int n = 0;
-        for (int y = cy - half; y <= cy + half; y++)
-        for (int x = cx - half; x <= cx + half; x++)
-        {
-            var (r, g, b, _) = image.GetPixel(Math.Clamp(x, 0, image.width - 1), Math.Clamp(y, 0, image.height - 1));
-            sum += new Vector3(r, g, b);
-            n++;
-        }
-        return sum / n;
-    }
+    private static Vector3 Mean(PngImage image, int cx, int cy, int half = 2) => image.Mean(cx, cy, half);
 
     [Fact]
     public void DuringTheStartCountdown_TheArenaThePlayersAndTheCountShow()

@@ -26,6 +26,21 @@ public sealed class PngImage
     }
 
     /// <summary>Mean brightness (0..255) over a rectangle.</summary>
+    /// <summary>The mean colour of the square of side 2 × <paramref name="half"/> + 1 around a pixel, clamped to the picture.</summary>
+    public System.Numerics.Vector3 Mean(int cx, int cy, int half = 2)
+    {
+        var sum = System.Numerics.Vector3.Zero;
+        int n = 0;
+        for (int y = cy - half; y <= cy + half; y++)
+        for (int x = cx - half; x <= cx + half; x++)
+        {
+            var (r, g, b, _) = GetPixel(Math.Clamp(x, 0, width - 1), Math.Clamp(y, 0, height - 1));
+            sum += new System.Numerics.Vector3(r, g, b);
+            n++;
+        }
+        return sum / n;
+    }
+
     public double MeanLuma(int x0, int y0, int w, int h)
     {
         double sum = 0;

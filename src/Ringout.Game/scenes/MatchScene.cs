@@ -117,15 +117,7 @@ public static class MatchScene
         engine.CreateGameObject("InputMGR").AddComponent<InputMGR>();
     }
 
-    private static void Sun(Engine engine)
-    {
-        var sun = engine.CreateGameObject("Directional Light");
-        sun.transform.rotation = MathUtil.LookRotation(new Vector3(-0.35f, -1f, 0.45f), Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
-        light.intensity = 1.05f;
-        light.color = new Color(1f, 0.97f, 0.9f);
-        light.ambient = new Color(0.42f, 0.45f, 0.55f);
-    }
+    private static void Sun(Engine engine) => SceneSun.Add(engine, SceneSun.defaultDirection);
 
     private static GameObject Milk(Engine engine)
     {

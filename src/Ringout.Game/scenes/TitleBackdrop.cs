@@ -18,12 +18,7 @@ public static class TitleBackdrop
 
     public static void Build(Engine engine)
     {
-        var sun = engine.CreateGameObject("Directional Light");
-        sun.transform.rotation = MathUtil.LookRotation(new Vector3(-0.35f, -1f, 0.45f), Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
-        light.intensity = 1.05f;
-        light.color = new Color(1f, 0.97f, 0.9f);
-        light.ambient = new Color(0.42f, 0.45f, 0.55f);
+        SceneSun.Add(engine, SceneSun.defaultDirection);
 
         var cam = engine.CreateGameObject("Main Camera");
         cam.transform.position = cameraPosition;
