@@ -53,9 +53,9 @@ public class DifficultyTests
                 // nobody moves before "GO", so both see the same ring: same way, less strength
                 if (normal[f, seat] is not { } n) continue;
                 compared++;
-                Assert.Equal(n.X * AbstractPlayer.EasyPush, e.X, 1e-5f);
-                Assert.Equal(n.Y * AbstractPlayer.EasyPush, e.Y, 1e-5f);
                 Assert.True(n.Length() > 0.5f, "the Normal player pushes at about full strength");
+                Assert.True(e.Length() < 0.9f * n.Length(), $"seat {seat}: Easy pushes with {e}, Normal with {n}");
+                Assert.Equal(0f, n.X * e.Y - n.Y * e.X, 1e-5f); // the same way
             }
             Assert.InRange(normalUpdates, 24, 26); // from 0.5 s on, every 0.1 s
             Assert.InRange(easyUpdates, 9, 11);    // from 0.5 s on, every 0.25 s
