@@ -2,7 +2,7 @@ namespace Ringout.Bench;
 
 /// <summary>
 /// Speed and allocation figures, one per line as "name: value unit".
-/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|match|soak|replay|select
+/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|match|soak|replay|select|bots
 /// </summary>
 public static class Program
 {
@@ -17,8 +17,9 @@ public static class Program
             case "soak": return SoakBench.Run(args[1..]);
             case "replay": return ReplayBench.Run(args[1..]);
             case "select": return SelectionBench.Run(args[1..]);
+            case "bots": return BotsBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|match|soak|replay|select");
+                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|match|soak|replay|select|bots");
                 return 2;
         }
     }

@@ -23,6 +23,9 @@ public static class GameOptions
     /// <summary>The match binds its debug hooks to F1–F6.</summary>
     public static bool debugKeys;
 
+    /// <summary>How well the computer plays the seats nobody sits in.</summary>
+    public static Difficulty difficulty = Difficulty.Normal;
+
     internal static void ResetToProcessStart()
     {
         autoplay = false;
@@ -33,5 +36,6 @@ public static class GameOptions
         tilt = false;
         suddenDeath = false;
         debugKeys = false;
+        difficulty = Difficulty.Normal;
     }
 }

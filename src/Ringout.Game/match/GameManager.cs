@@ -162,6 +162,7 @@ public sealed partial class GameManager : Behaviour
             var player = AddPlayerOfType(seat, charTypes[i], i);
             if (isMobileGame && i >= 1) humanOrAI[i] = false;
             player.isHumanPlayer = humanOrAI[i];
+            if (!player.isHumanPlayer) player.difficulty = GameOptions.difficulty;
             player.playerIndex = i;
             player.gameManager = this;
             player.ArenaRadius = arenaOutRadius;

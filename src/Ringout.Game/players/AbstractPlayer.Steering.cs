@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringout.Game.Core;
 using Ringout.Game.Match;
 using Ringout.Runtime;
 
@@ -48,7 +49,9 @@ public abstract partial class AbstractPlayer
     private void aiCalculateMove()
     {
         if (AITargetScript is not null && AITargetScript.isOut) chooseTarget();
-        var d = SteeringDirection(transform.position, AITargetScript?.transform.position ?? transform.position);
+        var p = transform.position;
+        var t = AITargetScript?.transform.position ?? p;
+        var d = difficulty == Difficulty.Hard ? HardSteeringDirection(p, t) : SteeringDirection(p, t);
         float len = d.Length();
         if (len > 0f && float.IsFinite(len))
         {
@@ -60,7 +63,13 @@ public abstract partial class AbstractPlayer
             movementX = 0f;
             movementY = 0f;
         }
-        if (!isOut) Invoke(nameof(aiCalculateMove), 0.1f);
+        if (difficulty == Difficulty.Easy)
+        {
+            movementX *= EasyPush;
+            movementY *= EasyPush;
+        }
+        else if (difficulty == Difficulty.Hard) HardAbility(p, t);
+        if (!isOut) Invoke(nameof(aiCalculateMove), SteeringInterval);
     }
 
     /// <summary>

@@ -38,6 +38,9 @@ public abstract partial class AbstractPlayer : Behaviour
     public IntEvent playerOut = null!;
     public bool isOut;
     public bool isHumanPlayer = true;
+
+    /// <summary>How well the computer steers this player; people's seats ignore it.</summary>
+    public Difficulty difficulty = Difficulty.Normal;
     public GameObject? AITargetGameObj;
     public AbstractPlayer? AITargetScript;
     public float maxSpeed = 20f;
