@@ -18,6 +18,7 @@ public sealed class SC_MainMenu : Behaviour
     public GameObject? characterSelect;
     public GameObject? scoreBoard;
     public GameObject? howToPlay;
+    public GameObject? settingsMenu;
     public Dropdown? m_Dropdown;
     public Text? score;
     public bool isMobile;
@@ -73,6 +74,7 @@ public sealed class SC_MainMenu : Behaviour
         creditsMenu?.SetActive(false);
         characterSelect?.SetActive(true);
         howToPlay?.SetActive(false);
+        settingsMenu?.SetActive(false);
         scoreBoard?.SetActive(false);
     }
 
@@ -82,6 +84,19 @@ public sealed class SC_MainMenu : Behaviour
         creditsMenu?.SetActive(true);
         characterSelect?.SetActive(false);
         howToPlay?.SetActive(false);
+        settingsMenu?.SetActive(false);
+        scoreBoard?.SetActive(false);
+        playButton?.SetActive(false);
+    }
+
+    /// <summary>The settings panel, over everything else of the menu.</summary>
+    public void SettingsButton()
+    {
+        mainMenu?.SetActive(false);
+        creditsMenu?.SetActive(false);
+        characterSelect?.SetActive(false);
+        howToPlay?.SetActive(false);
+        settingsMenu?.SetActive(true);
         scoreBoard?.SetActive(false);
         playButton?.SetActive(false);
     }
@@ -92,6 +107,7 @@ public sealed class SC_MainMenu : Behaviour
         creditsMenu?.SetActive(false);
         characterSelect?.SetActive(false);
         howToPlay?.SetActive(true);
+        settingsMenu?.SetActive(false);
         scoreBoard?.SetActive(false);
         playButton?.SetActive(false);
     }
@@ -102,6 +118,7 @@ public sealed class SC_MainMenu : Behaviour
         creditsMenu?.SetActive(false);
         characterSelect?.SetActive(false);
         howToPlay?.SetActive(false);
+        settingsMenu?.SetActive(false);
         scoreBoard?.SetActive(isMobile);
         playButton?.SetActive(!isMobile);
     }
