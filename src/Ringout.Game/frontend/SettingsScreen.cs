@@ -127,7 +127,7 @@ public sealed class SettingsScreen : Behaviour
         Refresh();
     }
 
-    private static float Step(float value, float step) => MathF.Round((value + step) / step) * step;
+    private static float Step(float value, float step) => MathF.Round(value + step, 2); // whole hundredths, as shown
 
     /// <summary>Writes every value into its label; only on a change, never per frame.</summary>
     public void Refresh()
@@ -149,7 +149,8 @@ public sealed class SettingsScreen : Behaviour
 
     private static void SetLabel(Button? b, string text)
     {
-        var label = b?.GetComponentInChildren<Text>();
+        // by name: while the panel is being shown its children may not count as active yet
+        var label = b?.transform.Find("Label")?.gameObject.GetComponent<Text>();
         if (label is not null) label.text = text;
     }
 }

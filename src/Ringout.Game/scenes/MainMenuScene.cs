@@ -84,6 +84,9 @@ public static class MainMenuScene
         menu.creditsMenu = thanks;
         var settings = SettingsPanel.Build(engine, root, focus, out var backFromSettings, out var settingsButtons);
         menu.settingsMenu = settings.gameObject;
+        var matchRules = RulesPanel.Build(engine, root, out var rulesNext, out var backFromMatchRules, out var matchRulesButtons);
+        menu.rulesMenu = matchRules.gameObject;
+        rulesNext.onClick.AddListener(menu.PlayNowButton);
 
         Label(engine, "Hint", root, 0f, 1028f, 1920f, 44f,
             "Arrows / W A S D / stick: choose      Enter / Space / (A): press      Esc / (B): back", 28f, new Color(1f, 1f, 1f, 0.9f));
@@ -99,17 +102,21 @@ public static class MainMenuScene
         BackTo(backFromRules, menu, focus, howTo);
         BackTo(backFromCredits, menu, focus, credits);
         BackTo(backFromSettings, menu, focus, settingsButton);
+        BackTo(backFromMatchRules, menu, focus, play);
+        // PLAY on the PC opens the rules first; NEXT there goes on to character selection
+        play.onClick.AddListener(() => { if (matchRules.gameObject.activeSelf) focus.Focus(rulesNext); });
         focus.onBack = () =>
         {
             if (settings.capturingKeys) return; // Esc gave up waiting for a key, it leaves nothing
             if (backFromSettings.isActiveAndEnabled) backFromSettings.Click();
+            else if (backFromMatchRules.isActiveAndEnabled) backFromMatchRules.Click();
             // "back" is the open panel's BACK button; the main panel has none
             else if (backFromChoice.isActiveAndEnabled) backFromChoice.Click();
             else if (backFromRules.isActiveAndEnabled) backFromRules.Click();
             else if (backFromCredits.isActiveAndEnabled) backFromCredits.Click();
         };
         focus.SetButtons([previous, next, play, cards[0], cards[1], cards[2], cards[3], character, howTo, credits, settingsButton,
-            backFromChoice, backFromRules, backFromCredits, .. settingsButtons]);
+            backFromChoice, backFromRules, backFromCredits, .. settingsButtons, .. matchRulesButtons]);
     }
 
     private static void BackTo(Button back, SC_MainMenu menu, MenuFocus focus, Button opener)

@@ -13,6 +13,7 @@ public static class SettingsPanel
     private static readonly Color Face = new(0.24f, 0.6f, 0.9f);
     private static readonly Color KeyFace = new(0.56f, 0.42f, 0.88f);
     private static readonly Color Caption = new(1f, 0.86f, 0.3f);
+    private static readonly Color CardColour = new(0.1f, 0.08f, 0.2f, 0.96f); // the title must not show through the rows
 
     /// <summary>
     /// Builds the panel under <paramref name="parent"/>; <paramref name="buttons"/> comes back in
@@ -24,11 +25,11 @@ public static class SettingsPanel
         var screen = panel.AddComponent<SettingsScreen>();
         screen.focus = focus;
         screen.runsWhilePaused = true; // it is opened from the pause menu too
-        Panel(engine, "Card", panel.transform, 100f, 40f, 1720f, 860f, MainMenuScene.CardColour, 40f);
+        Panel(engine, "Card", panel.transform, 100f, 40f, 1720f, 860f, CardColour, 40f);
         Label(engine, "Caption", panel.transform, 100f, 50f, 1720f, 90f, "SETTINGS", 70f, Caption);
         var list = new List<Button>();
 
-        float y = 170f;
+        float y = 150f; // rows leave the middle of the screen (y 540) free: a mouse resting there must not take the focus
         screen.musicValue = Stepper(engine, panel.transform, "Music", "MUSIC VOLUME", y, screen.MusicDown, screen.MusicUp, list);
         screen.effectsValue = Stepper(engine, panel.transform, "Effects", "EFFECTS VOLUME", y += 100f, screen.EffectsDown, screen.EffectsUp, list);
         screen.deadZoneValue = Stepper(engine, panel.transform, "DeadZone", "STICK DEAD ZONE", y += 100f, screen.DeadZoneDown, screen.DeadZoneUp, list);
@@ -64,7 +65,7 @@ public static class SettingsPanel
     private static Text Stepper(Engine engine, Transform parent, string name, string caption, float y, Action down, Action up, List<Button> list)
     {
         Label(engine, name + "Caption", parent, 160f, y, 440f, 80f, caption, 38f, Color.white, TextAnchor.MiddleLeft);
-        var minus = Button(engine, name + "Down", parent, 600f, y, 90f, 80f, "\u2212", 50f, Face);
+        var minus = Button(engine, name + "Down", parent, 600f, y, 90f, 80f, "-", 50f, Face);
         var value = Label(engine, name + "Value", parent, 700f, y, 160f, 80f, "", 42f, Color.white);
         var plus = Button(engine, name + "Up", parent, 870f, y, 90f, 80f, "+", 50f, Face);
         minus.onClick.AddListener(down);
