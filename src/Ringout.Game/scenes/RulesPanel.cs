@@ -14,7 +14,7 @@ public static class RulesPanel
     private static readonly Color Caption = new(1f, 0.86f, 0.3f);
     private static readonly Color CardColour = new(0.1f, 0.08f, 0.2f, 0.96f);
 
-    public static readonly Rect nextRect = new(1540f, 920f, 320f, 92f);
+    public static readonly Rect nextRect = new(1520f, 920f, 320f, 92f);
 
     /// <summary>Builds the panel; <paramref name="buttons"/> comes back in focus order, the NEXT button first, then the rules, the presets and BACK.</summary>
     public static RulesScreen Build(Engine engine, Transform parent, out Button next, out Button back, out Button[] buttons)
