@@ -85,4 +85,24 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(2, conflict);
         Assert.Contains("--rounds 4 conflicts with --replay: the recording was made with 1 rounds", conflictErr);
     }
+
+    [Theory]
+    [InlineData(false, 800, 600)]
+    [InlineData(true, 1000, 560)] // the command line's size wins for its run
+    public void The_window_opens_at_the_saved_size_unless_the_command_line_gives_one(bool sizeGiven, int width, int height)
+    {
+        var path = File("settings.json");
+        const string saved = "{\"version\":1,\"windowWidth\":800,\"windowHeight\":600}";
+        System.IO.File.WriteAllText(path, saved);
+        var png = ProgramRunner.TempPng("settings-size");
+        string[] args = sizeGiven
+            ? ["--screenshot", png, "--at", "1", "--mute", "--settings", path, "--width", "1000", "--height", "560"]
+            : ["--screenshot", png, "--at", "1", "--mute", "--settings", path];
+        var result = ProgramRunner.Run(args);
+        Assert.True(result.exitCode == 0, $"exit {result.exitCode}: {result.stderr}");
+        var image = PngImage.Load(png);
+        System.IO.File.Delete(png);
+        Assert.Equal((width, height), (image.width, image.height));
+        Assert.Equal(saved, System.IO.File.ReadAllText(path)); // a run that changes nothing writes nothing
+    }
 }
