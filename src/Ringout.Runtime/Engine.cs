@@ -66,6 +66,9 @@ public sealed class Engine
     /// <summary>Window, GPU and devices; null for a headless engine.</summary>
     public IEngineBackend? backend { get; set; }
 
+    /// <summary>Where the player's settings are kept; in memory unless the program gives its file.</summary>
+    public ISettingsStore settingsStore { get; set; } = new MemorySettingsStore();
+
     /// <param name="seed">Seed of both random streams; null picks one from the clock.</param>
     /// <param name="echoLog">Write log lines to standard output too.</param>
     private const uint LooksStream = 1;

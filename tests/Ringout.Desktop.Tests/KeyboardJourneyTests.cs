@@ -4,7 +4,7 @@ namespace Ringout.Desktop.Tests;
 
 /// <summary>
 /// The real program on a virtual screen, played with the keyboard alone (keys sent by xdotool):
-/// the title screen, character selection, a match, the pause menu and back to the title.
+/// the title screen, the match rules, character selection, a match, the pause menu and back to the title.
 /// </summary>
 [Collection(ProgramCollection.Name)]
 public class KeyboardJourneyTests
@@ -20,7 +20,7 @@ public class KeyboardJourneyTests
         seen() { grep -c "(\($1\))" "$out" 2>/dev/null || true; }
         wait_for() { n=0; while [ "$(seen "$1")" -lt "$2" ]; do sleep 0.2; n=$((n+1)); [ $n -gt 400 ] && { echo "timed out waiting for $1" >> "$out"; return 1; }; done; sleep 1.5; }
         key() { xdotool key --delay 120 "$@"; sleep 0.4; }
-        wait_for MainMenuScene 1 && key Return
+        wait_for MainMenuScene 1 && key Return && key Return
         wait_for PickACharacterScene 1 && key space && key d && key space
         wait_for InitialTestScene 1 && sleep 3 && key Escape && key Down Down && key Return
         wait_for MainMenuScene 2

@@ -31,6 +31,9 @@ public static class ProgramRunner
         psi.ArgumentList.Add(ProgramDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["HOME"] = QuietAudioHome();
+        // every run its own settings folder: none sees another's settings, none touches the user's
+        string config = FreshConfigHome();
+        psi.Environment["XDG_CONFIG_HOME"] = config;
         if (environment is not null)
             foreach (var (k, v) in environment)
             {
@@ -50,6 +53,7 @@ public static class ProgramRunner
                 throw new TimeoutException($"ringout {string.Join(' ', args)} did not exit within {timeoutSeconds} s");
             }
             p.WaitForExit();
+            DeleteConfigHome(config);
             return new Result(p.ExitCode, stdout.Result, stderr.Result);
         }
     }
@@ -63,6 +67,8 @@ public static class ProgramRunner
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", script }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["HOME"] = QuietAudioHome();
+        string config = FreshConfigHome();
+        psi.Environment["XDG_CONFIG_HOME"] = config;
         lock (Gate)
         {
             using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the script");
@@ -75,6 +81,7 @@ public static class ProgramRunner
                 throw new TimeoutException($"{script} did not end within {timeoutSeconds} s");
             }
             p.WaitForExit();
+            DeleteConfigHome(config);
             return new Result(p.ExitCode, stdout.Result, stderr.Result);
         }
     }
@@ -91,6 +98,14 @@ public static class ProgramRunner
         var rc = Path.Combine(home, ".asoundrc");
         if (!File.Exists(rc)) File.WriteAllText(rc, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         return home;
+    }
+
+    private static string FreshConfigHome() => Directory.CreateTempSubdirectory("ringout-test-config-").FullName;
+
+    private static void DeleteConfigHome(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { } // a leftover temporary folder harms nothing
     }
 
     public static string TempPng(string name) =>

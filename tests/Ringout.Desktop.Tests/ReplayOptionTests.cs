@@ -79,7 +79,7 @@ public class ReplayOptionTests
         {
             "missing" => null,
             "cut" => good[..(good.Length - 3)],
-            "flipped" => Flip(good, good.Length / 2),
+            "flipped" => Flip(good, good.Length - 1), // the last block's check: a bit flipped anywhere fails some block's
             "newer" => Flip(good, ReplayFormat.magic.Length + 1),
             "empty" => [],
             _ => throw new ArgumentException(what),

@@ -17,5 +17,6 @@ public static class ClassWideState
         AssetsManager.ResetToProcessStart();
         GameOptions.ResetToProcessStart();
         SeatDevices.ResetToProcessStart();
+        SettingsKeeper.ResetToProcessStart();
     }
 }

@@ -16,6 +16,9 @@ public static class GameOptions
     public static bool colorChanges = true;
     public static bool pickups = true;
 
+    /// <summary>Colour changes split the players two against two; off, each plays for themselves.</summary>
+    public static bool teams = true;
+
     /// <summary>The arena tilts under the players; sudden death raises the milk (and is only set with the tilt).</summary>
     public static bool tilt;
     public static bool suddenDeath;
@@ -33,6 +36,7 @@ public static class GameOptions
         mobile = false;
         colorChanges = true;
         pickups = true;
+        teams = true;
         tilt = false;
         suddenDeath = false;
         debugKeys = false;

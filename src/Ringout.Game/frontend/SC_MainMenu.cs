@@ -18,6 +18,10 @@ public sealed class SC_MainMenu : Behaviour
     public GameObject? characterSelect;
     public GameObject? scoreBoard;
     public GameObject? howToPlay;
+    public GameObject? settingsMenu;
+
+    /// <summary>The rules of the coming PC match, between PLAY and character selection.</summary>
+    public GameObject? rulesMenu;
     public Dropdown? m_Dropdown;
     public Text? score;
     public bool isMobile;
@@ -58,10 +62,18 @@ public sealed class SC_MainMenu : Behaviour
         if (GameOptions.autoplay) Invoke(nameof(PlayByItself), autoplayDelay);
     }
 
-    /// <summary>Starts the match once: at once on mobile, through character selection on the PC.</summary>
+    /// <summary>
+    /// Starts the match once: at once on mobile; on the PC the first press shows the rules, the
+    /// next (NEXT there) goes on through character selection. Demo play goes straight on.
+    /// </summary>
     public void PlayNowButton()
     {
         if (isPlayingNow) return; // a second press, or a character button after the start, starts nothing more
+        if (!isMobile && !GameOptions.autoplay && rulesMenu is not null && !rulesMenu.activeSelf)
+        {
+            RulesButton();
+            return;
+        }
         isPlayingNow = true;
         if (focus is not null) focus.enabled = false;
         LevelManager.getInstance(engine).loadScene(isMobile ? LevelManager.Scenes.Game : LevelManager.Scenes.CharacterSelect);
@@ -73,6 +85,8 @@ public sealed class SC_MainMenu : Behaviour
         creditsMenu?.SetActive(false);
         characterSelect?.SetActive(true);
         howToPlay?.SetActive(false);
+        settingsMenu?.SetActive(false);
+        rulesMenu?.SetActive(false);
         scoreBoard?.SetActive(false);
     }
 
@@ -82,6 +96,33 @@ public sealed class SC_MainMenu : Behaviour
         creditsMenu?.SetActive(true);
         characterSelect?.SetActive(false);
         howToPlay?.SetActive(false);
+        settingsMenu?.SetActive(false);
+        rulesMenu?.SetActive(false);
+        scoreBoard?.SetActive(false);
+        playButton?.SetActive(false);
+    }
+
+    public void RulesButton()
+    {
+        mainMenu?.SetActive(false);
+        creditsMenu?.SetActive(false);
+        characterSelect?.SetActive(false);
+        howToPlay?.SetActive(false);
+        settingsMenu?.SetActive(false);
+        rulesMenu?.SetActive(true);
+        scoreBoard?.SetActive(false);
+        playButton?.SetActive(false);
+    }
+
+    /// <summary>The settings panel, over everything else of the menu.</summary>
+    public void SettingsButton()
+    {
+        mainMenu?.SetActive(false);
+        creditsMenu?.SetActive(false);
+        characterSelect?.SetActive(false);
+        howToPlay?.SetActive(false);
+        settingsMenu?.SetActive(true);
+        rulesMenu?.SetActive(false);
         scoreBoard?.SetActive(false);
         playButton?.SetActive(false);
     }
@@ -92,6 +133,8 @@ public sealed class SC_MainMenu : Behaviour
         creditsMenu?.SetActive(false);
         characterSelect?.SetActive(false);
         howToPlay?.SetActive(true);
+        settingsMenu?.SetActive(false);
+        rulesMenu?.SetActive(false);
         scoreBoard?.SetActive(false);
         playButton?.SetActive(false);
     }
@@ -102,6 +145,8 @@ public sealed class SC_MainMenu : Behaviour
         creditsMenu?.SetActive(false);
         characterSelect?.SetActive(false);
         howToPlay?.SetActive(false);
+        settingsMenu?.SetActive(false);
+        rulesMenu?.SetActive(false);
         scoreBoard?.SetActive(isMobile);
         playButton?.SetActive(!isMobile);
     }

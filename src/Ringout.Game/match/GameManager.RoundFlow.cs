@@ -59,6 +59,7 @@ public sealed partial class GameManager
             {
                 isLastRound = true;
                 if (gameParams.maxMobileScore < scores[0]) gameParams.maxMobileScore = scores[0];
+                SettingsKeeper.NoteBestRun(engine);
             }
             else
             {
@@ -139,6 +140,7 @@ public sealed partial class GameManager
     public void restartGame()
     {
         if (isMobileGame && gameParams.maxMobileScore < gameParams.scores[0]) gameParams.maxMobileScore = gameParams.scores[0];
+        SettingsKeeper.NoteBestRun(engine);
         Time.timeScale = 1f; // a bump's slow motion ends with its round
         SceneManager.LoadScene(0);
     }

@@ -6,7 +6,7 @@ namespace Ringout.Game.Match;
 /// <summary>
 /// The pause menu over a frozen match: Esc or a gamepad's Start opens it (the engine pauses:
 /// game time, physics, delayed calls, routines and sounds wait) and closes it again; it offers
-/// resume, restart round and quit to menu, by mouse, keyboard or any gamepad.
+/// resume, restart round, quit to menu and the settings, by mouse, keyboard or any gamepad.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
@@ -14,8 +14,16 @@ public sealed class PauseMenu : Behaviour
 
     /// <summary>The overlay shown while paused.</summary>
     public GameObject? panel;
-    public Button? resumeButton, restartButton, quitButton;
+    public Button? resumeButton, restartButton, quitButton, settingsButton;
     public MenuFocus? focus;
+
+    /// <summary>The box of the pause buttons, and the settings panel that takes its place.</summary>
+    public GameObject? pauseButtons;
+    public SettingsScreen? settings;
+    public Button? settingsBack;
+    public Button[] settingsButtons = [];
+
+    public bool settingsOpen => settings is not null && settings.gameObject.activeSelf;
 
     public bool isOpen { get; private set; }
 
@@ -27,10 +35,12 @@ public sealed class PauseMenu : Behaviour
         resumeButton?.onClick.AddListener(Resume);
         restartButton?.onClick.AddListener(RestartRound);
         quitButton?.onClick.AddListener(QuitToMenu);
+        settingsButton?.onClick.AddListener(OpenSettings);
+        settingsBack?.onClick.AddListener(CloseSettings);
         if (focus is not null)
         {
-            focus.SetButtons(resumeButton!, restartButton!, quitButton!);
-            focus.onBack = Resume;
+            focus.SetButtons([resumeButton!, restartButton!, quitButton!, settingsButton!, .. settingsButtons]);
+            focus.onBack = Back;
             focus.enabled = false;
         }
         panel?.SetActive(false);
@@ -39,8 +49,33 @@ public sealed class PauseMenu : Behaviour
     protected override void Update()
     {
         if (!engine.Input.pauseRequested || Time.frameCount == _toggledFrame) return;
-        if (isOpen) Resume();
-        else Open();
+        if (!isOpen) Open();
+        else Back();
+    }
+
+    /// <summary>Esc, Start or a pad's east button: out of the settings, else back to the match; never while a key is awaited.</summary>
+    public void Back()
+    {
+        if (settings is not null && settings.capturingKeys) return;
+        if (settingsOpen) CloseSettings();
+        else Resume();
+    }
+
+    public void OpenSettings()
+    {
+        if (!isOpen) return;
+        pauseButtons?.SetActive(false);
+        settings?.gameObject.SetActive(true);
+        if (settingsButtons.Length > 0) focus?.Focus(settingsButtons[0]);
+    }
+
+    public void CloseSettings()
+    {
+        if (!settingsOpen || Time.frameCount == _toggledFrame) return;
+        _toggledFrame = Time.frameCount;
+        settings!.gameObject.SetActive(false);
+        pauseButtons?.SetActive(true);
+        focus?.Focus(settingsButton);
     }
 
     public void Open()
@@ -84,6 +119,8 @@ public sealed class PauseMenu : Behaviour
     private void Close()
     {
         isOpen = false;
+        settings?.gameObject.SetActive(false);
+        pauseButtons?.SetActive(true);
         panel?.SetActive(false);
         if (focus is not null) focus.enabled = false;
     }

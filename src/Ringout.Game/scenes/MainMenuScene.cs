@@ -28,6 +28,7 @@ public static class MainMenuScene
     // where the big controls sit, in reference pixels; screenshot checks look there
     public static readonly Rect titleRect = new(0f, 30f, 1920f, 260f);
     public static readonly Rect playRect = new(710f, 620f, 500f, 150f);
+    public static readonly Rect settingsRect = new(1600f, 40f, 280f, 84f);
 
     /// <summary>The mobile character button of a character type, in character order.</summary>
     public static Rect CardRect(int i) => new(165f + i * 410f, 540f, 360f, 320f);
@@ -65,6 +66,7 @@ public static class MainMenuScene
         var credits = Button(engine, "CreditsButton", main.transform, 980f, 920f, 440f, 92f, "CREDITS", 46f, BlueButton);
         menu.creditsButton = credits.gameObject;
         credits.gameObject.SetActive(false);
+        var settingsButton = Button(engine, "SettingsButton", main.transform, settingsRect.x, settingsRect.y, settingsRect.width, settingsRect.height, "SETTINGS", 40f, BlueButton);
 
         var board = ScoreBoard(engine, root, out menu.score);
         menu.scoreBoard = board;
@@ -80,6 +82,11 @@ public static class MainMenuScene
         menu.howToPlay = rules;
         var thanks = CreditsPanel(engine, root, out var backFromCredits);
         menu.creditsMenu = thanks;
+        var settings = SettingsPanel.Build(engine, root, focus, out var backFromSettings, out var settingsButtons);
+        menu.settingsMenu = settings.gameObject;
+        var matchRules = RulesPanel.Build(engine, root, out var rulesNext, out var backFromMatchRules, out var matchRulesButtons);
+        menu.rulesMenu = matchRules.gameObject;
+        rulesNext.onClick.AddListener(menu.PlayNowButton);
 
         Label(engine, "Hint", root, 0f, 1028f, 1920f, 44f,
             "Arrows / W A S D / stick: choose      Enter / Space / (A): press      Esc / (B): back", 28f, new Color(1f, 1f, 1f, 0.9f));
@@ -89,18 +96,27 @@ public static class MainMenuScene
         character.onClick.AddListener(() => focus.Focus(next));
         howTo.onClick.AddListener(menu.HowToPlayButton);
         credits.onClick.AddListener(menu.CreditsButton);
+        settingsButton.onClick.AddListener(menu.SettingsButton);
+        settingsButton.onClick.AddListener(() => focus.Focus(settingsButtons[0]));
         BackTo(backFromChoice, menu, focus, character);
         BackTo(backFromRules, menu, focus, howTo);
         BackTo(backFromCredits, menu, focus, credits);
+        BackTo(backFromSettings, menu, focus, settingsButton);
+        BackTo(backFromMatchRules, menu, focus, play);
+        // PLAY on the PC opens the rules first; NEXT there goes on to character selection
+        play.onClick.AddListener(() => { if (matchRules.gameObject.activeSelf) focus.Focus(rulesNext); });
         focus.onBack = () =>
         {
+            if (settings.capturingKeys) return; // Esc gave up waiting for a key, it leaves nothing
+            if (backFromSettings.isActiveAndEnabled) backFromSettings.Click();
+            else if (backFromMatchRules.isActiveAndEnabled) backFromMatchRules.Click();
             // "back" is the open panel's BACK button; the main panel has none
-            if (backFromChoice.isActiveAndEnabled) backFromChoice.Click();
+            else if (backFromChoice.isActiveAndEnabled) backFromChoice.Click();
             else if (backFromRules.isActiveAndEnabled) backFromRules.Click();
             else if (backFromCredits.isActiveAndEnabled) backFromCredits.Click();
         };
-        focus.SetButtons(previous, next, play, cards[0], cards[1], cards[2], cards[3], character, howTo, credits,
-            backFromChoice, backFromRules, backFromCredits);
+        focus.SetButtons([previous, next, play, cards[0], cards[1], cards[2], cards[3], character, howTo, credits, settingsButton,
+            backFromChoice, backFromRules, backFromCredits, .. settingsButtons, .. matchRulesButtons]);
     }
 
     private static void BackTo(Button back, SC_MainMenu menu, MenuFocus focus, Button opener)

@@ -67,7 +67,7 @@ public static class MatchScene
         gm.SNOW_HEIGHT = 32f;
         gm.startCountTime = 3;
         // a full match: two against two in colours that change, and pickups on the ring
-        gm.isTeams = true;
+        gm.isTeams = GameOptions.teams;
         gm.colorChangerEnable = GameOptions.colorChanges;
         gm.createPickups = GameOptions.pickups;
         // the rising milk's tuning sits on the tilting arena, so sudden death comes with the tilt
@@ -247,7 +247,9 @@ public static class MatchScene
         }
         Channel(AudioSourceTypes.UI, Own("UI", 0.8f));
         Channel(AudioSourceTypes.Gameplay, Own("Gameplay", 0.85f));
-        Channel(AudioSourceTypes.Music, Own("Music", 0.4f));
+        var music = Own("Music", 0.4f);
+        music.group = AudioGroup.Music; // follows the player's music volume; every other channel the effects volume
+        Channel(AudioSourceTypes.Music, music);
         Channel(AudioSourceTypes.Atmosphere, Own("Atmosphere", 0.4f));
         Channel(AudioSourceTypes.GameEvents, Own("GameEvents", 0.7f));
         Channel(AudioSourceTypes.Death, Own("Death", 0.9f));

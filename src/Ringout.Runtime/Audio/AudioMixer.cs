@@ -19,7 +19,26 @@ public sealed class AudioMixer
     private AudioSource[] _playing = new AudioSource[32];
     private float _masterVolume = 1f;
 
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
+
     internal AudioMixer() { }
+
+    /// <summary>The player's volume for music sources (<see cref="AudioGroup.Music"/>), 0..1; playing sources ramp to it.</summary>
+    public float musicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = float.IsFinite(value) ? MathUtil.Clamp01(value) : 0f;
+    }
+
+    /// <summary>The player's volume for every other source, 0..1.</summary>
+    public float effectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = float.IsFinite(value) ? MathUtil.Clamp01(value) : 0f;
+    }
+
+    public float GroupVolume(AudioGroup group) => group == AudioGroup.Music ? _musicVolume : _effectsVolume;
 
     public int playingCount { get; private set; }
 
@@ -78,7 +97,7 @@ public sealed class AudioMixer
 
     private static double Step(AudioSource s, AudioClip clip) => Math.Max(0f, s.pitch) * (double)clip.frequency / sampleRate;
 
-    private float Gain(AudioSource s) => s.mute ? 0f : s.volume * _masterVolume;
+    internal float Gain(AudioSource s) => s.mute ? 0f : s.volume * GroupVolume(s.group) * _masterVolume;
 
     private void MixSource(AudioSource s, Span<float> stereo, int frames)
     {

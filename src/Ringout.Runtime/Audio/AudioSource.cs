@@ -18,6 +18,9 @@ public sealed class AudioSource : Component
     public float pitch = 1f;
 
     public bool mute;
+
+    /// <summary>Which of the mixer's group volumes (music or effects) scales this source.</summary>
+    public AudioGroup group;
     public bool playOnAwake;
 
     /// <summary>Loudness in 0..1 (values outside are clamped).</summary>
@@ -52,7 +55,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         position = 0.0;
-        appliedGain = mute ? 0f : _volume;
+        appliedGain = mute ? 0f : _volume * engine.Audio.GroupVolume(group) * engine.Audio.masterVolume;
         if (clip is null || clip.frameCount == 0 || !isActiveAndEnabled)
         {
             Stop();

@@ -16,8 +16,24 @@ public sealed class InputSystem
 {
     public const int maxGamepads = 4;
 
-    /// <summary>Stick deflections shorter than this read as rest; longer ones are rescaled to start from 0.</summary>
+    /// <summary>The default stick dead zone: deflections shorter than this read as rest; longer ones are rescaled to start from 0.</summary>
     public const float stickDeadZone = 0.2f;
+
+    /// <summary>The range a player may set the dead zone in.</summary>
+    public const float minDeadZone = 0f, maxDeadZone = 0.6f;
+
+    /// <summary>The keys of the two keyboard schemes as they come: W S A D + Space, and the arrows + Right Ctrl.</summary>
+    public static readonly IReadOnlyList<Key> defaultBindings =
+        [Key.W, Key.S, Key.A, Key.D, Key.Space, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.RightCtrl];
+
+    /// <summary>Keys that always fire for the second scheme besides its fire key, as they always have.</summary>
+    public static readonly IReadOnlyList<Key> secondSchemeExtraFire = [Key.Enter, Key.NumpadEnter];
+
+    public const int schemeCount = 2;
+    public const int actionsPerScheme = 5;
+
+    private readonly Key[] _bindings = new Key[schemeCount * actionsPerScheme];
+    private float _deadZone = stickDeadZone;
 
     private static readonly int keyCount = InputRecord.keyCount;
 
@@ -50,6 +66,30 @@ public sealed class InputSystem
         ];
         _devices[0].connected = false;
         _devices[1].isActive = _devices[2].isActive = true;
+        ResetBindings();
+    }
+
+    /// <summary>The gamepads' stick dead zone, within <see cref="minDeadZone"/>..<see cref="maxDeadZone"/>.</summary>
+    public float deadZone
+    {
+        get => _deadZone;
+        set => _deadZone = float.IsFinite(value) ? Math.Clamp(value, minDeadZone, maxDeadZone) : stickDeadZone;
+    }
+
+    /// <summary>The key of <paramref name="action"/> in keyboard scheme 0 (W A S D) or 1 (arrows).</summary>
+    public Key GetBinding(int scheme, KeyAction action) =>
+        (uint)scheme < schemeCount && (uint)action < actionsPerScheme ? _bindings[scheme * actionsPerScheme + (int)action] : Key.None;
+
+    /// <summary>Binds a key; the caller refuses clashes (the game's settings say which action has a key).</summary>
+    public void SetBinding(int scheme, KeyAction action, Key key)
+    {
+        if ((uint)scheme >= schemeCount || (uint)action >= actionsPerScheme || (uint)key >= (uint)keyCount) return;
+        _bindings[scheme * actionsPerScheme + (int)action] = key;
+    }
+
+    public void ResetBindings()
+    {
+        for (int i = 0; i < _bindings.Length; i++) _bindings[i] = defaultBindings[i];
     }
 
     /// <summary>This tick's input, all that the engine reads of the devices.</summary>
@@ -155,8 +195,9 @@ public sealed class InputSystem
     /// <summary>Works out every device's actions from this tick's record and, unless told otherwise (a paused game), delivers the players' messages.</summary>
     internal void Dispatch(bool deliverToPlayers = true)
     {
-        UpdateKeyboard(_devices[1], Key.W, Key.S, Key.A, Key.D, Key.Space, Key.None, Key.None);
-        UpdateKeyboard(_devices[2], Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.RightCtrl, Key.Enter, Key.NumpadEnter);
+        var b = _bindings;
+        UpdateKeyboard(_devices[1], b[0], b[1], b[2], b[3], b[4], Key.None, Key.None);
+        UpdateKeyboard(_devices[2], b[5], b[6], b[7], b[8], b[9], Key.Enter, Key.NumpadEnter);
         bool pause = GetKeyDown(Key.Escape);
         for (int i = 0; i < maxGamepads; i++) pause |= UpdateGamepad(i);
         pauseRequested = pause;
@@ -210,13 +251,13 @@ public sealed class InputSystem
         return (pressedNow & GamepadButtons.Start) != 0;
     }
 
-    private static Vector2 PadMove(in GamepadState s)
+    private Vector2 PadMove(in GamepadState s)
     {
         var b = s.buttons;
         var dpad = new Vector2(((b & GamepadButtons.DpadRight) != 0 ? 1f : 0f) - ((b & GamepadButtons.DpadLeft) != 0 ? 1f : 0f),
             ((b & GamepadButtons.DpadUp) != 0 ? 1f : 0f) - ((b & GamepadButtons.DpadDown) != 0 ? 1f : 0f));
         if (dpad != Vector2.Zero) return dpad.X != 0f && dpad.Y != 0f ? dpad * (1f / MathF.Sqrt(2f)) : dpad;
-        return ApplyDeadZone(s.leftStick);
+        return ApplyDeadZone(s.leftStick, _deadZone);
     }
 
     private static void ClearActions(InputDevice dev)

@@ -25,6 +25,33 @@ public sealed record RecordingHeader
     /// <summary>The scene the run opened; empty for the normal start.</summary>
     public string scene { get; init; } = "";
 
+    /// <summary>Rounds in the match, 1 to 9.</summary>
+    public int rounds { get; init; } = 5;
+
+    /// <summary>Colour changes split the players into two teams (off: each for themselves).</summary>
+    public bool teams { get; init; } = true;
+
+    /// <summary>The gamepads' stick dead zone the input was read with.</summary>
+    public float deadZone { get; init; } = InputSystem.stickDeadZone;
+
+    /// <summary>The two keyboard schemes' keys (up, down, left, right, fire each); the record holds raw keys, so these shape the match.</summary>
+    public Key[] bindings { get; init; } = [.. InputSystem.defaultBindings];
+
+    /// <summary>Gives an engine's input the dead zone and keys this recording was made with.</summary>
+    public void ApplyInput(InputSystem input)
+    {
+        input.deadZone = deadZone;
+        for (int i = 0; i < InputSystem.schemeCount * InputSystem.actionsPerScheme && i < bindings.Length; i++)
+            input.SetBinding(i / InputSystem.actionsPerScheme, (KeyAction)(i % InputSystem.actionsPerScheme), bindings[i]);
+    }
+
+    public bool Equals(RecordingHeader? o) =>
+        o is not null && programVersion == o.programVersion && seed == o.seed && autoplay == o.autoplay && mobile == o.mobile && humans == o.humans
+        && noColorChange == o.noColorChange && noPickups == o.noPickups && tilt == o.tilt && suddenDeath == o.suddenDeath && debugKeys == o.debugKeys
+        && scene == o.scene && rounds == o.rounds && teams == o.teams && deadZone.Equals(o.deadZone) && bindings.AsSpan().SequenceEqual(o.bindings);
+
+    public override int GetHashCode() => HashCode.Combine(programVersion, seed, humans, scene, rounds, deadZone);
+
     internal void Write(ReplayBuffer b)
     {
         b.Text(programVersion);
@@ -32,6 +59,11 @@ public sealed record RecordingHeader
         b.Byte((byte)((autoplay ? 1 : 0) | (mobile ? 2 : 0) | (noColorChange ? 4 : 0) | (noPickups ? 8 : 0) | (tilt ? 16 : 0) | (suddenDeath ? 32 : 0) | (debugKeys ? 64 : 0)));
         b.Byte((byte)Math.Clamp(humans, 0, 4));
         b.Text(scene);
+        b.Byte((byte)Math.Clamp(rounds, 1, 9));
+        b.Byte((byte)(teams ? 1 : 0));
+        b.Single(deadZone);
+        for (int i = 0; i < InputSystem.schemeCount * InputSystem.actionsPerScheme; i++)
+            b.Byte((byte)(i < bindings.Length ? bindings[i] : Key.None));
     }
 
     internal static RecordingHeader Read(ref ReplayReader r)
@@ -43,7 +75,22 @@ public sealed record RecordingHeader
         int humans = r.Byte();
         if (humans > 4) throw r.Bad($"{humans} human seats");
         string scene = r.Text();
+        var header = new RecordingHeader { programVersion = version, seed = seed, autoplay = (flags & 1) != 0, mobile = (flags & 2) != 0, noColorChange = (flags & 4) != 0, noPickups = (flags & 8) != 0, tilt = (flags & 16) != 0, suddenDeath = (flags & 32) != 0, debugKeys = (flags & 64) != 0, humans = humans, scene = scene };
+        if (r.atEnd) return header; // made before rounds, dead zone and keys were kept: the defaults
+        int rounds = r.Byte();
+        if (rounds is < 1 or > 9) throw r.Bad($"{rounds} rounds");
+        byte more = r.Byte();
+        if (more > 1) throw r.Bad("unknown rule flags");
+        float deadZone = r.Single();
+        if (!(deadZone >= InputSystem.minDeadZone && deadZone <= InputSystem.maxDeadZone)) throw r.Bad("a stick dead zone out of range");
+        var keys = new Key[InputSystem.schemeCount * InputSystem.actionsPerScheme];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            int k = r.Byte();
+            if (k >= InputRecord.keyCount) throw r.Bad($"an unknown key {k}");
+            keys[i] = (Key)k;
+        }
         if (!r.atEnd) throw r.Bad("the header is longer than it should be");
-        return new RecordingHeader { programVersion = version, seed = seed, autoplay = (flags & 1) != 0, mobile = (flags & 2) != 0, noColorChange = (flags & 4) != 0, noPickups = (flags & 8) != 0, tilt = (flags & 16) != 0, suddenDeath = (flags & 32) != 0, debugKeys = (flags & 64) != 0, humans = humans, scene = scene };
+        return header with { rounds = rounds, teams = more == 1, deadZone = deadZone, bindings = keys };
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Ringout.Game.Core;
 using Ringout.Runtime;
 using RColor = Raylib_cs.Color;
 
@@ -88,10 +89,62 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         }
     }
 
+    private bool _shownFullScreen;
+    private bool _shownVsync;
+    private bool _seenSettings;
+    private bool _wasFocused;
+
+    /// <summary>The player resized the window this run: its size goes into the settings when the run ends.</summary>
+    public bool windowSizeChanged { get; private set; }
+
     public void PollInput(Engine engine)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        FollowSettings(engine);
         _input.Poll(engine);
+    }
+
+    /// <summary>
+    /// Keeps the window as the settings say (full screen, vsync) as the player changes them, keeps
+    /// F11 and resizing in the settings, and silences the game while the window is in the
+    /// background when the player asks for that.
+    /// </summary>
+    private void FollowSettings(Engine engine)
+    {
+        var s = SettingsKeeper.current;
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!_seenSettings)
+        {
+            _seenSettings = true;
+            _shownFullScreen = s.fullScreen;
+            _shownVsync = s.vsync;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            s.fullScreen = _shownFullScreen = !full;
+            SettingsKeeper.Save(engine);
+        }
+        else if (s.fullScreen != _shownFullScreen)
+        {
+            _shownFullScreen = s.fullScreen;
+            if (full != s.fullScreen) Raylib.ToggleBorderlessWindowed();
+        }
+        if (s.vsync != _shownVsync)
+        {
+            _shownVsync = s.vsync;
+            if (s.vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (Raylib.IsWindowResized() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            s.windowWidth = Raylib.GetScreenWidth();
+            s.windowHeight = Raylib.GetScreenHeight();
+            windowSizeChanged = true;
+        }
+        // only a window that had the focus can lose it: one never focused (no window manager) keeps its sound
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) _wasFocused = true;
+        engine.Audio.masterVolume = s.muteOnFocusLoss && _wasFocused && !focused ? 0f : 1f;
     }
 
     public void Present(Engine engine)

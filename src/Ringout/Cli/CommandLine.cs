@@ -38,11 +38,13 @@ public static class CommandLine
         var tilt = Switch("--tilt", "The arena tilts under the players' weight.");
         var suddenDeath = Switch("--sudden-death", "Sudden death: the milk rises in steps during play (turns --tilt on too: the milk's rise belongs to the tilting arena).");
         var record = new Option<string?>("--record") { Description = "Write the match as it is played to FILE (in an existing directory), to play back with --replay.", HelpName = "FILE" };
+        var rounds = new Option<int?>("--rounds") { Description = "Rounds in a PC match, 1 to 9, for this run (the saved rules are left as they are).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--rounds") };
+        var settings = new Option<string?>("--settings") { Description = "Read and save the settings in FILE (in an existing directory) instead of the user's own; headless runs keep none unless given this.", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, in the window or with --headless; the seed and the match options come from it.", HelpName = "FILE" };
 
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
-            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, debugKeys, scene, record, replay,
+            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, rounds, debugKeys, scene, record, replay, settings,
         };
         foreach (var option in root.Options)
             if (option is HelpOption { Action: SynchronousCommandLineAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
@@ -72,7 +74,12 @@ public static class CommandLine
                 suddenDeath = result.GetValue(suddenDeath),
                 debugKeys = result.GetValue(debugKeys),
                 recordPath = result.GetValue(record),
+                rounds = result.GetValue(rounds),
+                settingsPath = result.GetValue(settings),
+                sizeGiven = Given(result, width) || Given(result, height),
             };
+            if (options.rounds is < 1 or > 9) problems.Add("--rounds must be between 1 and 9");
+            if (options.settingsPath is { } settingsPath && FileSettingsStore.PathProblem(settingsPath) is { } settingsProblem) problems.Add(settingsProblem);
             if (options.quitAfter is { } q && !(q > 0f && float.IsFinite(q))) problems.Add("--quit-after must be a positive number of seconds");
             if (!(options.screenshotAt >= 0f && float.IsFinite(options.screenshotAt))) problems.Add("--at must be zero or a positive number of seconds");
             if (result.GetValue(at) is not null && options.screenshotPath is null) problems.Add("--at needs --screenshot PATH");
@@ -84,7 +91,7 @@ public static class CommandLine
             if (options.recordPath is not null && options.seed is null) options = options with { seed = Environment.TickCount };
             if (result.GetValue(replay) is { } replayPath)
             {
-                var given = new MatchOptionsGiven(Given(result, seed), Given(result, autoplay), Given(result, humans), Given(result, mobile), Given(result, scene), Given(result, noColorChange), Given(result, noPickups), Given(result, tilt), Given(result, suddenDeath), Given(result, debugKeys));
+                var given = new MatchOptionsGiven(Given(result, seed), Given(result, autoplay), Given(result, humans), Given(result, mobile), Given(result, scene), Given(result, noColorChange), Given(result, noPickups), Given(result, tilt), Given(result, suddenDeath), Given(result, debugKeys), Given(result, rounds));
                 options = ReplayOptions.Apply(options, replayPath, given, problems);
             }
             if (options.headless && !options.autoplay && options.quitAfter is null && result.GetValue(replay) is null)

@@ -22,6 +22,18 @@ public sealed record ProgramOptions
     public bool tilt { get; init; }
     public bool suddenDeath { get; init; }
 
+    /// <summary>Rounds of a PC match for this run; null for the saved rules' number.</summary>
+    public int? rounds { get; init; }
+
+    /// <summary>Colour changes in two teams (off: each for themselves); only a replay sets it, from its recording.</summary>
+    public bool teams { get; init; } = true;
+
+    /// <summary>The settings file to use instead of the user's own; null for the usual one (none for headless runs).</summary>
+    public string? settingsPath { get; init; }
+
+    /// <summary>--width or --height was written, so the saved window size gives way.</summary>
+    public bool sizeGiven { get; init; }
+
     /// <summary>F1–F6 in a match grow and shrink players 1 and 2, restart the round and raise the milk.</summary>
     public bool debugKeys { get; init; }
 

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Ringout.Backend;
 using Ringout.Cli;
+using Ringout.Game.Core;
 using Ringout.Game.Scenes;
 using Ringout.Runtime;
 
@@ -12,7 +13,7 @@ public static class DesktopRunner
     public static int Run(ProgramOptions options)
     {
         // every option, the scene name too, is checked before the machine is
-        var engine = GameStart.CreateEngine(options);
+        var engine = GameStart.CreateEngine(options, out options);
         if (SceneChoice.Resolve(engine, options, Console.Error) is not { } scene) return CommandLine.BadOptionsExitCode;
         if (options.screenshotPath is { } shot && ScreenshotTarget.WriteProblem(shot) is { } cannotWrite)
         {
@@ -27,8 +28,10 @@ public static class DesktopRunner
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var quality = RenderQuality.For(GlInfo.SoftwareExpected());
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (quality.multisample ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(options.width, options.height, "Ringout");
+        var settings = SettingsKeeper.current;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.vsync ? ConfigFlags.VSyncHint : 0) | (quality.multisample ? ConfigFlags.Msaa4xHint : 0));
+        // the command line's size wins for its run; otherwise the size the player left the window at
+        Raylib.InitWindow(options.sizeGiven ? options.width : settings.windowWidth, options.sizeGiven ? options.height : settings.windowHeight, "Ringout");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("ringout: could not open a window on this display (no usable OpenGL 3.3 context).");
@@ -36,7 +39,7 @@ public static class DesktopRunner
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game, never closes the window
         Raylib.SetTargetFPS(60);
-        if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (options.fullscreen || settings.fullScreen) Raylib.ToggleBorderlessWindowed();
 
         int exitCode = 0;
         // the window tells for sure whether it is drawn in software; the shadow map size follows that
@@ -72,6 +75,7 @@ public static class DesktopRunner
                 if (quitAt is { } q && engine.Time.unscaledTimeAsDouble >= q) break;
             }
             engine.backend = null;
+            if (backend.windowSizeChanged) SettingsKeeper.Save(engine);
             if (session.recordsRanOut && session.drift is null) session.LogRecordsRanOut();
             if (session.Finish(Console.Error) is { } sessionCode) exitCode = sessionCode;
             if (engine.Time.unscaledTime > 0f)

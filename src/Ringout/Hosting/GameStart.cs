@@ -5,22 +5,54 @@ using Ringout.Runtime;
 
 namespace Ringout.Hosting;
 
-/// <summary>What both runners do before the first frame: hand the options to the game and register its scenes.</summary>
+/// <summary>What both runners do before the first frame: read the settings, hand the options to the game and register its scenes.</summary>
 public static class GameStart
 {
-    public static Engine CreateEngine(ProgramOptions options)
+    /// <summary>
+    /// Makes the engine; <paramref name="effective"/> comes back with the rules the match will be
+    /// played with (the saved ones, overridden for this run by the command line, or a replay's own),
+    /// which is what a recording must write down.
+    /// </summary>
+    public static Engine CreateEngine(ProgramOptions options, out ProgramOptions effective)
     {
         GameOptions.autoplay = options.autoplay;
         GameOptions.mobile = options.mobile;
         GameOptions.humanSeats = options.humans;
-        GameOptions.colorChanges = !options.noColorChange;
-        GameOptions.pickups = !options.noPickups;
-        GameOptions.tilt = options.tilt;
-        GameOptions.suddenDeath = options.suddenDeath;
         GameOptions.debugKeys = options.debugKeys;
         var engine = new Engine(options.seed, echoLog: true);
+        engine.settingsStore = StoreFor(options, engine.Log);
+        var settings = SettingsKeeper.Load(engine);
+        MatchRules rules;
+        if (options.replay is { } recording)
+        {
+            // a replay plays by its recording's rules and keys, whatever is saved here
+            rules = new MatchRules { rounds = recording.header.rounds, teams = recording.header.teams, colorChanges = !options.noColorChange, pickups = !options.noPickups, tilt = options.tilt, suddenDeath = options.suddenDeath, difficulty = settings.rules.difficulty };
+            recording.header.ApplyInput(engine.Input);
+        }
+        else
+        {
+            rules = settings.rules.Clone();
+            if (options.noColorChange) rules.colorChanges = false;
+            if (options.noPickups) rules.pickups = false;
+            if (options.tilt) rules.tilt = true;
+            if (options.suddenDeath) rules.suddenDeath = true;
+            if (options.rounds is { } n) rules.rounds = n;
+        }
+        SettingsKeeper.ApplyRules(rules);
+        effective = options with { noColorChange = !rules.colorChanges, noPickups = !rules.pickups, tilt = rules.tilt, suddenDeath = rules.suddenDeath, rounds = rules.rounds, teams = rules.teams };
         GameScenes.Register(engine);
         engine.Physics.WarmUp();
         return engine;
+    }
+
+    /// <summary>The named file; else, for a window, the user's own file; headless runs and replays never write the user's settings.</summary>
+    private static ISettingsStore StoreFor(ProgramOptions options, GameLog log)
+    {
+        if (options.settingsPath is { } path) return new FileSettingsStore(path, log);
+        if (options.headless) return new MemorySettingsStore();
+        var own = new FileSettingsStore(FileSettingsStore.DefaultPath(), log);
+        if (options.replay is null) return own;
+        try { return new MemorySettingsStore(own.Load()); }
+        catch (IOException) { return new MemorySettingsStore(); }
     }
 }

@@ -13,7 +13,7 @@ public static class HeadlessRunner
 {
     public static int Run(ProgramOptions options)
     {
-        var engine = GameStart.CreateEngine(options);
+        var engine = GameStart.CreateEngine(options, out options);
         var watch = new MatchEndWatch(engine);
         if (SceneChoice.Resolve(engine, options, Console.Error) is not { } scene) return CommandLine.BadOptionsExitCode;
         using var session = ReplaySession.Attach(engine, options, Console.Error);

@@ -60,8 +60,19 @@ public sealed class ReplaySession : IDisposable
             suddenDeath = options.suddenDeath,
             debugKeys = options.debugKeys,
             scene = options.scene ?? "",
+            rounds = options.rounds ?? 5,
+            teams = options.teams,
+            deadZone = engine.Input.deadZone,
+            bindings = Bindings(engine.Input),
         };
         return new ReplaySession(engine, file, new MatchRecorder(engine, file, header), null);
+    }
+
+    private static Key[] Bindings(InputSystem input)
+    {
+        var keys = new Key[InputSystem.schemeCount * InputSystem.actionsPerScheme];
+        for (int i = 0; i < keys.Length; i++) keys[i] = input.GetBinding(i / InputSystem.actionsPerScheme, (KeyAction)(i % InputSystem.actionsPerScheme));
+        return keys;
     }
 
     /// <summary>The last log line of a replay that stopped because its records ran out.</summary>

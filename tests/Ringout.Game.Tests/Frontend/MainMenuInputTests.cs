@@ -53,7 +53,12 @@ public class MainMenuInputTests
         w.Frames(2);
         w.engine.Input.SetKey(key, false);
         w.Frames(2);
-        w.engine.Input.SetKey(key, true); // a second press while loading starts nothing more
+        Assert.Equal("NextButton", Focused); // on the match rules
+        w.engine.Input.SetKey(key, true);
+        w.Frames(2);
+        w.engine.Input.SetKey(key, false);
+        w.Frames(2);
+        w.engine.Input.SetKey(key, true); // another press while loading starts nothing more
         w.Frames(2);
         Assert.True(LevelManager.levelMgr!.isLoadingScene);
         Assert.True(w.RunUntil(() => w.engine.Scenes.activeSceneName == PickACharacterScene.Name, 8f));
@@ -63,7 +68,9 @@ public class MainMenuInputTests
     [Fact]
     public void AGamepadsSouthButton_StartsTheMatch()
     {
-        w.engine.Input.SetGamepad(0, GamepadState.Pad(default, GamepadButtons.South));
+        TapPad(GamepadButtons.South); // PLAY: the match rules
+        Assert.True(menu.rulesMenu!.activeSelf);
+        w.engine.Input.SetGamepad(0, GamepadState.Pad(default, GamepadButtons.South)); // NEXT
         w.Frames(2);
         Assert.True(LevelManager.levelMgr!.isLoadingScene);
     }

@@ -142,6 +142,9 @@ public class MainMenuTests
     {
         var (w, _, loaded) = Menu(mobile: false);
         ButtonNamed(w, "PlayButton").Click();
+        w.Seconds(1f);
+        Assert.Empty(loaded); // the match rules come first
+        ButtonNamed(w, "NextButton").Click();
         Assert.True(w.RunUntil(() => loaded.Count > 0, 5f));
         Assert.Equal(PickACharacterScene.Name, loaded[0]);
         // the choosers wait for people to join: nothing more loads by itself outside demo play

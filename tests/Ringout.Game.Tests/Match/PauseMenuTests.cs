@@ -55,6 +55,8 @@ public class PauseMenuTests
 
         // the menu itself runs: the focus moves down and back up
         w.engine.Input.SetKey(Key.A, false);
+        Assert.NotSame(menu.resumeButton, menu.focus.focused); // the held A walked the focus round the menu
+        menu.focus.Focus(menu.resumeButton);
         Tap(w, Key.DownArrow);
         Assert.Same(menu.restartButton, menu.focus.focused);
         Tap(w, Key.UpArrow);

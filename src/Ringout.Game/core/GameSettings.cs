@@ -1,0 +1,182 @@
+using System.Text.Json;
+using Ringout.Runtime;
+
+namespace Ringout.Game.Core;
+
+/// <summary>
+/// What the player sets once and keeps: volumes, the window, the controls, the match rules and
+/// the mobile mode's best run. Kept as JSON text; reading is forgiving (unknown fields ignored,
+/// out-of-range values clamped, a field of the wrong kind left at its default), but a text that
+/// is not JSON or comes from another version gives the defaults whole.
+/// </summary>
+public sealed class GameSettings
+{
+    public const int currentVersion = 1;
+    public const int minRounds = 1, maxRounds = 9;
+    public const int minWidth = 320, minHeight = 240, maxSize = 16384;
+
+    /// <summary>The computer players' skill as the settings spell it.</summary>
+    public static readonly string[] difficulties = ["Easy", "Normal", "Hard"];
+
+    public int version = currentVersion;
+    public float musicVolume = 1f;
+    public float effectsVolume = 1f;
+    public bool fullScreen;
+    public int windowWidth = 1280;
+    public int windowHeight = 720;
+    public bool vsync = true;
+    public float deadZone = InputSystem.stickDeadZone;
+    public Key[] bindings = [.. InputSystem.defaultBindings];
+    public bool muteOnFocusLoss = true;
+    public MatchRules rules = new();
+    public int bestRun;
+
+    public GameSettings Clone()
+    {
+        var c = (GameSettings)MemberwiseClone();
+        c.bindings = [.. bindings];
+        c.rules = rules.Clone();
+        return c;
+    }
+
+    /// <summary>Pulls every value into its range.</summary>
+    public void Clamp()
+    {
+        musicVolume = Clamp01(musicVolume);
+        effectsVolume = Clamp01(effectsVolume);
+        windowWidth = Math.Clamp(windowWidth, minWidth, maxSize);
+        windowHeight = Math.Clamp(windowHeight, minHeight, maxSize);
+        deadZone = float.IsFinite(deadZone) ? Math.Clamp(deadZone, InputSystem.minDeadZone, InputSystem.maxDeadZone) : InputSystem.stickDeadZone;
+        if (bindings.Length != InputSystem.defaultBindings.Count || HasClash(bindings)) bindings = [.. InputSystem.defaultBindings];
+        bestRun = Math.Max(0, bestRun);
+        rules.Clamp();
+    }
+
+    private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+
+    // ---------------------------------------------------------------- keys
+
+    /// <summary>The name of a binding slot as the settings screen says it: "Player 1 Up".</summary>
+    public static string ActionName(int slot) =>
+        $"Player {slot / InputSystem.actionsPerScheme + 1} {(KeyAction)(slot % InputSystem.actionsPerScheme)}";
+
+    /// <summary>
+    /// Why <paramref name="key"/> cannot go to binding <paramref name="slot"/>, or null when it can:
+    /// another action has it (Enter and Numpad Enter always fire for player 2), or the game keeps it
+    /// (Esc pauses, F11 switches full screen).
+    /// </summary>
+    public string? BindingClash(int slot, Key key)
+    {
+        if (key is Key.None or Key.Escape or Key.F11) return $"{key} is kept by the game";
+        for (int i = 0; i < bindings.Length; i++)
+            if (i != slot && bindings[i] == key) return $"{key} is already bound to {ActionName(i)}";
+        for (int i = 0; i < InputSystem.secondSchemeExtraFire.Count; i++)
+            if (InputSystem.secondSchemeExtraFire[i] == key) return $"{key} always fires for Player 2";
+        return null;
+    }
+
+    private static bool HasClash(Key[] keys)
+    {
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (keys[i] is Key.None or Key.Escape or Key.F11 || !Enum.IsDefined(keys[i])) return true;
+            for (int j = i + 1; j < keys.Length; j++) if (keys[i] == keys[j]) return true;
+            for (int j = 0; j < InputSystem.secondSchemeExtraFire.Count; j++) if (InputSystem.secondSchemeExtraFire[j] == keys[i]) return true;
+        }
+        return false;
+    }
+
+    // ---------------------------------------------------------------- text
+
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", version);
+            w.WriteNumber("musicVolume", musicVolume);
+            w.WriteNumber("effectsVolume", effectsVolume);
+            w.WriteBoolean("fullScreen", fullScreen);
+            w.WriteNumber("windowWidth", windowWidth);
+            w.WriteNumber("windowHeight", windowHeight);
+            w.WriteBoolean("vsync", vsync);
+            w.WriteNumber("deadZone", deadZone);
+            w.WriteBoolean("muteOnFocusLoss", muteOnFocusLoss);
+            w.WriteStartObject("keys");
+            for (int i = 0; i < bindings.Length; i++) w.WriteString(SlotField(i), bindings[i].ToString());
+            w.WriteEndObject();
+            w.WriteStartObject("rules");
+            rules.Write(w);
+            w.WriteEndObject();
+            w.WriteNumber("bestRun", bestRun);
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static string SlotField(int slot) =>
+        $"player{slot / InputSystem.actionsPerScheme + 1}{(KeyAction)(slot % InputSystem.actionsPerScheme)}";
+
+    /// <summary>
+    /// Reads settings text. Null text (nothing stored) gives the defaults and the problem "no
+    /// settings yet"; text that cannot be used gives the defaults and says why; otherwise the
+    /// problem is null and the values are clamped into range.
+    /// </summary>
+    public static GameSettings Parse(string? text, out string? problem)
+    {
+        problem = null;
+        if (text is null) { problem = "no settings saved yet"; return new GameSettings(); }
+        if (string.IsNullOrWhiteSpace(text)) { problem = "the settings are empty"; return new GameSettings(); }
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) { problem = "the settings are not an object"; return new GameSettings(); }
+            if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int version))
+            {
+                problem = "the settings have no version";
+                return new GameSettings();
+            }
+            if (version != currentVersion)
+            {
+                problem = $"the settings are of version {version}, this game reads version {currentVersion}";
+                return new GameSettings();
+            }
+            var s = new GameSettings();
+            s.musicVolume = Float(root, "musicVolume", s.musicVolume);
+            s.effectsVolume = Float(root, "effectsVolume", s.effectsVolume);
+            s.fullScreen = Bool(root, "fullScreen", s.fullScreen);
+            s.windowWidth = Int(root, "windowWidth", s.windowWidth);
+            s.windowHeight = Int(root, "windowHeight", s.windowHeight);
+            s.vsync = Bool(root, "vsync", s.vsync);
+            s.deadZone = Float(root, "deadZone", s.deadZone);
+            s.muteOnFocusLoss = Bool(root, "muteOnFocusLoss", s.muteOnFocusLoss);
+            if (root.TryGetProperty("keys", out var keys) && keys.ValueKind == JsonValueKind.Object)
+                for (int i = 0; i < s.bindings.Length; i++)
+                    if (keys.TryGetProperty(SlotField(i), out var k) && k.ValueKind == JsonValueKind.String && Enum.TryParse<Key>(k.GetString(), out var key) && Enum.IsDefined(key))
+                        s.bindings[i] = key;
+            if (root.TryGetProperty("rules", out var rules) && rules.ValueKind == JsonValueKind.Object) s.rules.Read(rules);
+            s.bestRun = Int(root, "bestRun", s.bestRun);
+            s.Clamp();
+            return s;
+        }
+        catch (JsonException e)
+        {
+            problem = $"the settings cannot be read ({e.Message})";
+            return new GameSettings();
+        }
+    }
+
+    internal static float Float(JsonElement o, string name, float fallback) =>
+        o.TryGetProperty(name, out var p) && p.ValueKind == JsonValueKind.Number && p.TryGetDouble(out double d) ? (float)d : fallback;
+
+    internal static int Int(JsonElement o, string name, int fallback)
+    {
+        if (!o.TryGetProperty(name, out var p) || p.ValueKind != JsonValueKind.Number || !p.TryGetDouble(out double d) || !double.IsFinite(d)) return fallback;
+        return (int)Math.Clamp(Math.Round(d), int.MinValue, int.MaxValue);
+    }
+
+    internal static bool Bool(JsonElement o, string name, bool fallback) =>
+        o.TryGetProperty(name, out var p) && p.ValueKind is JsonValueKind.True or JsonValueKind.False ? p.GetBoolean() : fallback;
+}

@@ -1,0 +1,62 @@
+using System.Text.Json;
+
+namespace Ringout.Game.Core;
+
+/// <summary>How a PC match is played: rounds, colour changes (in teams or each for themselves), pickups, tilt, sudden death and the computer players' skill.</summary>
+public sealed class MatchRules
+{
+    public int rounds = 5;
+    public bool colorChanges = true;
+    public bool teams = true;
+    public bool pickups = true;
+    public bool tilt;
+    public bool suddenDeath;
+
+    /// <summary>"Easy", "Normal" or "Hard".</summary>
+    public string difficulty = "Normal";
+
+    /// <summary>The match as the scene data has it: colour changes in teams and pickups, five rounds, no tilt.</summary>
+    public static MatchRules Classic() => new();
+
+    /// <summary>Everything on.</summary>
+    public static MatchRules Chaos() => new() { tilt = true, suddenDeath = true };
+
+    /// <summary>Nothing but bumps.</summary>
+    public static MatchRules Calm() => new() { colorChanges = false, pickups = false };
+
+    public MatchRules Clone() => (MatchRules)MemberwiseClone();
+
+    public bool SameAs(MatchRules o) =>
+        rounds == o.rounds && colorChanges == o.colorChanges && teams == o.teams && pickups == o.pickups
+        && tilt == o.tilt && suddenDeath == o.suddenDeath && difficulty == o.difficulty;
+
+    /// <summary>Rounds into 1..9, an unknown skill to "Normal", and sudden death brings the tilt (the milk rises with a tilting arena).</summary>
+    public void Clamp()
+    {
+        rounds = Math.Clamp(rounds, GameSettings.minRounds, GameSettings.maxRounds);
+        if (Array.IndexOf(GameSettings.difficulties, difficulty) < 0) difficulty = "Normal";
+        if (suddenDeath) tilt = true;
+    }
+
+    internal void Write(Utf8JsonWriter w)
+    {
+        w.WriteNumber("rounds", rounds);
+        w.WriteBoolean("colorChanges", colorChanges);
+        w.WriteBoolean("teams", teams);
+        w.WriteBoolean("pickups", pickups);
+        w.WriteBoolean("tilt", tilt);
+        w.WriteBoolean("suddenDeath", suddenDeath);
+        w.WriteString("difficulty", difficulty);
+    }
+
+    internal void Read(JsonElement o)
+    {
+        rounds = GameSettings.Int(o, "rounds", rounds);
+        colorChanges = GameSettings.Bool(o, "colorChanges", colorChanges);
+        teams = GameSettings.Bool(o, "teams", teams);
+        pickups = GameSettings.Bool(o, "pickups", pickups);
+        tilt = GameSettings.Bool(o, "tilt", tilt);
+        suddenDeath = GameSettings.Bool(o, "suddenDeath", suddenDeath);
+        if (o.TryGetProperty("difficulty", out var d) && d.ValueKind == JsonValueKind.String) difficulty = d.GetString() ?? difficulty;
+    }
+}

@@ -1,0 +1,101 @@
+using Ringout.Game.Match;
+using Ringout.Runtime;
+
+namespace Ringout.Game.Core;
+
+/// <summary>
+/// The running game's settings: read from the engine's store at start, handed to the mixer and
+/// the input, and written back whenever the player changes one (or beats the best run).
+/// Class-wide like the rest of the game's state between scenes.
+/// </summary>
+public static class SettingsKeeper
+{
+    public static GameSettings current { get; private set; } = new();
+
+    /// <summary>Reads the store; anything unusable gives the defaults with one log line, and a broken text is kept aside, never lost.</summary>
+    public static GameSettings Load(Engine engine)
+    {
+        string? text;
+        string? problem;
+        try
+        {
+            text = engine.settingsStore.Load();
+            current = GameSettings.Parse(text, out problem);
+        }
+        catch (IOException e)
+        {
+            text = "";
+            current = new GameSettings();
+            problem = $"the settings cannot be read ({e.Message})";
+        }
+        if (problem is not null)
+        {
+            if (text is null) engine.Log.Log($"settings: {problem}; using the defaults");
+            else
+            {
+                engine.settingsStore.KeepAside();
+                engine.Log.Log($"settings: {problem}; using the defaults (the old ones are kept aside)");
+            }
+        }
+        gameParams.maxMobileScore = current.bestRun;
+        ApplyToEngine(engine);
+        return current;
+    }
+
+    /// <summary>Writes the settings; a failed write leaves the stored ones whole and says so once.</summary>
+    public static bool Save(Engine engine)
+    {
+        current.Clamp();
+        if (engine.settingsStore.Save(current.ToJson())) return true;
+        engine.Log.Log("settings: could not save the settings; the ones saved before are kept");
+        return false;
+    }
+
+    /// <summary>Volumes to the mixer, the dead zone and the keys to the input.</summary>
+    public static void ApplyToEngine(Engine engine)
+    {
+        var s = current;
+        engine.Audio.musicVolume = s.musicVolume;
+        engine.Audio.effectsVolume = s.effectsVolume;
+        engine.Input.deadZone = s.deadZone;
+        for (int i = 0; i < s.bindings.Length; i++)
+            engine.Input.SetBinding(i / InputSystem.actionsPerScheme, (KeyAction)(i % InputSystem.actionsPerScheme), s.bindings[i]);
+    }
+
+    /// <summary>The rules to the options the match reads.</summary>
+    public static void ApplyRules(MatchRules rules)
+    {
+        rules.Clamp();
+        gameParams.numOfRounds = rules.rounds;
+        GameOptions.colorChanges = rules.colorChanges;
+        GameOptions.teams = rules.teams;
+        GameOptions.pickups = rules.pickups;
+        GameOptions.tilt = rules.tilt;
+        GameOptions.suddenDeath = rules.suddenDeath;
+        // DIFFICULTY HAND-OVER: the one place the chosen skill reaches the match; once the
+        // computer players' difficulty option exists, set it here from rules.difficulty
+        // ("Easy", "Normal" or "Hard").
+    }
+
+    /// <summary>The rules the match would be played with now, as the options hold them.</summary>
+    public static MatchRules RulesInForce() => new()
+    {
+        rounds = gameParams.numOfRounds,
+        colorChanges = GameOptions.colorChanges,
+        teams = GameOptions.teams,
+        pickups = GameOptions.pickups,
+        tilt = GameOptions.tilt,
+        suddenDeath = GameOptions.suddenDeath,
+        difficulty = current.rules.difficulty,
+    };
+
+    /// <summary>Keeps the mobile mode's best run once it grows.</summary>
+    public static void NoteBestRun(Engine engine)
+    {
+        if (gameParams.maxMobileScore <= current.bestRun) return;
+        current.bestRun = gameParams.maxMobileScore;
+        Save(engine);
+    }
+
+    internal static void ResetToProcessStart() => current = new GameSettings();
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Ringout.Game.Core;
+using Ringout.Game.Frontend;
+using Ringout.Game.Match;
+using Ringout.Game.Scenes;
+using Ringout.Runtime;
+
+namespace Ringout.Game.Tests.Settings;
+
+/// <summary>The settings panel played with keys, a gamepad and the mouse, on the title screen and in the pause menu.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class SettingsScreenTests
+{
+    private readonly GameTestWorld w;
+    private readonly MemorySettingsStore store = new();
+
+    public SettingsScreenTests()
+    {
+        w = new GameTestWorld(autoplay: false);
+        w.engine.settingsStore = store;
+        SettingsKeeper.Load(w.engine);
+    }
+
+    private SettingsScreen Screen => w.engine.FindObjectOfType<SettingsScreen>()!;
+
+    private void Tap(Key key)
+    {
+        w.engine.Input.SetKey(key, true);
+        w.Frame();
+        w.engine.Input.SetKey(key, false);
+        w.Frame();
+    }
+
+    private void TapPad(GamepadButtons button)
+    {
+        w.engine.Input.SetGamepad(0, GamepadState.Pad(default, button));
+        w.Frame();
+        w.engine.Input.SetGamepad(0, GamepadState.Pad());
+        w.Frame();
+    }
+
+    private void Click(Vector2 at)
+    {
+        w.engine.Canvas.PointerMove(at);
+        w.Frame();
+        w.engine.Canvas.PointerDown(at);
+        w.Frame();
+        w.engine.Canvas.PointerUp(at);
+        w.Frame();
+    }
+
+    private SC_MainMenu OpenFromTitle()
+    {
+        w.engine.Scenes.LoadScene(MainMenuScene.Name);
+        w.Frames(3);
+        var menu = w.engine.FindObjectOfType<SC_MainMenu>()!;
+        var r = MainMenuScene.settingsRect;
+        Click(new Vector2(r.x + r.width / 2f, r.y + r.height / 2f));
+        Assert.True(menu.settingsMenu!.activeSelf);
+        Assert.False(menu.mainMenu!.activeSelf);
+        return menu;
+    }
+
+    private static string Label(Button? b) => b!.GetComponentInChildren<Text>()!.text;
+
+    private string Focused(MenuFocus focus) => focus.focused?.gameObject.name ?? "";
+
+    [Fact]
+    public void From_the_title_the_keys_turn_the_volumes_down_and_the_mixer_and_the_store_follow_at_once()
+    {
+        var menu = OpenFromTitle();
+        Assert.Equal("MusicDown", Focused(menu.focus!));
+        Tap(Key.Enter);
+        Tap(Key.Enter);
+        Assert.Equal(0.8f, w.engine.Audio.musicVolume, 4);
+        Assert.Equal("80%", Screen.musicValue!.text);
+        Tap(Key.DownArrow); // MusicUp
+        Tap(Key.DownArrow); // EffectsDown
+        TapPad(GamepadButtons.South);
+        Assert.Equal(0.9f, w.engine.Audio.effectsVolume, 4);
+        var saved = GameSettings.Parse(store.text, out _);
+        Assert.Equal((0.8f, 0.9f), (saved.musicVolume, saved.effectsVolume));
+
+        for (int i = 0; i < 15; i++) Tap(Key.Enter); // on past the bottom: stays at 0
+        Assert.Equal(0f, w.engine.Audio.effectsVolume);
+
+        Tap(Key.Escape);
+        Assert.True(menu.mainMenu!.activeSelf);
+        Assert.Equal("SettingsButton", Focused(menu.focus!));
+    }
+
+    [Fact]
+    public void The_toggles_and_the_dead_zone_change_the_settings_and_the_input()
+    {
+        OpenFromTitle();
+        var s = Screen;
+        s.DeadZoneUp();
+        Assert.Equal(0.25f, w.engine.Input.deadZone, 4);
+        Assert.Equal("0.25", s.deadZoneValue!.text);
+        Assert.Equal("OFF", Label(s.fullScreenButton));
+        s.fullScreenButton!.Click();
+        s.vsyncButton!.Click();
+        s.muteButton!.Click();
+        var now = SettingsKeeper.current;
+        Assert.Equal((true, false, false), (now.fullScreen, now.vsync, now.muteOnFocusLoss));
+        Assert.Equal("ON", Label(s.fullScreenButton));
+        Assert.Equal("OFF", Label(s.vsyncButton));
+        Assert.True(GameSettings.Parse(store.text, out _).fullScreen);
+    }
+
+    [Fact]
+    public void A_key_button_waits_for_a_key_refuses_one_already_bound_and_takes_a_free_one()
+    {
+        var menu = OpenFromTitle();
+        var s = Screen;
+        var upButton = s.keyButtons[0];
+        menu.focus!.Focus(upButton);
+        Tap(Key.Enter);
+        Assert.Equal(0, s.waitingSlot);
+        Assert.Equal(SettingsScreen.WaitingText, Label(upButton));
+
+        Tap(Key.UpArrow); // player 2's
+        Assert.Equal("UpArrow is already bound to Player 2 Up", s.message!.text);
+        Assert.Equal(0, s.waitingSlot);
+        Assert.Equal(Key.W, w.engine.Input.GetBinding(0, KeyAction.Up));
+        Assert.Same(upButton, menu.focus.focused); // the arrow moved no focus
+
+        Tap(Key.I);
+        Assert.Equal(-1, s.waitingSlot);
+        Assert.Equal("I", Label(upButton));
+        Assert.Equal(Key.I, w.engine.Input.GetBinding(0, KeyAction.Up));
+        Assert.Equal(Key.I, GameSettings.Parse(store.text, out _).bindings[0]);
+
+        // Esc gives up a wait and leaves the panel open
+        Tap(Key.Enter);
+        Assert.Equal(0, s.waitingSlot);
+        Tap(Key.Escape);
+        Assert.Equal(-1, s.waitingSlot);
+        Assert.True(menu.settingsMenu!.activeSelf);
+        Assert.Equal(Key.I, w.engine.Input.GetBinding(0, KeyAction.Up));
+        Tap(Key.Escape);
+        Assert.False(menu.settingsMenu.activeSelf);
+    }
+
+    [Fact]
+    public void In_the_pause_menu_settings_open_in_place_of_the_buttons_and_Esc_goes_back_step_by_step()
+    {
+        var gm = w.StartMatchScene();
+        w.RunToGo(gm);
+        var pause = w.engine.FindObjectOfType<PauseMenu>()!;
+        Tap(Key.Escape);
+        Assert.True(pause.isOpen);
+        for (int i = 0; i < 3; i++) Tap(Key.DownArrow);
+        Assert.Same(pause.settingsButton, pause.focus!.focused);
+        Tap(Key.Enter);
+        Assert.True(pause.settingsOpen);
+        Assert.False(pause.pauseButtons!.activeSelf);
+        Tap(Key.Enter); // music down, while the match is frozen
+        Assert.Equal(0.9f, w.engine.Audio.musicVolume, 4);
+        Assert.True(w.engine.isPaused);
+
+        Tap(Key.Escape);
+        Assert.False(pause.settingsOpen);
+        Assert.True(pause.isOpen && pause.pauseButtons.activeSelf);
+        Assert.Same(pause.settingsButton, pause.focus.focused);
+        Tap(Key.Escape);
+        Assert.False(pause.isOpen);
+        Assert.False(w.engine.isPaused);
+        MatchPlay.AssertNoExceptions(w);
+    }
+}
