@@ -20,4 +20,25 @@ public class HazardOptionTests
         Assert.Equal(suddenDeath, seen.suddenDeath);
         Assert.Equal(told, error.ToString().Contains("ringout: --sudden-death turns the tilt on too"));
     }
+
+    [Theory]
+    [InlineData("easy", "Easy")]
+    [InlineData("Hard", "Hard")]
+    [InlineData("NORMAL", "Normal")]
+    public void Difficulty_TakesAnyCase(string written, string meant)
+    {
+        ProgramOptions? seen = null;
+        int code = CommandLine.Run(["--difficulty", written], o => { seen = o; return 0; }, new StringWriter());
+        Assert.Equal(0, code);
+        Assert.Equal(meant, seen!.difficulty);
+    }
+
+    [Fact]
+    public void AnUnknownDifficulty_IsABadOption()
+    {
+        var error = new StringWriter();
+        int code = CommandLine.Run(["--difficulty", "brutal"], _ => 0, error);
+        Assert.Equal(ExitCodes.BadOptions, code);
+        Assert.Contains("ringout: --difficulty must be easy, normal or hard, not 'brutal'", error.ToString());
+    }
 }

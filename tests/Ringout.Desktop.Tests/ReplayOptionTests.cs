@@ -44,6 +44,7 @@ public class ReplayOptionTests
     [InlineData("--mobile true conflicts with --replay", "--mobile")]
     [InlineData("--no-pickups conflicts with --replay: the recording was made with pickups on", "--no-pickups")]
     [InlineData("--tilt conflicts with --replay: the recording was made with the tilt off", "--tilt")]
+    [InlineData("--difficulty hard conflicts with --replay: the recording was made with normal computer players", "--difficulty", "HARD")]
     [InlineData("--sudden-death conflicts with --replay: the recording was made with sudden death off", "--sudden-death")]
     [InlineData("--scene conflicts with --replay: the recording opened \"InitialTestScene\"", "--scene", "UiCheckScene")]
     [InlineData("--record and --replay cannot be used together", "--record", "{dir}/again.rec")]

@@ -72,9 +72,8 @@ public static class SettingsKeeper
         GameOptions.pickups = rules.pickups;
         GameOptions.tilt = rules.tilt;
         GameOptions.suddenDeath = rules.suddenDeath;
-        // DIFFICULTY HAND-OVER: the one place the chosen skill reaches the match; once the
-        // computer players' difficulty option exists, set it here from rules.difficulty
-        // ("Easy", "Normal" or "Hard").
+        // the one place the chosen skill reaches the match
+        GameOptions.difficulty = Enum.TryParse<Difficulty>(rules.difficulty, out var skill) ? skill : Difficulty.Normal;
     }
 
     /// <summary>The rules the match would be played with now, as the options hold them.</summary>

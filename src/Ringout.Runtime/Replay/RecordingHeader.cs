@@ -37,6 +37,9 @@ public sealed record RecordingHeader
     /// <summary>The two keyboard schemes' keys (up, down, left, right, fire each); the record holds raw keys, so these shape the match.</summary>
     public Key[] bindings { get; init; } = [.. InputSystem.defaultBindings];
 
+    /// <summary>The computer players' skill: 0 easy, 1 normal, 2 hard.</summary>
+    public int difficulty { get; init; } = 1;
+
     /// <summary>Gives an engine's input the dead zone and keys this recording was made with.</summary>
     public void ApplyInput(InputSystem input)
     {
@@ -48,7 +51,7 @@ public sealed record RecordingHeader
     public bool Equals(RecordingHeader? o) =>
         o is not null && programVersion == o.programVersion && seed == o.seed && autoplay == o.autoplay && mobile == o.mobile && humans == o.humans
         && noColorChange == o.noColorChange && noPickups == o.noPickups && tilt == o.tilt && suddenDeath == o.suddenDeath && debugKeys == o.debugKeys
-        && scene == o.scene && rounds == o.rounds && teams == o.teams && deadZone.Equals(o.deadZone) && bindings.AsSpan().SequenceEqual(o.bindings);
+        && scene == o.scene && rounds == o.rounds && teams == o.teams && deadZone.Equals(o.deadZone) && bindings.AsSpan().SequenceEqual(o.bindings) && difficulty == o.difficulty;
 
     public override int GetHashCode() => HashCode.Combine(programVersion, seed, humans, scene, rounds, deadZone);
 
@@ -64,6 +67,7 @@ public sealed record RecordingHeader
         b.Single(deadZone);
         for (int i = 0; i < InputSystem.schemeCount * InputSystem.actionsPerScheme; i++)
             b.Byte((byte)(i < bindings.Length ? bindings[i] : Key.None));
+        b.Byte((byte)Math.Clamp(difficulty, 0, 2));
     }
 
     internal static RecordingHeader Read(ref ReplayReader r)
@@ -90,7 +94,11 @@ public sealed record RecordingHeader
             if (k >= InputRecord.keyCount) throw r.Bad($"an unknown key {k}");
             keys[i] = (Key)k;
         }
+        header = header with { rounds = rounds, teams = more == 1, deadZone = deadZone, bindings = keys };
+        if (r.atEnd) return header; // made before the computer's skill was kept: normal
+        int skill = r.Byte();
+        if (skill > 2) throw r.Bad($"an unknown computer skill {skill}");
         if (!r.atEnd) throw r.Bad("the header is longer than it should be");
-        return header with { rounds = rounds, teams = more == 1, deadZone = deadZone, bindings = keys };
+        return header with { difficulty = skill };
     }
 }

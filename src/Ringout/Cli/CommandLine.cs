@@ -38,13 +38,14 @@ public static class CommandLine
         var tilt = Switch("--tilt", "The arena tilts under the players' weight.");
         var suddenDeath = Switch("--sudden-death", "Sudden death: the milk rises in steps during play (turns --tilt on too: the milk's rise belongs to the tilting arena).");
         var record = new Option<string?>("--record") { Description = "Write the match as it is played to FILE (in an existing directory), to play back with --replay.", HelpName = "FILE" };
+        var difficulty = new Option<string?>("--difficulty") { Description = "The computer players' skill for this run: easy, normal or hard (the saved rules are left as they are).", HelpName = "LEVEL" };
         var rounds = new Option<int?>("--rounds") { Description = "Rounds in a PC match, 1 to 9, for this run (the saved rules are left as they are).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--rounds") };
         var settings = new Option<string?>("--settings") { Description = "Read and save the settings in FILE (in an existing directory) instead of the user's own; headless runs keep none unless given this.", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, in the window or with --headless; the seed and the match options come from it.", HelpName = "FILE" };
 
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
-            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, rounds, debugKeys, scene, record, replay, settings,
+            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, rounds, difficulty, debugKeys, scene, record, replay, settings,
         };
         foreach (var option in root.Options)
             if (option is HelpOption { Action: SynchronousCommandLineAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
@@ -75,10 +76,12 @@ public static class CommandLine
                 debugKeys = result.GetValue(debugKeys),
                 recordPath = result.GetValue(record),
                 rounds = result.GetValue(rounds),
+                difficulty = DifficultyName(result.GetValue(difficulty)),
                 settingsPath = result.GetValue(settings),
                 sizeGiven = Given(result, width) || Given(result, height),
             };
             if (options.rounds is < 1 or > 9) problems.Add("--rounds must be between 1 and 9");
+            if (result.GetValue(difficulty) is { } level && DifficultyName(level) is null) problems.Add($"--difficulty must be easy, normal or hard, not '{ArgumentText.Shorten(level)}'");
             if (options.settingsPath is { } settingsPath && FileSettingsStore.PathProblem(settingsPath) is { } settingsProblem) problems.Add(settingsProblem);
             if (options.quitAfter is { } q && !(q > 0f && float.IsFinite(q))) problems.Add("--quit-after must be a positive number of seconds");
             if (!(options.screenshotAt >= 0f && float.IsFinite(options.screenshotAt))) problems.Add("--at must be zero or a positive number of seconds");
@@ -91,7 +94,7 @@ public static class CommandLine
             if (options.recordPath is not null && options.seed is null) options = options with { seed = Environment.TickCount };
             if (result.GetValue(replay) is { } replayPath)
             {
-                var given = new MatchOptionsGiven(Given(result, seed), Given(result, autoplay), Given(result, humans), Given(result, mobile), Given(result, scene), Given(result, noColorChange), Given(result, noPickups), Given(result, tilt), Given(result, suddenDeath), Given(result, debugKeys), Given(result, rounds));
+                var given = new MatchOptionsGiven(Given(result, seed), Given(result, autoplay), Given(result, humans), Given(result, mobile), Given(result, scene), Given(result, noColorChange), Given(result, noPickups), Given(result, tilt), Given(result, suddenDeath), Given(result, debugKeys), Given(result, rounds), Given(result, difficulty));
                 options = ReplayOptions.Apply(options, replayPath, given, problems);
             }
             if (options.headless && !options.autoplay && options.quitAfter is null && result.GetValue(replay) is null)
@@ -126,6 +129,15 @@ public static class CommandLine
         int helpOrRun = parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         return helpOrRun != 0 ? helpOrRun : exitCode;
     }
+
+    /// <summary>"Easy", "Normal" or "Hard" for a level written in any case; null for anything else.</summary>
+    private static string? DifficultyName(string? level) => level?.ToLowerInvariant() switch
+    {
+        "easy" => "Easy",
+        "normal" => "Normal",
+        "hard" => "Hard",
+        _ => null,
+    };
 
     private static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
 

@@ -26,7 +26,7 @@ public static class GameStart
         if (options.replay is { } recording)
         {
             // a replay plays by its recording's rules and keys, whatever is saved here
-            rules = new MatchRules { rounds = recording.header.rounds, teams = recording.header.teams, colorChanges = !options.noColorChange, pickups = !options.noPickups, tilt = options.tilt, suddenDeath = options.suddenDeath, difficulty = settings.rules.difficulty };
+            rules = new MatchRules { rounds = recording.header.rounds, teams = recording.header.teams, colorChanges = !options.noColorChange, pickups = !options.noPickups, tilt = options.tilt, suddenDeath = options.suddenDeath, difficulty = options.difficulty ?? "Normal" };
             recording.header.ApplyInput(engine.Input);
         }
         else
@@ -37,9 +37,10 @@ public static class GameStart
             if (options.tilt) rules.tilt = true;
             if (options.suddenDeath) rules.suddenDeath = true;
             if (options.rounds is { } n) rules.rounds = n;
+            if (options.difficulty is { } skill) rules.difficulty = skill;
         }
         SettingsKeeper.ApplyRules(rules);
-        effective = options with { noColorChange = !rules.colorChanges, noPickups = !rules.pickups, tilt = rules.tilt, suddenDeath = rules.suddenDeath, rounds = rules.rounds, teams = rules.teams };
+        effective = options with { noColorChange = !rules.colorChanges, noPickups = !rules.pickups, tilt = rules.tilt, suddenDeath = rules.suddenDeath, rounds = rules.rounds, teams = rules.teams, difficulty = rules.difficulty };
         GameScenes.Register(engine);
         engine.Physics.WarmUp();
         return engine;

@@ -58,7 +58,21 @@ public sealed class RulesTests
         { "no pickups", r => r.pickups = false, gm => !gm.createPickups },
         { "tilt", r => r.tilt = true, gm => gm.isTilting && !gm.isSuddenDeath },
         { "sudden death brings the tilt", r => r.suddenDeath = true, gm => gm.isTilting && gm.isSuddenDeath },
+        { "hard computers", r => r.difficulty = "Hard", gm => Skills(gm) == "HHHH" },
+        { "easy computers", r => r.difficulty = "Easy", gm => Skills(gm) == "EEEE" },
     };
+
+    /// <summary>Per seat: P for a person, else the first letter of the computer's skill (demo play: all four are computers).</summary>
+    private static string Skills(GameManager gm)
+    {
+        var letters = new char[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var p = gm.playersScripts[i]!;
+            letters[i] = p.isHumanPlayer ? 'P' : p.difficulty.ToString()[0];
+        }
+        return new string(letters);
+    }
 
     [Theory]
     [MemberData(nameof(OneRule))]

@@ -6,7 +6,7 @@ namespace Ringout.Runtime.Tests.Replay;
 /// <summary>Recordings written and read back: every field survives, and a damaged file is refused in one line, never followed.</summary>
 public class RecordingFormatTests
 {
-    private static readonly RecordingHeader Header = new() { programVersion = "test", seed = -42, autoplay = true, humans = 3, noPickups = true, suddenDeath = true, scene = "InitialTestScene" };
+    private static readonly RecordingHeader Header = new() { programVersion = "test", seed = -42, autoplay = true, humans = 3, noPickups = true, suddenDeath = true, difficulty = 2, scene = "InitialTestScene" };
 
     /// <summary>Tick by tick input that touches every field: keys, a pad plugged, moved, pressed, unplugged and plugged again, pointers.</summary>
     private static void Script(int tick, InputRecord r)
