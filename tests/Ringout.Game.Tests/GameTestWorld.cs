@@ -78,6 +78,24 @@ public sealed class GameTestWorld
         engine.Audio.Skip((int)(AudioMixer.sampleRate * host.frameLength));
     }
 
+    /// <summary>A key pressed for one frame and let go for one.</summary>
+    public void Tap(Key key)
+    {
+        engine.Input.SetKey(key, true);
+        Frame();
+        engine.Input.SetKey(key, false);
+        Frame();
+    }
+
+    /// <summary>A button of a connected gamepad pressed for one frame and let go for one.</summary>
+    public void TapPad(GamepadButtons button, int pad = 0)
+    {
+        engine.Input.SetGamepad(pad, GamepadState.Pad(default, button));
+        Frame();
+        engine.Input.SetGamepad(pad, GamepadState.Pad());
+        Frame();
+    }
+
     public void Seconds(float s)
     {
         double end = engine.Time.realtimeSinceStartupAsDouble + s - 1e-6;

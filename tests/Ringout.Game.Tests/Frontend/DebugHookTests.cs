@@ -17,14 +17,6 @@ public class DebugHookTests
         return w;
     }
 
-    private static void Tap(GameTestWorld w, Key key)
-    {
-        w.engine.Input.SetKey(key, true);
-        w.Frame();
-        w.engine.Input.SetKey(key, false);
-        w.Frame();
-    }
-
     private static bool Playing(GameManager gm, SoundTypes type)
     {
         var s = SoundLists.Channel(gm.audioManagerRef, ChannelTypeOf(type, 0));
@@ -43,7 +35,7 @@ public class DebugHookTests
             var w = World(on);
             var gm = w.StartQuietMatch();
             int before = gm.playersScripts[seat]!.size;
-            Tap(w, key);
+            w.Tap(key);
             Assert.Equal(before + (on ? step : 0), gm.playersScripts[seat]!.size);
             Assert.Equal(before, gm.playersScripts[1 - seat]!.size);
         }
@@ -57,7 +49,7 @@ public class DebugHookTests
         var p = gm.playersScripts[0]!;
         p.grow(100, true);
         int top = p.size;
-        Tap(w, Key.F1);
+        w.Tap(Key.F1);
         Assert.Equal(top, p.size);
         Assert.True(Playing(gm, SoundTypes.Bump));
     }
@@ -77,7 +69,7 @@ public class DebugHookTests
         Assert.Equal(4, gameParams.roundNumber);
         Assert.Equal(1, gameParams.scores[0]);
 
-        Tap(w, Key.F5);
+        w.Tap(Key.F5);
         var again = w.engine.FindObjectOfType<GameManager>()!;
         Assert.NotSame(gm, again);
         Assert.Equal(3, gameParams.roundNumber);
@@ -93,7 +85,7 @@ public class DebugHookTests
         var w = World(true);
         var gm = w.StartQuietMatch(g => { g.isTilting = true; g.isSuddenDeath = true; });
         float start = gm.milk.transform.position.Y;
-        Tap(w, Key.F6);
+        w.Tap(Key.F6);
         Assert.Equal(1, gm.milkRiseCount);
         w.GameSeconds(1.2f);
         Assert.Equal(start + gm.tiltMgr!.MILK_RISE_HIGHT, gm.milk.transform.position.Y, 3);

@@ -26,22 +26,6 @@ public class MainMenuInputTests
 
     private string Focused => menu.focus!.focused?.gameObject.name ?? "";
 
-    private void Tap(Key key)
-    {
-        w.engine.Input.SetKey(key, true);
-        w.Frame();
-        w.engine.Input.SetKey(key, false);
-        w.Frame();
-    }
-
-    private void TapPad(GamepadButtons button)
-    {
-        w.engine.Input.SetGamepad(0, GamepadState.Pad(default, button));
-        w.Frame();
-        w.engine.Input.SetGamepad(0, GamepadState.Pad());
-        w.Frame();
-    }
-
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
@@ -68,7 +52,7 @@ public class MainMenuInputTests
     [Fact]
     public void AGamepadsSouthButton_StartsTheMatch()
     {
-        TapPad(GamepadButtons.South); // PLAY: the match rules
+        w.TapPad(GamepadButtons.South); // PLAY: the match rules
         Assert.True(menu.rulesMenu!.activeSelf);
         w.engine.Input.SetGamepad(0, GamepadState.Pad(default, GamepadButtons.South)); // NEXT
         w.Frames(2);
@@ -86,42 +70,42 @@ public class MainMenuInputTests
     [Fact]
     public void TheKeysAndAGamepad_WalkThroughEveryPanel_AndBackComesHomeToTheOpeningButton()
     {
-        Tap(Key.DownArrow);
-        Tap(Key.S);
+        w.Tap(Key.DownArrow);
+        w.Tap(Key.S);
         Assert.Equal("HowToPlayButton", Focused);
-        Tap(Key.Enter);
+        w.Tap(Key.Enter);
         Assert.True(menu.howToPlay!.activeSelf);
         Assert.False(menu.mainMenu!.activeSelf);
         Assert.Equal("BackButton", Focused); // the panel's only button
-        Tap(Key.Escape);
+        w.Tap(Key.Escape);
         Assert.True(menu.mainMenu.activeSelf);
         Assert.False(menu.howToPlay.activeSelf);
         Assert.Equal("HowToPlayButton", Focused);
 
-        TapPad(GamepadButtons.DpadRight);
+        w.TapPad(GamepadButtons.DpadRight);
         Assert.Equal("CreditsButton", Focused);
-        TapPad(GamepadButtons.South);
+        w.TapPad(GamepadButtons.South);
         Assert.True(menu.creditsMenu!.activeSelf);
-        TapPad(GamepadButtons.East);
+        w.TapPad(GamepadButtons.East);
         Assert.True(menu.mainMenu.activeSelf);
         Assert.Equal("CreditsButton", Focused);
 
-        Tap(Key.UpArrow);
-        Tap(Key.UpArrow);
+        w.Tap(Key.UpArrow);
+        w.Tap(Key.UpArrow);
         Assert.Equal("CharacterButton", Focused);
-        Tap(Key.Space);
+        w.Tap(Key.Space);
         Assert.True(menu.characterSelect!.activeSelf);
         Assert.True(menu.playButton!.activeSelf); // PLAY stays beside the character choice
         Assert.Equal("Next", Focused);
-        Tap(Key.Enter);
-        Tap(Key.Enter);
+        w.Tap(Key.Enter);
+        w.Tap(Key.Enter);
         Assert.Equal(CharTypes.Jumper, gameParams.characterArray[0]);
-        Tap(Key.LeftArrow);
-        Tap(Key.Enter);
+        w.Tap(Key.LeftArrow);
+        w.Tap(Key.Enter);
         Assert.Equal(CharTypes.Soft, gameParams.characterArray[0]);
-        Tap(Key.Escape);
+        w.Tap(Key.Escape);
         Assert.Equal("CharacterButton", Focused);
-        Tap(Key.Escape); // on the main panel there is nothing to go back to
+        w.Tap(Key.Escape); // on the main panel there is nothing to go back to
         Assert.True(menu.mainMenu.activeSelf);
         Assert.False(LevelManager.levelMgr is { isLoadingScene: true });
         MatchPlay.AssertNoExceptions(w);
@@ -132,10 +116,10 @@ public class MainMenuInputTests
     {
         var m = new MainMenuInputTests(mobile: true);
         Assert.Equal("RIGIDButton", m.Focused);
-        m.Tap(Key.RightArrow);
-        m.Tap(Key.D);
+        m.w.Tap(Key.RightArrow);
+        m.w.Tap(Key.D);
         Assert.Equal("JUMPERButton", m.Focused);
-        m.Tap(Key.Enter);
+        m.w.Tap(Key.Enter);
         Assert.Equal(CharTypes.Jumper, gameParams.characterArray[0]);
         Assert.True(m.menu.isPlayingNow);
         Assert.True(m.w.RunUntil(() => m.w.engine.Scenes.activeSceneName == MatchScene.Name, 6f));
@@ -163,12 +147,12 @@ public class MainMenuInputTests
         w.engine.Input.sink = tape;
         w.engine.Canvas.PointerMove(new Vector2(960f, 846f)); // over CHARACTER
         w.Frame();
-        Tap(Key.Enter);
-        Tap(Key.RightArrow); // from the right arrow on to PLAY
-        Tap(Key.UpArrow);
-        Tap(Key.Enter);
-        Tap(Key.Enter);
-        Tap(Key.Enter); // Avoider
+        w.Tap(Key.Enter);
+        w.Tap(Key.RightArrow); // from the right arrow on to PLAY
+        w.Tap(Key.UpArrow);
+        w.Tap(Key.Enter);
+        w.Tap(Key.Enter);
+        w.Tap(Key.Enter); // Avoider
         w.Frames(3);
         w.engine.Input.sink = null;
         var live = (gameParams.characterArray[0], Focused, menu.characterSelect!.activeSelf);

@@ -19,14 +19,6 @@ public class ControllerDropTests
         return (w, gm, w.engine.FindObjectOfType<ControllerWatch>()!);
     }
 
-    private static void Press(GameTestWorld w, int pad, GamepadButtons button = GamepadButtons.South)
-    {
-        w.engine.Input.SetGamepad(pad, GamepadState.Pad(buttons: button));
-        w.Frame();
-        w.engine.Input.SetGamepad(pad, GamepadState.Pad());
-        w.Frame();
-    }
-
     private static string Notice(GameManager gm) => gm.PCUIMgr.transform.Find(MatchHud.NoticeName)!.gameObject.GetComponent<Text>()!.text;
 
     [Fact]
@@ -47,14 +39,14 @@ public class ControllerDropTests
         Assert.NotEqual(Vector2.Zero, new Vector2(seat3.movementX, seat3.movementY));
 
         // the pad of seat 4 is somebody's: its press changes nothing
-        Press(w, 1);
+        w.TapPad(GamepadButtons.South, 1);
         Assert.False(seat3.isHumanPlayer);
         Assert.True(gm.playersScripts[3]!.isHumanPlayer);
 
         // a new pad in the third slot: its first press gives the seat to a person on it
         w.engine.Input.SetGamepad(2, GamepadState.Pad());
         w.Frame();
-        Press(w, 2, GamepadButtons.East);
+        w.TapPad(GamepadButtons.East, 2);
         Assert.True(seat3.isHumanPlayer);
         Assert.False(watch.IsDropped(2));
         Assert.False(seat3.IsInvoking("aiCalculateMove"));
@@ -87,7 +79,7 @@ public class ControllerDropTests
         w.engine.Input.SetGamepad(0, GamepadState.Pad());
         w.Frame();
         Assert.False(gm.playersScripts[2]!.isHumanPlayer, "plugging in alone gives nothing back");
-        Press(w, 0);
+        w.TapPad(GamepadButtons.South, 0);
         Assert.True(gm.playersScripts[2]!.isHumanPlayer);
         Assert.Equal(InputBinding.Gamepad1, gm.playersScripts[2]!.GetComponent<PlayerInput>()!.binding);
         Assert.False(gm.playersScripts[3]!.isHumanPlayer);

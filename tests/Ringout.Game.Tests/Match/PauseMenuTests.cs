@@ -16,22 +16,6 @@ public class PauseMenuTests
         return (w, gm, w.engine.FindObjectOfType<PauseMenu>()!);
     }
 
-    private static void Tap(GameTestWorld w, Key key)
-    {
-        w.engine.Input.SetKey(key, true);
-        w.Frame();
-        w.engine.Input.SetKey(key, false);
-        w.Frame();
-    }
-
-    private static void Press(GameTestWorld w, int pad, GamepadButtons button)
-    {
-        w.engine.Input.SetGamepad(pad, GamepadState.Pad(buttons: button));
-        w.Frame();
-        w.engine.Input.SetGamepad(pad, GamepadState.Pad());
-        w.Frame();
-    }
-
     [Fact]
     public void Esc_FreezesTheMatch_ButNotItsMenu_AndEscAgainPlaysOn()
     {
@@ -39,7 +23,7 @@ public class PauseMenuTests
         var human = gm.playersScripts[0]!;
         w.engine.Input.SetKey(Key.D, true); // rolling right
         w.GameSeconds(0.5f);
-        Tap(w, Key.Escape);
+        w.Tap(Key.Escape);
         Assert.True(menu.isOpen && w.engine.isPaused && w.engine.Audio.paused);
         Assert.True(menu.panel!.activeSelf);
         Assert.Same(menu.resumeButton, menu.focus!.focused);
@@ -57,12 +41,12 @@ public class PauseMenuTests
         w.engine.Input.SetKey(Key.A, false);
         Assert.NotSame(menu.resumeButton, menu.focus.focused); // the held A walked the focus round the menu
         menu.focus.Focus(menu.resumeButton);
-        Tap(w, Key.DownArrow);
+        w.Tap(Key.DownArrow);
         Assert.Same(menu.restartButton, menu.focus.focused);
-        Tap(w, Key.UpArrow);
+        w.Tap(Key.UpArrow);
         Assert.Same(menu.resumeButton, menu.focus.focused);
 
-        Tap(w, Key.Escape);
+        w.Tap(Key.Escape);
         Assert.False(menu.isOpen || w.engine.isPaused);
         Assert.False(menu.panel.activeSelf);
         w.GameSeconds(0.2f);
@@ -77,16 +61,16 @@ public class PauseMenuTests
         var (w, gm, menu) = Round();
         w.engine.Input.SetGamepad(1, GamepadState.Pad());
         w.Frame();
-        Press(w, 1, GamepadButtons.Start);
+        w.TapPad(GamepadButtons.Start, 1);
         Assert.True(menu.isOpen && w.engine.isPaused);
-        Press(w, 1, GamepadButtons.East);
+        w.TapPad(GamepadButtons.East, 1);
         Assert.False(menu.isOpen || w.engine.isPaused);
 
-        Press(w, 1, GamepadButtons.Start);
-        Press(w, 1, GamepadButtons.DpadDown);
-        Press(w, 1, GamepadButtons.DpadDown);
+        w.TapPad(GamepadButtons.Start, 1);
+        w.TapPad(GamepadButtons.DpadDown, 1);
+        w.TapPad(GamepadButtons.DpadDown, 1);
         Assert.Same(menu.quitButton, menu.focus!.focused);
-        Press(w, 1, GamepadButtons.South);
+        w.TapPad(GamepadButtons.South, 1);
         Assert.False(w.engine.isPaused);
         Assert.True(w.RunUntil(() => w.engine.Scenes.activeScene?.name == MainMenuScene.Name, 5f), "back at the main menu");
         MatchPlay.AssertNoExceptions(w);
@@ -97,9 +81,9 @@ public class PauseMenuTests
     {
         var (w, gm, menu) = Round();
         int round = gameParams.roundNumber;
-        Tap(w, Key.Escape);
-        Tap(w, Key.DownArrow);
-        Tap(w, Key.Enter);
+        w.Tap(Key.Escape);
+        w.Tap(Key.DownArrow);
+        w.Tap(Key.Enter);
         var again = w.engine.FindObjectOfType<GameManager>()!;
         Assert.NotSame(gm, again);
         Assert.False(w.engine.isPaused);

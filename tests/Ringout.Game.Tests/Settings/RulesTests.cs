@@ -97,19 +97,11 @@ public sealed class RulesTests
         return (w, w.engine.FindObjectOfType<SC_MainMenu>()!, store);
     }
 
-    private static void Tap(GameTestWorld w, Key key)
-    {
-        w.engine.Input.SetKey(key, true);
-        w.Frame();
-        w.engine.Input.SetKey(key, false);
-        w.Frame();
-    }
-
     [Fact]
     public void PLAY_opens_the_rules_whose_changes_are_kept_and_NEXT_goes_on_to_character_selection()
     {
         var (w, menu, store) = Title();
-        Tap(w, Key.Enter); // PLAY
+        w.Tap(Key.Enter); // PLAY
         Assert.True(menu.rulesMenu!.activeSelf);
         Assert.False(menu.isPlayingNow);
         Assert.Equal("NextButton", menu.focus!.focused!.gameObject.name);
@@ -128,7 +120,7 @@ public sealed class RulesTests
         Assert.Equal((9, false, false, false, "Hard"), (saved.rounds, saved.teams, saved.tilt, saved.suddenDeath, saved.difficulty));
         Assert.False(GameOptions.teams);
 
-        Tap(w, Key.Enter); // NEXT
+        w.Tap(Key.Enter); // NEXT
         Assert.True(menu.isPlayingNow);
         Assert.True(w.RunUntil(() => w.engine.Scenes.activeSceneName == PickACharacterScene.Name, 6f));
         MatchPlay.AssertNoExceptions(w);

@@ -23,22 +23,6 @@ public sealed class SettingsScreenTests
 
     private SettingsScreen Screen => w.engine.FindObjectOfType<SettingsScreen>()!;
 
-    private void Tap(Key key)
-    {
-        w.engine.Input.SetKey(key, true);
-        w.Frame();
-        w.engine.Input.SetKey(key, false);
-        w.Frame();
-    }
-
-    private void TapPad(GamepadButtons button)
-    {
-        w.engine.Input.SetGamepad(0, GamepadState.Pad(default, button));
-        w.Frame();
-        w.engine.Input.SetGamepad(0, GamepadState.Pad());
-        w.Frame();
-    }
-
     private void Click(Vector2 at)
     {
         w.engine.Canvas.PointerMove(at);
@@ -70,21 +54,21 @@ public sealed class SettingsScreenTests
     {
         var menu = OpenFromTitle();
         Assert.Equal("MusicDown", Focused(menu.focus!));
-        Tap(Key.Enter);
-        Tap(Key.Enter);
+        w.Tap(Key.Enter);
+        w.Tap(Key.Enter);
         Assert.Equal(0.8f, w.engine.Audio.musicVolume, 4);
         Assert.Equal("80%", Screen.musicValue!.text);
-        Tap(Key.DownArrow); // MusicUp
-        Tap(Key.DownArrow); // EffectsDown
-        TapPad(GamepadButtons.South);
+        w.Tap(Key.DownArrow); // MusicUp
+        w.Tap(Key.DownArrow); // EffectsDown
+        w.TapPad(GamepadButtons.South);
         Assert.Equal(0.9f, w.engine.Audio.effectsVolume, 4);
         var saved = GameSettings.Parse(store.text, out _);
         Assert.Equal((0.8f, 0.9f), (saved.musicVolume, saved.effectsVolume));
 
-        for (int i = 0; i < 15; i++) Tap(Key.Enter); // on past the bottom: stays at 0
+        for (int i = 0; i < 15; i++) w.Tap(Key.Enter); // on past the bottom: stays at 0
         Assert.Equal(0f, w.engine.Audio.effectsVolume);
 
-        Tap(Key.Escape);
+        w.Tap(Key.Escape);
         Assert.True(menu.mainMenu!.activeSelf);
         Assert.Equal("SettingsButton", Focused(menu.focus!));
     }
@@ -115,30 +99,30 @@ public sealed class SettingsScreenTests
         var s = Screen;
         var upButton = s.keyButtons[0];
         menu.focus!.Focus(upButton);
-        Tap(Key.Enter);
+        w.Tap(Key.Enter);
         Assert.Equal(0, s.waitingSlot);
         Assert.Equal(SettingsScreen.WaitingText, Label(upButton));
 
-        Tap(Key.UpArrow); // player 2's
+        w.Tap(Key.UpArrow); // player 2's
         Assert.Equal("UpArrow is already bound to Player 2 Up", s.message!.text);
         Assert.Equal(0, s.waitingSlot);
         Assert.Equal(Key.W, w.engine.Input.GetBinding(0, KeyAction.Up));
         Assert.Same(upButton, menu.focus.focused); // the arrow moved no focus
 
-        Tap(Key.I);
+        w.Tap(Key.I);
         Assert.Equal(-1, s.waitingSlot);
         Assert.Equal("I", Label(upButton));
         Assert.Equal(Key.I, w.engine.Input.GetBinding(0, KeyAction.Up));
         Assert.Equal(Key.I, GameSettings.Parse(store.text, out _).bindings[0]);
 
         // Esc gives up a wait and leaves the panel open
-        Tap(Key.Enter);
+        w.Tap(Key.Enter);
         Assert.Equal(0, s.waitingSlot);
-        Tap(Key.Escape);
+        w.Tap(Key.Escape);
         Assert.Equal(-1, s.waitingSlot);
         Assert.True(menu.settingsMenu!.activeSelf);
         Assert.Equal(Key.I, w.engine.Input.GetBinding(0, KeyAction.Up));
-        Tap(Key.Escape);
+        w.Tap(Key.Escape);
         Assert.False(menu.settingsMenu.activeSelf);
     }
 
@@ -148,22 +132,22 @@ public sealed class SettingsScreenTests
         var gm = w.StartMatchScene();
         w.RunToGo(gm);
         var pause = w.engine.FindObjectOfType<PauseMenu>()!;
-        Tap(Key.Escape);
+        w.Tap(Key.Escape);
         Assert.True(pause.isOpen);
-        for (int i = 0; i < 3; i++) Tap(Key.DownArrow);
+        for (int i = 0; i < 3; i++) w.Tap(Key.DownArrow);
         Assert.Same(pause.settingsButton, pause.focus!.focused);
-        Tap(Key.Enter);
+        w.Tap(Key.Enter);
         Assert.True(pause.settingsOpen);
         Assert.False(pause.pauseButtons!.activeSelf);
-        Tap(Key.Enter); // music down, while the match is frozen
+        w.Tap(Key.Enter); // music down, while the match is frozen
         Assert.Equal(0.9f, w.engine.Audio.musicVolume, 4);
         Assert.True(w.engine.isPaused);
 
-        Tap(Key.Escape);
+        w.Tap(Key.Escape);
         Assert.False(pause.settingsOpen);
         Assert.True(pause.isOpen && pause.pauseButtons.activeSelf);
         Assert.Same(pause.settingsButton, pause.focus.focused);
-        Tap(Key.Escape);
+        w.Tap(Key.Escape);
         Assert.False(pause.isOpen);
         Assert.False(w.engine.isPaused);
         MatchPlay.AssertNoExceptions(w);
