@@ -26,7 +26,7 @@ public static class ProgramRunner
         };
         if (withScreen)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", ReportExit("dotnet \"$@\""), "sh" }) psi.ArgumentList.Add(a);
         }
         psi.ArgumentList.Add(ProgramDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -54,8 +54,31 @@ public static class ProgramRunner
             }
             p.WaitForExit();
             DeleteConfigHome(config);
-            return new Result(p.ExitCode, stdout.Result, stderr.Result);
+            return withScreen ? OwnExit(p.ExitCode, stdout.Result, stderr.Result) : new Result(p.ExitCode, stdout.Result, stderr.Result);
         }
+    }
+
+    private const string ExitMark = "[ringout-runner-exit ";
+
+    /// <summary>Runs a command and writes its exit code on standard error: xvfb-run sometimes fails to clean up after a quick run and then reports its own code instead.</summary>
+    private static string ReportExit(string command) => $"{command}; code=$?; echo \"{ExitMark}$code]\" >&2; exit $code";
+
+    /// <summary>The run's own exit code, from its mark, with the mark and xvfb-run's clean-up complaint taken out of standard error.</summary>
+    private static Result OwnExit(int reported, string stdout, string stderr)
+    {
+        int at = stderr.LastIndexOf(ExitMark, StringComparison.Ordinal);
+        if (at < 0) return new Result(reported, stdout, stderr);
+        int end = stderr.IndexOf(']', at);
+        int code = end > at && int.TryParse(stderr.AsSpan(at + ExitMark.Length, end - at - ExitMark.Length), out int c) ? c : reported;
+        var kept = new System.Text.StringBuilder();
+        foreach (var line in stderr.Split('\n'))
+        {
+            if (line.StartsWith(ExitMark, StringComparison.Ordinal) || line.StartsWith("xvfb-run: error: problem while cleaning up", StringComparison.Ordinal)) continue;
+            kept.Append(line).Append('\n');
+        }
+        string text = kept.ToString();
+        if (!stderr.EndsWith('\n') && text.Length > 0) text = text[..^1];
+        return new Result(code, stdout, text);
     }
 
     public static Result Run(params string[] args) => Run(args, true);
@@ -64,7 +87,7 @@ public static class ProgramRunner
     public static Result RunShell(string script, string[] args, int timeoutSeconds = 120)
     {
         var psi = new ProcessStartInfo { FileName = "xvfb-run", RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", script }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", ReportExit("sh \"$0\" \"$@\""), script }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["HOME"] = QuietAudioHome();
         string config = FreshConfigHome();
@@ -82,7 +105,7 @@ public static class ProgramRunner
             }
             p.WaitForExit();
             DeleteConfigHome(config);
-            return new Result(p.ExitCode, stdout.Result, stderr.Result);
+            return OwnExit(p.ExitCode, stdout.Result, stderr.Result);
         }
     }
 
