@@ -42,6 +42,7 @@ public static class PickACharacterScene
         Camera(engine);
         Bowl(engine);
         Snow(engine);
+        engine.CreateGameObject("TitleMusic").AddComponent<Audio.TitleMusic>(); // the title's loop plays on
 
         var selection = engine.CreateGameObject("Selection");
         var manager = selection.AddComponent<characterSelectionManager>();

@@ -1,0 +1,22 @@
+using Ringout.Game.Content;
+using Ringout.Runtime;
+
+namespace Ringout.Game.Audio;
+
+/// <summary>
+/// Puts the title's loop on when its scene starts (the title screen, character selection). The loop
+/// is made in the background at start-up; until it is ready this asks again every frame.
+/// </summary>
+public sealed class TitleMusic : Behaviour
+{
+    /// <summary>Seconds to fade over from what played before (nothing, on the first start).</summary>
+    public float fadeSeconds = 1.5f;
+
+    protected override void Update()
+    {
+        var clip = SoundBank.titleMusic;
+        if (clip is null) return;
+        MusicDirector.of(engine).play(clip, fadeSeconds);
+        enabled = false;
+    }
+}
