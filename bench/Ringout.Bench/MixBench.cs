@@ -13,7 +13,7 @@ namespace Ringout.Bench;
 /// title screen through every round and its loading screen back to the title, mixed by the real
 /// mixer as the sound device would take it, a tick's worth at a time. Reports the mix's peak, its
 /// clipped samples, its integrated loudness, the cuts to exact silence, and how evenly loud the
-/// effect clips are made.
+/// effect clips are made. With --trace, every second of the mix and every moment near full scale go to standard error.
 /// </summary>
 public static class MixBench
 {
@@ -70,7 +70,17 @@ public static class MixBench
     /// <summary>Every second on standard error: the scene, the second's peak and loudness (for finding what is too loud).</summary>
     private static void Trace(Engine engine, float[] buffer, ref float peak, ref LoudnessMeter meter)
     {
-        foreach (var v in buffer) peak = MathF.Max(peak, MathF.Abs(v));
+        float blockPeak = 0f;
+        foreach (var v in buffer) blockPeak = MathF.Max(blockPeak, MathF.Abs(v));
+        peak = MathF.Max(peak, blockPeak);
+        if (blockPeak > 0.84f)
+        {
+            var sources = new List<AudioSource>();
+            engine.FindObjectsOfType(sources);
+            var sb = new System.Text.StringBuilder();
+            foreach (var src in sources) if (src.isPlaying) sb.Append($" {src.gameObject.name}:{src.clip?.name}@{src.volume:0.00}/{src.time:0.00}");
+            Console.Error.WriteLine($"  loud {blockPeak:0.000} at {engine.Time.unscaledTime:0.00}:{sb}");
+        }
         meter.Add(buffer);
         if (engine.Time.frameCount % 60 != 0) return;
         Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "  t={0,6:0.0} {1,-20} peak {2,6:0.0} dBFS  {3,6:0.0} LUFS",
@@ -79,25 +89,46 @@ public static class MixBench
         meter = new LoudnessMeter();
     }
 
+    /// <summary>The effects a round plays (the interface click and the spawn sound are made but never asked for).</summary>
+    private static readonly AudioManager.SoundTypes[] RoundEffects =
+    [
+        AudioManager.SoundTypes.Player_Death, AudioManager.SoundTypes.Ghost, AudioManager.SoundTypes.Rigid,
+        AudioManager.SoundTypes.Jump, AudioManager.SoundTypes.Dash, AudioManager.SoundTypes.Bump,
+        AudioManager.SoundTypes.Shrink, AudioManager.SoundTypes.Grow, AudioManager.SoundTypes.ColorChange,
+        AudioManager.SoundTypes.Boom, AudioManager.SoundTypes.Pickup_Enlarge, AudioManager.SoundTypes.Pickup_Shrink,
+        AudioManager.SoundTypes.Pickup_Inverter, AudioManager.SoundTypes.Pickup_Mana, AudioManager.SoundTypes.Milk_Rise,
+        AudioManager.SoundTypes.Countdown,
+    ];
+
     /// <summary>
-    /// The spread between the quietest and loudest one-shot effect, each read as its loudest
-    /// moment (400 ms blocks, a short sound against the silence after it).
+    /// The spread between the quietest and loudest effect of a round, each read as its loudest
+    /// moment (400 ms blocks, a short sound against the silence after it). The loops' loudness goes
+    /// to standard error alongside.
     /// </summary>
     private static (double spread, string quietest, string loudest) ClipSpread()
     {
         double lo = double.PositiveInfinity, hi = double.NegativeInfinity;
         string quietest = "", loudest = "";
-        foreach (var type in Enum.GetValues<AudioManager.SoundTypes>())
+        foreach (var type in RoundEffects)
         {
-            if (GameSounds.IsMusic(type) || type == AudioManager.SoundTypes.Movement) continue;
-            var clip = SoundBank.Get(type);
-            if (clip is null) continue;
+            var clip = SoundBank.Get(type)!;
             var meter = new LoudnessMeter(clip.frequency, clip.channels);
             meter.Add(clip.samples);
             double l = meter.maxMomentaryLufs;
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "  clip {0}: {1:0.0} LUFS", type, l));
             if (l < lo) { lo = l; quietest = type.ToString(); }
             if (l > hi) { hi = l; loudest = type.ToString(); }
+        }
+        foreach (var (name, loop) in new[]
+        {
+            ("Movement", SoundBank.Get(AudioManager.SoundTypes.Movement)!), ("BG_Music_1", SoundBank.Get(AudioManager.SoundTypes.BG_Music_1)!),
+            ("BG_Music_2", SoundBank.Get(AudioManager.SoundTypes.BG_Music_2)!), ("title", SoundBank.titleMusic!),
+            ("loading", SoundBank.loadingMusic!),
+        })
+        {
+            var m = new LoudnessMeter(loop.frequency, loop.channels);
+            m.Add(loop.samples);
+            Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "  loop {0}: {1:0.0} LUFS", name, m.integratedLufs));
         }
         return (hi - lo, quietest, loudest);
     }

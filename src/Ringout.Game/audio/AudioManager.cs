@@ -39,7 +39,7 @@ public sealed class AudioManager : Behaviour
         source.loop = isLoop;
         Play_Sound(clip, source);
         // the round's music has begun: the music that carried over from the loading screen makes way
-        if (ChannelTypeOf(soundType, player_index) == AudioSourceTypes.Music) MusicDirector.find(engine)?.fadeOut(1f);
+        if (ChannelTypeOf(soundType, player_index) == AudioSourceTypes.Music) MusicDirector.find(engine)?.fadeOut(0.6f);
     }
 
     /// <summary>The channel the round's music plays on, for carrying the music on over a scene load.</summary>

@@ -20,9 +20,6 @@ public sealed class MusicDirector : Behaviour
     private readonly float[] _rate = new float[VoiceCount];
     private int _current = -1;
 
-    /// <summary>Volume of the director's own loops (the match's music channel plays at its own).</summary>
-    public float level = 0.45f;
-
     /// <summary>The director of this engine, made on first use.</summary>
     public static MusicDirector of(Engine engine)
     {
@@ -51,18 +48,18 @@ public sealed class MusicDirector : Behaviour
     public AudioClip? playing => _current >= 0 && _voices[_current].isPlaying ? _voices[_current].clip : null;
 
     /// <summary>
-    /// Fades over to <paramref name="clip"/>, looping, in about <paramref name="fadeSeconds"/>; what
+    /// Fades over to <paramref name="clip"/>, looping at <paramref name="volume"/>, in about <paramref name="fadeSeconds"/>; what
     /// played before fades out meanwhile. Asking for the loop that already plays only makes sure it
     /// is coming in. A null clip (still being made) changes nothing.
     /// </summary>
-    public void play(AudioClip? clip, float fadeSeconds)
+    public void play(AudioClip? clip, float volume, float fadeSeconds)
     {
         if (clip is null) return;
         for (int i = 0; i < VoiceCount; i++)
         {
             if (_voices[i].clip != clip || !_voices[i].isPlaying) continue;
             FadeOthersOut(i, fadeSeconds);
-            Fade(i, level, fadeSeconds);
+            Fade(i, volume, fadeSeconds);
             _current = i;
             return;
         }
@@ -74,7 +71,7 @@ public sealed class MusicDirector : Behaviour
         voice.volume = 0f;
         voice.Play();
         FadeOthersOut(v, fadeSeconds);
-        Fade(v, level, fadeSeconds);
+        Fade(v, volume, fadeSeconds);
         _current = v;
     }
 

@@ -68,7 +68,7 @@ public sealed class LevelManager : Behaviour
         // loading screen fades to its own loop, which plays on under the next start countdown
         var music = Audio.MusicDirector.of(engine);
         music.adopt(engine.FindObjectOfType<Audio.AudioManager>()?.musicChannel);
-        if (sceneName == Scenes.Game) music.play(Content.SoundBank.loadingMusic, 1.5f);
+        if (sceneName == Scenes.Game) music.play(Content.SoundBank.loadingMusic, 0.5f, 1.5f);
         if (loadingBar is not null) loadingBar.fillAmount = 0f;
         vid1?.Play();
         vid2?.Play();

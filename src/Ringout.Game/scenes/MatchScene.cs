@@ -214,8 +214,8 @@ public static class MatchScene
         input.binding = device != InputBinding.None ? device : SeatDevices.defaultOrder[seat];
         // playing alone, the first gamepad steers seat 1 as well as the keyboard
         input.alsoBinding = SeatDevices.AlsoDeviceOf(seat);
-        go.AddComponent<AudioSource>();                 // the seat's own sounds
-        go.AddComponent<AudioSource>().volume = 0.3f;   // its rolling loop: four of them roll at once
+        go.AddComponent<AudioSource>().volume = 0.5f;   // the seat's own sounds
+        go.AddComponent<AudioSource>().volume = 0.2f;   // its rolling loop: four of them start together at "GO!!!!", in step
 
         var marker = engine.CreateGameObject("PlayerIndicator", go.transform);
         marker.transform.localPosition = new Vector3(0f, -1.35f, 0f); // bobs around 0.85 above the centre
@@ -245,15 +245,16 @@ public static class MatchScene
             s.volume = volume;
             return s;
         }
-        Channel(AudioSourceTypes.UI, Own("UI", 0.8f));
-        Channel(AudioSourceTypes.Gameplay, Own("Gameplay", 0.85f));
-        var music = Own("Music", 0.4f);
+        // effects sit about 3 dB over the music: a round of four bumping players stays clear of clipping
+        Channel(AudioSourceTypes.UI, Own("UI", 0.5f));
+        Channel(AudioSourceTypes.Gameplay, Own("Gameplay", 0.45f));
+        var music = Own("Music", 0.6f);
         music.group = AudioGroup.Music; // follows the player's music volume; every other channel the effects volume
         Channel(AudioSourceTypes.Music, music);
         Channel(AudioSourceTypes.Atmosphere, Own("Atmosphere", 0.4f));
-        Channel(AudioSourceTypes.GameEvents, Own("GameEvents", 0.7f));
-        Channel(AudioSourceTypes.Death, Own("Death", 0.9f));
-        Channel(AudioSourceTypes.Arena, Own("Arena", 0.85f));
+        Channel(AudioSourceTypes.GameEvents, Own("GameEvents", 0.45f));
+        Channel(AudioSourceTypes.Death, Own("Death", 0.5f));
+        Channel(AudioSourceTypes.Arena, Own("Arena", 0.45f));
         var sources = new List<AudioSource>();
         for (int i = 0; i < seats.Length; i++)
         {
