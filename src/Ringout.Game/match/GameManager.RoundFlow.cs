@@ -142,6 +142,7 @@ public sealed partial class GameManager
         if (isMobileGame && gameParams.maxMobileScore < gameParams.scores[0]) gameParams.maxMobileScore = gameParams.scores[0];
         SettingsKeeper.NoteBestRun(engine);
         Time.timeScale = 1f; // a bump's slow motion ends with its round
+        MusicDirector.of(engine).adopt(audioManagerRef?.musicChannel); // carried on until the title's loop takes over
         SceneManager.LoadScene(0);
     }
 }

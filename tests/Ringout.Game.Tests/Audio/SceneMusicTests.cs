@@ -125,4 +125,25 @@ public class SceneMusicTests
         Assert.Null(w.engine.FindObjectOfType<MusicDirector>()!.playing); // the loading loop made way
         Assert.True(ear.longestSilenceMs <= TenMs, $"the mix fell silent for {ear.longestSilenceMs} ms");
     }
+
+    [Theory]
+    [InlineData(false)] // the pause menu's "restart round"
+    [InlineData(true)]  // back to the title without the loader
+    public void ADirectLoadFromARound_CarriesItsMusicOnToo(bool toTitle)
+    {
+        var w = new GameTestWorld(seed: 5, autoplay: false, humans: 4);
+        var ear = new MixListener(w.engine, w.host.frameLength);
+        var gm = w.StartMatchScene();
+        var channel = gm.AudioManagerRef.musicChannel!;
+        Assert.True(w.host.RunUntil(() => channel.isPlaying, 5f));
+        Run(w, ear, 0.5f);
+        if (toTitle) gm.restartGame();
+        else Assert.True(gm.restartRound());
+        Run(w, ear, 2f);
+        Assert.Equal(toTitle ? MainMenuScene.Name : MatchScene.Name, w.engine.Scenes.activeSceneName);
+        Assert.True(ear.longestSilenceMs <= TenMs, $"the mix fell silent for {ear.longestSilenceMs} ms");
+        ear.TakeRecentRms();
+        Run(w, ear, 0.5f);
+        Assert.True(ear.TakeRecentRms() > 0.02f, "no music after the load");
+    }
 }
