@@ -214,8 +214,12 @@ public static class MatchScene
         input.binding = device != InputBinding.None ? device : SeatDevices.defaultOrder[seat];
         // playing alone, the first gamepad steers seat 1 as well as the keyboard
         input.alsoBinding = SeatDevices.AlsoDeviceOf(seat);
-        go.AddComponent<AudioSource>().volume = 0.5f;   // the seat's own sounds
-        go.AddComponent<AudioSource>().volume = 0.2f;   // its rolling loop: four of them start together at "GO!!!!", in step
+        var own = go.AddComponent<AudioSource>();       // the seat's own sounds
+        own.volume = 0.5f;
+        own.releaseTime = ReleaseTime;
+        var rolling = go.AddComponent<AudioSource>();   // its rolling loop: four of them start together at "GO!!!!", in step
+        rolling.volume = 0.2f;
+        rolling.releaseTime = ReleaseTime;
 
         var marker = engine.CreateGameObject("PlayerIndicator", go.transform);
         marker.transform.localPosition = new Vector3(0f, -1.35f, 0f); // bobs around 0.85 above the centre
@@ -226,6 +230,9 @@ public static class MatchScene
         marker.AddComponent<PlayerIndicator>().amplitude = 0.5f;
         return go;
     }
+
+    /// <summary>What still sounds when the round's scene unloads fades out over this long, instead of clicking off.</summary>
+    private const float ReleaseTime = 0.05f;
 
     /// <summary>The sound list (every type a clip) and the channel list (every type a channel).</summary>
     private static AudioManager Sounds(Engine engine, GameObject[] seats)
@@ -243,17 +250,18 @@ public static class MatchScene
         {
             var s = engine.CreateGameObject(name, go.transform).AddComponent<AudioSource>();
             s.volume = volume;
+            s.releaseTime = ReleaseTime;
             return s;
         }
-        // effects sit about 3 dB over the music: a round of four bumping players stays clear of clipping
+        // effects sit a little over the music, and a busy round of four bumping players stays clear of the limiter
         Channel(AudioSourceTypes.UI, Own("UI", 0.5f));
         Channel(AudioSourceTypes.Gameplay, Own("Gameplay", 0.45f));
-        var music = Own("Music", 0.6f);
+        var music = Own("Music", 0.55f);
         music.group = AudioGroup.Music; // follows the player's music volume; every other channel the effects volume
         Channel(AudioSourceTypes.Music, music);
         Channel(AudioSourceTypes.Atmosphere, Own("Atmosphere", 0.4f));
         Channel(AudioSourceTypes.GameEvents, Own("GameEvents", 0.45f));
-        Channel(AudioSourceTypes.Death, Own("Death", 0.5f));
+        Channel(AudioSourceTypes.Death, Own("Death", 0.45f));
         Channel(AudioSourceTypes.Arena, Own("Arena", 0.45f));
         var sources = new List<AudioSource>();
         for (int i = 0; i < seats.Length; i++)
