@@ -43,9 +43,14 @@ public static class MixBench
         float windowPeak = 0f;
         var windowMeter = new LoudnessMeter();
         double titleUntil = double.PositiveInfinity;
+        double slowest = 0;
+        string slowestAt = "";
         while (engine.Time.unscaledTimeAsDouble < Math.Min(titleUntil, SoakMatch.GameSecondsLimit))
         {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Frame();
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (engine.Time.unscaledTime > 1f && ms > slowest) { slowest = ms; slowestAt = $"{engine.Time.unscaledTime:0.00} s in {engine.Scenes.activeSceneName}"; }
             engine.Audio.Mix(buffer);
             probe.Add(buffer);
             if (trace) Trace(engine, buffer, ref windowPeak, ref windowMeter);
@@ -64,6 +69,8 @@ public static class MixBench
         Console.WriteLine(string.Format(inv, "mix-silent-gaps: {0} gaps", probe.gaps));
         Console.WriteLine(string.Format(inv, "mix-longest-silence-ms: {0:0.0} ms", probe.longestRunFrames * 1000.0 / AudioMixer.sampleRate));
         Console.Error.WriteLine($"  quietest clip {quietest}, loudest {loudest}");
+        // a tick slower than the device's queued sound (two buffers of about 46 ms) would run it dry
+        Console.Error.WriteLine($"  slowest tick {slowest:0.0} ms at {slowestAt} (wall clock, noisy on a shared machine)");
         return watch.backAtMenu ? 0 : 1;
     }
 
