@@ -58,8 +58,9 @@ public static class MatchHud
     }
 
     /// <summary>
-    /// Per seat: the character's face in the colour it wears, with the colour's symbol; "P1" (or
-    /// "CPU 1") in the seat's own colour, as its marker shows; the score and the energy bar.
+    /// Per seat: the character's face in the colour it wears, with the colour's symbol; "Player 1"
+    /// in the seat's own colour, as its marker shows, with a "CPU" tag for a computer seat; the score
+    /// and the energy bar.
     /// </summary>
     private static void SeatCards(Engine engine, UIManager ui, Transform parent, int seats, float left, float step)
     {
@@ -68,6 +69,7 @@ public static class MatchHud
         var tags = parent.gameObject.AddComponent<SeatTags>();
         tags.gm = ui.gm;
         tags.names = new Text[seats];
+        tags.cpuTags = new GameObject[seats];
         tags.badges = new SeatBadge[seats];
         for (int i = 0; i < seats; i++)
         {
@@ -77,11 +79,23 @@ public static class MatchHud
             badge.gm = ui.gm;
             badge.seat = i;
             tags.badges[i] = badge;
-            tags.names[i] = Label(engine, "Name", card.transform, 120f, 6f, 190f, 60f, $"P{i + 1}", 52f, colour, TextAnchor.MiddleLeft);
-            scores[i] = Label(engine, "Score", card.transform, 304f, 4f, 110f, 64f, "0", 58f, White, TextAnchor.MiddleRight);
+            tags.names[i] = Label(engine, "Name", card.transform, 120f, 6f, 190f, 60f, SeatTags.NameOf(i), 40f, colour, TextAnchor.MiddleLeft);
+            tags.cpuTags[i] = CpuTag(engine, card.transform, 306f, 20f);
+            scores[i] = Label(engine, "Score", card.transform, 364f, 4f, 50f, 64f, "0", 58f, White, TextAnchor.MiddleRight);
             ui.energyBars.Add(Bar(engine, "Energy", card.transform, 120f, 74f, 294f, 30f, colour));
         }
         ui.scoresText = scores;
+    }
+
+    /// <summary>A small light pill with "CPU" on it, hidden until the seat turns out to be the computer's.</summary>
+    private static GameObject CpuTag(Engine engine, Transform card, float x, float y)
+    {
+        var pill = Panel(engine, "CpuTag", card, x, y, 58f, 32f, new Color(1f, 1f, 1f, 0.22f), 16f);
+        var text = Label(engine, "Label", pill.transform, 0f, 0f, 58f, 32f, SeatTags.ComputerTag, 21f, White);
+        text.outlineWidth = 1.5f;
+        text.shadowOffset = default;
+        pill.gameObject.SetActive(false);
+        return pill.gameObject;
     }
 
     /// <summary>The colour symbols over the players, under everything else of the HUD.</summary>
