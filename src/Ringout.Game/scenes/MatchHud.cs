@@ -92,12 +92,12 @@ public static class MatchHud
         ui.scoresText = scores;
     }
 
-    /// <summary>A small light pill with "CPU" on it, hidden until the seat turns out to be the computer's.</summary>
+    /// <summary>A small light pill with "CPU" on it in dark letters, hidden until the seat turns out to be the computer's.</summary>
     private static GameObject CpuTag(Engine engine, Transform card, float x, float y)
     {
-        var pill = Panel(engine, "CpuTag", card, x, y, 58f, 32f, new Color(1f, 1f, 1f, 0.22f), 16f);
-        var text = Label(engine, "Label", pill.transform, 0f, 0f, 58f, 32f, SeatTags.ComputerTag, 21f, White);
-        text.outlineWidth = 1.5f;
+        var pill = Panel(engine, "CpuTag", card, x, y, 58f, 32f, new Color(0.92f, 0.92f, 0.96f, 0.9f), 16f);
+        var text = Label(engine, "Label", pill.transform, 0f, 0f, 58f, 32f, SeatTags.ComputerTag, 21f, new Color(0.14f, 0.11f, 0.24f));
+        text.outlineWidth = 0f;
         text.shadowOffset = default;
         pill.gameObject.SetActive(false);
         return pill.gameObject;
