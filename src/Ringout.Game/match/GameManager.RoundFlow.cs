@@ -86,7 +86,11 @@ public sealed partial class GameManager
         if (isLastRound)
         {
             if (isMobileGame) UIMgr.showMsg("Better Luck Next Time", 2, true);
-            else showWinMsg();
+            else
+            {
+                showWinMsg();
+                UIMgr.GetComponent<Presentation.Scoreboard>()?.show(); // under the result, for as long as it shows
+            }
             yield return new Runtime.WaitForSeconds(2f);
             UIMgr.startCounter(0, "", true, startNewRound);
         }

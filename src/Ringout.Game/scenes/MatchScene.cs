@@ -85,7 +85,20 @@ public static class MatchScene
         PauseOverlay.Build(engine, gm);
         gm.pcCamera = PcCameraRig(engine, gm);
         gm.mobileCamera = MobileCameraRig(engine, gm);
+        ModeOnly(gm);
         return gm;
+    }
+
+    /// <summary>
+    /// Only the HUD and camera of the round's mode are on when the scene arrives: its first frame is
+    /// drawn before the controller's set-up chooses them, and the other mode's would flash in it.
+    /// </summary>
+    private static void ModeOnly(GameManager gm)
+    {
+        bool mobile = gameParams.isInit ? gameParams.isMobile : gm.isMobileGame; // as the controller will read it
+        (mobile ? gm.PCUIMgr : gm.mobileUIMgr).gameObject.SetActive(false);
+        gm.pcCamera.SetActive(!mobile);
+        gm.mobileCamera.SetActive(mobile);
     }
 
     /// <summary>The seats' controllers, watched for one dropping out; notices show on the PC HUD.</summary>
