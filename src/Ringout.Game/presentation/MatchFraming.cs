@@ -57,7 +57,22 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
     private readonly bool[] _drawnLiving = new bool[4];
     private float _cardsBottomInWindow;
 
+    /// <summary>The crop around the players, before the shake.</summary>
     public PictureLens lens => _lens;
+
+    /// <summary>Where the seat cards end, in window pixels, as of the last picture.</summary>
+    public float cardsBottomInWindow => _cardsBottomInWindow;
+
+    /// <summary>Lowest window y at which a body's top leaves room for its marks under the seat cards, as of the last picture.</summary>
+    public float highestBodyTop { get; private set; }
+
+    /// <summary>The seat's body as last drawn, in window pixels; false when it is out or unseen.</summary>
+    public bool TryGetDrawn(int seat, out Rect rect)
+    {
+        bool drawn = (uint)seat < (uint)_drawn.Length && _drawnLiving[seat];
+        rect = drawn ? _drawn[seat] : default;
+        return drawn;
+    }
 
     /// <summary>A bump between two players shakes the picture by the strength of the push.</summary>
     public static void ShakeForBump(Engine engine, AbstractPlayer own, AbstractPlayer other)
@@ -86,7 +101,7 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
         var players = gm?.playersScripts;
         if (players is not null)
             for (int i = 0; i < players.Length; i++)
-                if (Living(players[i]) is { } p && Surroundings(p, in vp, ref box, out float d))
+                if (Living(players[i]) is { } p && Surroundings(p, in vp, camera.transform.up, ref box, out float d))
                 {
                     depth += d;
                     counted++;
@@ -121,6 +136,7 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
         var size = m.windowSize;
         _cardsBottomInWindow = m.ToWindow(new Vector2(0f, cardsBottom)).Y;
         float top = m.ToWindow(new Vector2(0f, cardsBottom + topGap + marksAbove)).Y;
+        highestBodyTop = top;
         float side = sideMargin * m.scale, bottom = bottomMargin * m.scale;
         return new NdcBox(-1f + 2f * side / size.X, -1f + 2f * bottom / size.Y, 1f - 2f * side / size.X, 1f - 2f * top / size.Y);
     }
@@ -129,7 +145,7 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
         p is not null && !p.isOut && p.gameObject.activeInHierarchy ? p : null;
 
     /// <summary>The player's body and the ring around its feet, in the camera's view; false when it is behind the camera.</summary>
-    private bool Surroundings(AbstractPlayer p, in Matrix4x4 vp, ref NdcBox box, out float depth)
+    private bool Surroundings(AbstractPlayer p, in Matrix4x4 vp, Vector3 cameraUp, ref NdcBox box, out float depth)
     {
         var c = p.transform.position;
         float r = 0.5f * p.transform.lossyScale.Y;
@@ -137,7 +153,7 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
         depth = 0f;
         if (!Project(c, in vp, out _, out depth)) return false;
         var floor = c - new Vector3(0f, r, 0f);
-        AddPoint(c + new Vector3(0f, r, 0f), in vp, ref box);
+        AddPoint(c + cameraUp * r, in vp, ref box); // the top of the body as seen from the camera
         AddPoint(floor + new Vector3(around, 0f, 0f), in vp, ref box);
         AddPoint(floor - new Vector3(around, 0f, 0f), in vp, ref box);
         AddPoint(floor + new Vector3(0f, 0f, around), in vp, ref box);
