@@ -26,7 +26,7 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
     public float marksAbove = 58f;
 
     /// <summary>Clear space at the sides and at the bottom of the screen, in reference pixels.</summary>
-    public float sideMargin = 70f, bottomMargin = 30f, topGap = 8f;
+    public float sideMargin = 70f, bottomMargin = 30f, topGap = 14f;
 
     /// <summary>World units of ring kept in the picture around each player.</summary>
     public float ringAround = 3f;
@@ -39,6 +39,9 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
     /// <see cref="narrowestWidth"/>, so small players stay readable without anyone turning huge.
     /// </summary>
     public float smallestShare = 0.6f;
+
+    /// <summary>A grown player keeps the picture this much further out at most, so it looks big without filling the screen.</summary>
+    public float largestShare = 1.5f;
 
     /// <summary>The widest picture, as a multiple of the camera's own view.</summary>
     public float widest = 1.25f;
@@ -112,7 +115,7 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
         {
             float half = MathF.Tan(camera.fieldOfView * 0.5f * MathUtil.Deg2Rad);
             float viewWidth = 2f * (depth / counted) * half * camera.aspect;
-            float width = narrowestWidth * Math.Clamp(largest, smallestShare, 1f);
+            float width = narrowestWidth * Math.Clamp(largest, smallestShare, largestShare);
             float narrowest = MathF.Min(FrameFit.ZoomForWidth(width, viewWidth), widest);
             var target = FrameFit.Fit(in box, in area, narrowest, widest);
             Glide(target, continued ? realElapsed : -1f);
@@ -218,7 +221,8 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
 
     /// <summary>
     /// The bodies of the living players as last drawn, in window pixels, and where the seat cards end:
-    /// "drawn players: P1 412,300 40x52; P3 …; seat cards end at y 92". For screenshot checks only.
+    /// "drawn players: P1 412,300 40x52; P3 …; seat cards end at y 92; crop 0.5 0.1,-0.2" (the crop's
+    /// zoom and shift, without the shake). For screenshot checks only.
     /// </summary>
     public string Describe()
     {
@@ -230,7 +234,7 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
             var r = _drawn[i];
             sb.Append(ci, $" P{i + 1} {r.x:0},{r.y:0} {r.width:0}x{r.height:0};");
         }
-        sb.Append(ci, $" seat cards end at y {_cardsBottomInWindow:0}");
+        sb.Append(ci, $" seat cards end at y {_cardsBottomInWindow:0}; crop {_lens.zoom:0.00000} {_lens.shift.X:0.00000},{_lens.shift.Y:0.00000}");
         return sb.ToString();
     }
 }
