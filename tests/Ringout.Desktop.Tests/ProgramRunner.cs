@@ -15,7 +15,11 @@ public static class ProgramRunner
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Ringout.dll");
 
     /// <summary>Runs the program under xvfb-run at 1280×720 (unless <paramref name="withScreen"/> is false) with a time limit.</summary>
-    public static Result Run(string[] args, bool withScreen = true, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null)
+    public static Result Run(string[] args, bool withScreen = true, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null) =>
+        Run(args, "1280x720", withScreen, timeoutSeconds, environment);
+
+    /// <summary>As <see cref="Run(string[], bool, int, IDictionary{string, string?}?)"/> on a virtual screen of the given size ("1920x1080").</summary>
+    public static Result Run(string[] args, string screen, bool withScreen = true, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -26,7 +30,7 @@ public static class ProgramRunner
         };
         if (withScreen)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", ReportExit("dotnet \"$@\""), "sh" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}x24", "sh", "-c", ReportExit("dotnet \"$@\""), "sh" }) psi.ArgumentList.Add(a);
         }
         psi.ArgumentList.Add(ProgramDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
