@@ -19,7 +19,7 @@ public sealed class PlayerMarks : Graphic
     /// <summary>Where the colour symbol sits over the body (as the symbols draw it), in reference pixels.</summary>
     public float symbolRadius = 17f, symbolGap = 10f;
 
-    public float labelSize = 42f;
+    public float labelSize = 50f;
 
     /// <summary>The ring's gap outside the drawn body and its thickness, in reference pixels; it never shrinks below <see cref="ringSmallest"/>.</summary>
     public float ringGap = 6f, ringWidth = 5f, ringSmallest = 20f;
