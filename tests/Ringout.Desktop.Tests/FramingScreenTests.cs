@@ -99,4 +99,67 @@ public class FramingScreenTests
         float bodyLuma = 0.2126f * bodyColour.X + 0.7152f * bodyColour.Y + 0.0722f * bodyColour.Z;
         Assert.True(bodyLuma > 90f, $"the body is bright enough for a dark edge to read: {bodyColour}");
     }
+
+    /// <summary>Starts the program, shrinks player 1 by the debug key F2 (three times: to the smallest size, or not at all), and waits for its screenshot.</summary>
+    private const string ShrinkScript = """
+        out="$1"; shifts="$2"; shift 2
+        dotnet "$@" > "$out" 2>&1 &
+        pid=$!
+        n=0; while ! grep -q "meshes on the GPU" "$out" 2>/dev/null; do sleep 0.1; n=$((n+1)); [ $n -gt 300 ] && break; done
+        sleep 1
+        [ "$shifts" -gt 0 ] && xdotool key --delay 150 F2 F2 F2
+        wait $pid
+        """;
+
+    /// <summary>
+    /// A player shrunk to the smallest size is ringed: around its body a light ring edged in near
+    /// black, so it reads on the ring and on the milk. The same player at its starting size has none.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shrunk_player_is_ringed_so_it_stays_visible(bool shrunk)
+    {
+        var dir = Directory.CreateTempSubdirectory("ringout-shrink-").FullName;
+        var script = Path.Combine(dir, "shrink.sh");
+        var output = Path.Combine(dir, "out.txt");
+        var png = Path.Combine(dir, "shot.png");
+        File.WriteAllText(script, ShrinkScript);
+        var result = ProgramRunner.RunShell(script, [output, shrunk ? "1" : "0", ProgramRunner.ProgramDll, "--scene", MatchScene.Name, "--debug-keys",
+            "--seed", "7", "--mute", "--no-color-change", "--screenshot", png, "--at", "3.5"], timeoutSeconds: 60);
+        string log = File.ReadAllText(output);
+        Assert.True(result.exitCode == 0 && File.Exists(png), $"exit {result.exitCode}\n{result.stderr}\n{log}");
+        var image = PngImage.Load(png);
+        Directory.Delete(dir, recursive: true);
+        var picture = DrawnPicture.Parse(log);
+        Assert.True(picture.players.TryGetValue(1, out var body), "player 1 drawn:\n" + log);
+        float s = image.height / 1080f;
+        if (shrunk) Assert.True(body.h < 25f, $"player 1 shrunk: {body}");
+        // the ring, 20 to 25 canvas units from the body's middle, edged 2.5 units either side
+        float cx = body.x + body.w / 2f, cy = body.y + body.h / 2f;
+        int dark = 0, all = 0;
+        var darkBySide = new int[4]; // right, below, left, above
+        for (int y = (int)(cy - 30f * s); y <= cy + 30f * s; y++)
+        for (int x = (int)(cx - 30f * s); x <= cx + 30f * s; x++)
+        {
+            float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / s;
+            if (d < 17.5f || d > 27.5f || y < body.y - 2f && MathF.Abs(x - cx) < 14f * s) continue; // not where the symbol sits over it
+            var (r, g, b, _) = image.GetPixel(x, y);
+            all++;
+            if (r + g + b >= 150) continue;
+            dark++;
+            darkBySide[MathF.Abs(x - cx) > MathF.Abs(y - cy) ? (x > cx ? 0 : 2) : (y > cy ? 1 : 3)]++;
+        }
+        string seen = $"{dark} dark of {all} pixels round player 1 at {body}, by side {string.Join(",", darkBySide)}";
+        if (shrunk)
+        {
+            Assert.True(dark > all / 5, seen);
+            // all round, not a blot (above it, the symbol is left out)
+            for (int side = 0; side < 3; side++) Assert.True(darkBySide[side] > dark / 6, "a ring all round, not a blot: " + seen);
+        }
+        else
+        {
+            Assert.True(dark < all / 10, "no ring at the starting size: " + seen);
+        }
+    }
 }
