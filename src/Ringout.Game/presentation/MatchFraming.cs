@@ -28,6 +28,12 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
     /// <summary>Clear space at the sides and at the bottom of the screen, in reference pixels.</summary>
     public float sideMargin = 70f, bottomMargin = 30f, topGap = 14f;
 
+    /// <summary>
+    /// Band of the screen, in reference pixels from the top, where the last player left is framed:
+    /// under the round's texts in the middle of the screen, over the button at the bottom.
+    /// </summary>
+    public float lastOneTop = 620f, lastOneBottom = 900f;
+
     /// <summary>World units of ring kept in the picture around each player.</summary>
     public float ringAround = 3f;
 
@@ -117,7 +123,8 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
             float viewWidth = 2f * (depth / counted) * half * camera.aspect;
             float width = narrowestWidth * Math.Clamp(largest, smallestShare, largestShare);
             float narrowest = MathF.Min(FrameFit.ZoomForWidth(width, viewWidth), widest);
-            var target = FrameFit.Fit(in box, in area, narrowest, widest);
+            var fitArea = counted == 1 ? LastOneArea(mapping, area) : area;
+            var target = FrameFit.Fit(in box, in fitArea, narrowest, widest);
             Glide(target, continued ? realElapsed : -1f);
             _lens = FrameFit.Contain(new PictureLens(_zoom, new Vector2(_x, _y)), in box, in area, widest);
         }
@@ -142,6 +149,15 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
         highestBodyTop = top;
         float side = sideMargin * m.scale, bottom = bottomMargin * m.scale;
         return new NdcBox(-1f + 2f * side / size.X, -1f + 2f * bottom / size.Y, 1f - 2f * side / size.X, 1f - 2f * top / size.Y);
+    }
+
+    /// <summary>The area, narrowed to the band for the last one; the glide takes the picture there, so nothing jumps.</summary>
+    private NdcBox LastOneArea(in CanvasMapping m, in NdcBox area)
+    {
+        float h = m.windowSize.Y;
+        float top = 1f - 2f * m.ToWindow(new Vector2(0f, lastOneTop)).Y / h;
+        float bottom = 1f - 2f * m.ToWindow(new Vector2(0f, lastOneBottom)).Y / h;
+        return new NdcBox(area.minX, MathF.Max(area.minY, bottom), area.maxX, MathF.Min(area.maxY, top));
     }
 
     private static AbstractPlayer? Living(AbstractPlayer? p) =>
