@@ -273,6 +273,7 @@ public sealed class Engine
         _framedPicture = _pictures;
         framing.FramePicture(cam, _framingElapsed, continued);
     }
+
     private bool _inputFailureLogged, _drawingFailureLogged;
 
     /// <summary>

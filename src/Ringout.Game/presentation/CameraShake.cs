@@ -17,7 +17,7 @@ public sealed class CameraShake
     public float dipFade = 0.35f;
 
     /// <summary>Largest offset of a shake, in device units (2 is the picture's height).</summary>
-    public float strongest = 0.03f;
+    public float strongest = 0.02f;
 
     private float _shake, _dip, _clock, _dipClock;
 
