@@ -17,6 +17,10 @@ public static class ProgramRunner
     /// <summary>The virtual screen of a run unless it asks for another.</summary>
     public const string DefaultScreen = "1280x720x24";
 
+    /// <summary>As <see cref="Run(string[], bool, int, IDictionary{string, string?}?, string)"/> on a virtual screen of the given size ("1920x1080").</summary>
+    public static Result Run(string[] args, string screenSize, bool withScreen = true, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null) =>
+        Run(args, withScreen, timeoutSeconds, environment, screenSize + "x24");
+
     /// <summary>Runs the program under xvfb-run at 1280×720 (or <paramref name="screen"/>; none when <paramref name="withScreen"/> is false) with a time limit.</summary>
     public static Result Run(string[] args, bool withScreen = true, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null, string screen = DefaultScreen)
     {

@@ -108,6 +108,9 @@ public static class MatchHud
         var overlay = Fill(engine, "PlayerSymbols", parent).AddComponent<PlayerSymbols>();
         overlay.gm = gm;
         overlay.raycastTarget = false;
+        var marks = Fill(engine, "PlayerMarks", parent).AddComponent<PlayerMarks>();
+        marks.gm = gm;
+        marks.raycastTarget = false;
     }
 
     private static void Texts(Engine engine, UIManager ui, Transform parent)

@@ -337,7 +337,7 @@ public static class MatchScene
 
     private static GameObject PcCameraRig(Engine engine, GameManager gm)
     {
-        var go = CameraRig(engine, "PCCamera", PcCameraStart, PcCameraLooksAt);
+        var go = CameraRig(engine, "PCCamera", PcCameraStart, PcCameraLooksAt, gm);
         var rules = go.AddComponent<DynamicCamera>();
         rules.gm = gm;
         rules.isMobile = false; // the mobile match has a camera of its own
@@ -346,12 +346,16 @@ public static class MatchScene
 
     private static GameObject MobileCameraRig(Engine engine, GameManager gm)
     {
-        var go = CameraRig(engine, "MobileCamera", MobileCameraStart, MobileCameraLooksAt);
+        var go = CameraRig(engine, "MobileCamera", MobileCameraStart, MobileCameraLooksAt, gm);
         go.AddComponent<MobileCamera>().gm = gm;
+        go.GetComponent<MatchFraming>()!.bottomMargin = MobileBottomMargin;
         return go;
     }
 
-    private static GameObject CameraRig(Engine engine, string name, Vector3 position, Vector3 looksAt)
+    /// <summary>The mobile picture keeps its players higher, off the row of the stick and the power button.</summary>
+    private const float MobileBottomMargin = 120f;
+
+    private static GameObject CameraRig(Engine engine, string name, Vector3 position, Vector3 looksAt, GameManager gm)
     {
         var go = engine.CreateGameObject(name);
         go.transform.position = position;
@@ -362,6 +366,9 @@ public static class MatchScene
         cam.backgroundColor = new Color(0.62f, 0.8f, 0.96f);
         cam.pictureSmoothTime = CameraPictureSmoothTime;
         go.AddComponent<SteppedMotion>(); // the rules move it in physics steps
+        var framing = go.AddComponent<MatchFraming>();
+        framing.gm = gm;
+        cam.framing = framing; // the picture is a crop of the camera's view around the players
         return go;
     }
 }

@@ -171,7 +171,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
         cam.aspect = w / (float)h;
         var view = cam.viewMatrix;
-        var projection = cam.projectionMatrix;
+        var projection = cam.pictureProjectionMatrix; // the camera's view, cropped for the picture
         var eye = cam.transform.position;
         var renderers = engine.Rendering.renderers;
 

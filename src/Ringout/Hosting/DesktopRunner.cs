@@ -65,6 +65,8 @@ public static class DesktopRunner
                 if (backend.screenshotWritten is { } written)
                 {
                     backend.screenshotWritten = null;
+                    // where the match picture drew its players, so a check of the picture knows where to look
+                    if (engine.Rendering.mainCamera?.framing is Game.Presentation.MatchFraming framing) engine.Log.Log(framing.Describe());
                     if (!written || !ScreenshotSaved(options.screenshotPath!))
                     {
                         Console.Error.WriteLine($"ringout: could not save the screenshot to '{ArgumentText.Shorten(options.screenshotPath!)}'");
