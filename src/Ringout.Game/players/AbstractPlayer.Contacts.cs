@@ -47,6 +47,7 @@ public abstract partial class AbstractPlayer
             if (!_touching.Contains(other)) _touching.Add(other);
             RefreshFreezeY();
             Push(other);
+            BumpJuice(other);
 
             Time.timeScale = SlowMotionScale;
             Invoke(nameof(stopSlowDown), SlowMotionSeconds);
@@ -69,7 +70,7 @@ public abstract partial class AbstractPlayer
             RunCoroutine(setCanMove(true, delayAfterBump));
             return;
         }
-        if (o.CompareTag("Out") && !isOut) die();
+        if (o.CompareTag("Out") && !isOut && !isCelebrating) die();
     }
 
     protected override void OnCollisionExit(Collision collision)

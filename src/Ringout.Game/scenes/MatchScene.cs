@@ -85,7 +85,17 @@ public static class MatchScene
         PauseOverlay.Build(engine, gm);
         gm.pcCamera = PcCameraRig(engine, gm);
         gm.mobileCamera = MobileCameraRig(engine, gm);
+        Celebration(engine, gm);
         return gm;
+    }
+
+    /// <summary>The winner's hop and confetti once the round is decided.</summary>
+    private static void Celebration(Engine engine, GameManager gm)
+    {
+        var go = engine.CreateGameObject("WinnerCelebration");
+        var c = go.AddComponent<WinnerCelebration>();
+        c.gm = gm;
+        c.confetti = WinnerCelebration.MakeConfetti(engine, go.transform);
     }
 
     /// <summary>The seats' controllers, watched for one dropping out; notices show on the PC HUD.</summary>
