@@ -49,6 +49,8 @@ public abstract partial class AbstractPlayer
     /// <summary>The physics step of a celebrating player, in place of its movement.</summary>
     private void StepCelebration()
     {
+        // the energy bar fills on as in play
+        if (energy < MAX_ENERGY) energy += Time.fixedDeltaTime;
         if (isHeldStill || rb is null) return;
         _celebrationSteps++;
         // off the ring's top it would drop: it stays where it is instead

@@ -70,7 +70,7 @@ public abstract partial class AbstractPlayer
             RunCoroutine(setCanMove(true, delayAfterBump));
             return;
         }
-        if (o.CompareTag("Out") && !isOut && !isCelebrating) die();
+        if (o.CompareTag("Out") && !isOut) die();
     }
 
     protected override void OnCollisionExit(Collision collision)

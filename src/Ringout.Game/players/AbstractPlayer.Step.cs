@@ -13,8 +13,11 @@ public abstract partial class AbstractPlayer
         if (!isInit) return;
 
         var milk = gameManager.milk;
-        if (milk is not null && transform.position.Y <= milk.transform.position.Y && !isOut && !isCelebrating) die();
-        if (!isOut && !isCelebrating) CheckRingHold();
+        if (milk is not null && transform.position.Y <= milk.transform.position.Y && !isOut) die();
+        if (!isOut)
+        {
+            if (!isCelebrating) CheckRingHold();
+        }
         else if (milk is not null && RestUnderMilk(milk.transform.position.Y)) return;
 
         // a player touched may turn ghost without any contact ending: its hold ends now, not at the next contact

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Ringout.Game.Content;
+using Ringout.Game.Core;
 using Ringout.Game.Match;
 using Ringout.Runtime;
 
@@ -42,6 +44,25 @@ public sealed class WinnerCelebration : Behaviour
         p.celebrate();
         confetti.transform.position = p.transform.position + new Vector3(0f, burstHeight * p.transform.localScale.Y, 0f);
         confetti.Play();
+        // a second on the winner has come to rest; the log says how far it went in the second after
+        Invoke(nameof(markWinnersPlace), 1f);
+        Invoke(nameof(noteWinnersPlace), 2f);
+    }
+
+    private Vector3 _placeAtRest;
+
+    private void markWinnersPlace()
+    {
+        if (gm.playersScripts[celebrated] is { } p) _placeAtRest = p.transform.position;
+    }
+
+    private void noteWinnersPlace()
+    {
+        if (gm.playersScripts[celebrated] is not { } p) return;
+        var at = p.transform.position;
+        float moved = Vector3.Distance(at, _placeAtRest);
+        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+            $"winner: {Seats.PlayerName(celebrated)} at {at.X:0.00},{at.Y:0.00},{at.Z:0.00}, moved {moved:0.000} in the last second"));
     }
 
     /// <summary>The confetti system: bursts thrown up over the winner that flutter down in the palette's colours.</summary>
@@ -55,11 +76,11 @@ public sealed class WinnerCelebration : Behaviour
         ps.rateOverTime = 0f;
         ps.bursts = [new ParticleBurst(0f, 48)];
         ps.shape = ParticleShape.Cone;
-        ps.coneAngle = 55f;
-        ps.radius = 1.2f;
-        ps.startSpeed = new ParticleRange(9f, 16f);
+        ps.coneAngle = 60f;
+        ps.radius = 1.5f;
+        ps.startSpeed = new ParticleRange(12f, 22f);
         ps.startLifetime = new ParticleRange(1.6f, 2.4f);
-        ps.startSize = new ParticleRange(0.55f, 1f);
+        ps.startSize = new ParticleRange(1.1f, 2f);
         ps.endSizeScale = 0.7f;
         ps.gravityModifier = 0.6f;
         ps.drag = 1.8f;

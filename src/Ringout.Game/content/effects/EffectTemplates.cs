@@ -56,12 +56,12 @@ public static class EffectTemplates
     private static void BumpSparks(ParticleSystem ps)
     {
         ps.duration = 0.3f;
-        ps.bursts = [new ParticleBurst(0f, 26)];
+        ps.bursts = [new ParticleBurst(0f, 20)];
         ps.shape = ParticleShape.Sphere;
         ps.radius = 1.2f;
-        ps.startSpeed = new ParticleRange(8f, 18f);
+        ps.startSpeed = new ParticleRange(10f, 22f);
         ps.startLifetime = new ParticleRange(0.3f, 0.55f);
-        ps.startSize = new ParticleRange(0.9f, 1.9f);
+        ps.startSize = new ParticleRange(0.8f, 1.6f);
         ps.endSizeScale = 0.35f;
         ps.startColor = new Color(1f, 0.22f, 0.58f);
         ps.endColor = new Color(0.6f, 0.2f, 1f, 0f);
