@@ -39,14 +39,27 @@ public sealed class WinnerCelebration : Behaviour
     {
         if (winner < 0 || winner >= gm.playersScripts.Length) return;
         var p = gm.playersScripts[winner];
-        if (p is null || p.isOut) return;
+        // a winner already at the milk's height falls out in this same step: nothing to celebrate
+        if (p is null || p.isOut || (gm.milk is not null && p.transform.position.Y <= gm.milk.transform.position.Y)) return;
         celebrated = winner;
         p.celebrate();
-        confetti.transform.position = p.transform.position + new Vector3(0f, burstHeight * p.transform.localScale.Y, 0f);
+        FollowWinner();
         confetti.Play();
         // a second on the winner has come to rest; the log says how far it went in the second after
         Invoke(nameof(markWinnersPlace), 1f);
         Invoke(nameof(noteWinnersPlace), 2f);
+    }
+
+    /// <summary>Each burst comes from over the winner as it settles.</summary>
+    protected override void LateUpdate()
+    {
+        if (celebrated >= 0) FollowWinner();
+    }
+
+    private void FollowWinner()
+    {
+        if (gm.playersScripts[celebrated] is not { } p) return;
+        confetti.transform.position = p.transform.position + new Vector3(0f, burstHeight * p.transform.localScale.Y, 0f);
     }
 
     private Vector3 _placeAtRest;
