@@ -94,11 +94,11 @@ public sealed class WinnerCelebration : Behaviour
         ps.startSpeed = new ParticleRange(12f, 22f);
         ps.startLifetime = new ParticleRange(1.6f, 2.4f);
         ps.startSize = new ParticleRange(1.1f, 2f);
-        ps.endSizeScale = 0.7f;
+        ps.endSizeScale = 0.4f; // shrinks away rather than fading: half see-through paper would read as bubbles
         ps.gravityModifier = 0.6f;
         ps.drag = 1.8f;
         ps.startColor = Color.white;
-        ps.endColor = Color.white.WithAlpha(0.2f);
+        ps.endColor = Color.white.WithAlpha(0.9f);
         ps.tints = TeamPalette.colours;
         ps.sprite = ParticleSprite.Rimmed;
         ps.simulationSpace = ParticleSimulationSpace.World;
