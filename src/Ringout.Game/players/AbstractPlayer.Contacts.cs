@@ -48,6 +48,7 @@ public abstract partial class AbstractPlayer
             if (!_touching.Contains(other)) _touching.Add(other);
             RefreshFreezeY();
             Push(other);
+            BumpJuice(other);
 
             Time.timeScale = SlowMotionScale;
             Invoke(nameof(stopSlowDown), SlowMotionSeconds);

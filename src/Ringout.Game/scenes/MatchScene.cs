@@ -85,6 +85,7 @@ public static class MatchScene
         PauseOverlay.Build(engine, gm);
         gm.pcCamera = PcCameraRig(engine, gm);
         gm.mobileCamera = MobileCameraRig(engine, gm);
+        Celebration(engine, gm);
         ModeOnly(gm);
         return gm;
     }
@@ -99,6 +100,15 @@ public static class MatchScene
         (mobile ? gm.PCUIMgr : gm.mobileUIMgr).gameObject.SetActive(false);
         gm.pcCamera.SetActive(!mobile);
         gm.mobileCamera.SetActive(mobile);
+    }
+
+    /// <summary>The winner's hop and confetti once the round is decided.</summary>
+    private static void Celebration(Engine engine, GameManager gm)
+    {
+        var go = engine.CreateGameObject("WinnerCelebration");
+        var c = go.AddComponent<WinnerCelebration>();
+        c.gm = gm;
+        c.confetti = WinnerCelebration.MakeConfetti(engine, go.transform);
     }
 
     /// <summary>The seats' controllers, watched for one dropping out; notices show on the PC HUD.</summary>

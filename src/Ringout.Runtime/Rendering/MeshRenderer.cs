@@ -17,6 +17,9 @@ public sealed class MeshRenderer : Component
     /// <summary>A soft round shadow on the receiving surface right below the mesh, for round bodies; shown while it casts shadows.</summary>
     public bool contactShadow;
 
+    /// <summary>A drawn-only squash and lift shared by the renderers of one body; null for none.</summary>
+    public DrawnSquash? drawnSquash;
+
     /// <summary>Takes on the look of <paramref name="look"/>, keeping a material of its own.</summary>
     public void SetMaterial(Material look) => material = new Material(look);
 

@@ -65,6 +65,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 liquidColor;
         uniform float liquidGloss;
         uniform float wetBand;
+        uniform vec3 emission;
         out vec4 finalColor;
 
         vec3 shoulder(vec3 c)
@@ -176,7 +177,7 @@ internal sealed class LitShader : IDisposable
                 vec3 milk = liquidShoulder(liquidShade(liquidColor, curl, v, l, mix(sun, 1.0, 0.12), liquidGloss) + lightColor * (0.25 * film * (1.0 - film)));
                 c = mix(c * soak, milk, film);
             }
-            finalColor = vec4(c, base.a);
+            finalColor = vec4(c + emission, base.a);
         }
         #endif
         """;
@@ -188,8 +189,9 @@ internal sealed class LitShader : IDisposable
     public bool liquid { get; }
 
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _gloss, _lightVP, _shadowStrength;
-    private readonly int _liquidLevel, _liquidColor, _liquidGloss, _wetBand, _rippleK, _ripplePhase, _rippleCentre;
+    private readonly int _liquidLevel, _liquidColor, _liquidGloss, _wetBand, _rippleK, _ripplePhase, _rippleCentre, _emission;
     private float _band = -1f;
+    private Vector3 _glow = new(-1f);
 
     public unsafe LitShader(bool receivesShadows, bool liquid = false)
     {
@@ -216,9 +218,11 @@ internal sealed class LitShader : IDisposable
         _rippleK = Raylib.GetShaderLocation(shader, "rippleK");
         _ripplePhase = Raylib.GetShaderLocation(shader, "ripplePhase");
         _rippleCentre = Raylib.GetShaderLocation(shader, "rippleCentre");
+        _emission = Raylib.GetShaderLocation(shader, "emission");
         // the material's second map slot carries the shadow map; raylib binds it to unit 1 on each draw
         if (this.receivesShadows) shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
         SetWetBand(0f);
+        SetEmission(Vector3.Zero);
     }
 
     /// <summary>
@@ -290,6 +294,14 @@ internal sealed class LitShader : IDisposable
         if (!isValid || height == _band) return;
         _band = height;
         Raylib.SetShaderValue(shader, _wetBand, height, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Light the next surface drawn gives off itself (a flash), added over its shading.</summary>
+    public void SetEmission(Vector3 glow)
+    {
+        if (!isValid || glow == _glow) return;
+        _glow = glow;
+        Raylib.SetShaderValue(shader, _emission, glow, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>The liquid variant's waves as they are now (see <see cref="LiquidRipple"/>).</summary>

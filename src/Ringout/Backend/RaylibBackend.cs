@@ -29,6 +29,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     private float _shadowStrength;
     private readonly ShadowMap? _shadowMap;
     private readonly SoftDot _dot = new();
+    private readonly RimmedDot _rimmedDot = new();
     private readonly ContactShadows _contactShadows = new();
     private readonly ParticleDrawer _particles = new();
     private readonly List<MeshRenderer> _transparent = new();
@@ -241,7 +242,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         // camera right and up are the first two columns of the view matrix's rotation
         var right = new Vector3(view.M11, view.M21, view.M31);
         var up = new Vector3(view.M12, view.M22, view.M32);
-        _particles.Draw(engine.Rendering.particles, _dot.texture, right, up);
+        _particles.Draw(engine.Rendering.particles, _dot.texture, _rimmedDot.texture, right, up);
         End3D();
     }
 
@@ -293,8 +294,17 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.material.color);
         shader.SetGloss(r.material.glossiness);
-        var model = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+        var e = r.material.emission;
+        shader.SetEmission(new Vector3(e.r, e.g, e.b));
+        var model = Matrix4x4.Transpose(DrawnMatrix(r));
         for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], material, model);
+    }
+
+    /// <summary>Where the renderer is drawn: its own transform, then any drawn-only squash of its body.</summary>
+    internal static Matrix4x4 DrawnMatrix(MeshRenderer r)
+    {
+        var world = r.transform.localToWorldMatrix;
+        return r.drawnSquash is { } squash && squash.TryGetWarp(out var warp) ? world * warp : world;
     }
 
     /// <summary>Insertion sort by distance of the bounds' centre: few transparent meshes, and no comparer delegate to allocate.</summary>
@@ -341,6 +351,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _meshes.Dispose();
         _shadowMap?.Dispose();
         _dot.Dispose();
+        _rimmedDot.Dispose();
         if (_litShadowed != _lit) _litShadowed.Dispose();
         _liquid?.Dispose();
         _lit.Dispose();

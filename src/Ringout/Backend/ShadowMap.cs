@@ -135,7 +135,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             var r = renderers[i];
             if (!r.castShadows || r.mesh is null) continue;
             var parts = meshes.Get(r.mesh);
-            var model = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+            var model = Matrix4x4.Transpose(RaylibBackend.DrawnMatrix(r));
             for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], _material, model);
         }
 

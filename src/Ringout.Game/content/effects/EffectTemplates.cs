@@ -48,20 +48,25 @@ public static class EffectTemplates
         return n;
     }
 
+    /// <summary>
+    /// Big rimmed sparks in a hot pink that neither the white milk nor the golden cereal has: the
+    /// dark rim outlines them on light ground, the bright middle shows on dark. Blended, not added,
+    /// since added light vanishes on the milk.
+    /// </summary>
     private static void BumpSparks(ParticleSystem ps)
     {
         ps.duration = 0.3f;
-        ps.bursts = [new ParticleBurst(0f, 26)];
+        ps.bursts = [new ParticleBurst(0f, 20)];
         ps.shape = ParticleShape.Sphere;
         ps.radius = 1.2f;
-        ps.startSpeed = new ParticleRange(8f, 18f);
-        ps.startLifetime = new ParticleRange(0.25f, 0.5f);
-        ps.startSize = new ParticleRange(0.35f, 0.8f);
-        ps.endSizeScale = 0.2f;
-        ps.startColor = new Color(1f, 0.95f, 0.6f);
-        ps.endColor = new Color(1f, 0.45f, 0.1f, 0f);
+        ps.startSpeed = new ParticleRange(10f, 22f);
+        ps.startLifetime = new ParticleRange(0.3f, 0.55f);
+        ps.startSize = new ParticleRange(0.8f, 1.6f);
+        ps.endSizeScale = 0.35f;
+        ps.startColor = new Color(1f, 0.22f, 0.58f);
+        ps.endColor = new Color(0.6f, 0.2f, 1f, 0f);
         ps.drag = 3f;
-        ps.blendMode = ParticleBlendMode.Additive;
+        ps.sprite = ParticleSprite.Rimmed;
     }
 
     private static void MilkSplash(ParticleSystem ps)
