@@ -42,7 +42,8 @@ public static class GameStart
         SettingsKeeper.ApplyRules(rules);
         effective = options with { noColorChange = !rules.colorChanges, noPickups = !rules.pickups, tilt = rules.tilt, suddenDeath = rules.suddenDeath, rounds = rules.rounds, teams = rules.teams, difficulty = rules.difficulty };
         GameScenes.Register(engine);
-        engine.Physics.WarmUp();
+        // the window opens meanwhile; the first scene's first body waits for it if it is not done by then
+        engine.Physics.WarmUpInBackground();
         return engine;
     }
 
