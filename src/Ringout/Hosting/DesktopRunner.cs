@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Ringout.Backend;
 using Ringout.Cli;
+using Ringout.Game.Content;
 using Ringout.Game.Core;
 using Ringout.Game.Scenes;
 using Ringout.Runtime;
@@ -66,8 +67,11 @@ public static class DesktopRunner
                     backend.screenshotRequest = options.screenshotPath;
                     screenshotPending = false;
                 }
-                engine.Frame(Raylib.GetFrameTime()); // whole ticks of 1/60 s, then one picture
+                // the first picture already shows the first scene: it runs the tick that builds it (raylib's first frame time is 0)
+                engine.Frame(pictures == 1 ? (float)GameTime.tickLength : Raylib.GetFrameTime()); // whole ticks of 1/60 s, then one picture
                 timing?.PictureDrawn(engine.Scenes.activeSceneName.Length > 0);
+                // the clips and the music loops are made in the background once the first picture is up
+                if (pictures == 2) SoundBank.Warm();
                 if (backend.screenshotWritten is { } written)
                 {
                     backend.screenshotWritten = null;
