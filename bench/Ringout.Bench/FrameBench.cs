@@ -72,7 +72,9 @@ public static unsafe class FrameBench
         Print("frame-match-1080-median-ms", Percentile(wide.times, 0.5), "ms");
         Print("frame-match-1080-p99-ms", Percentile(wide.times, 0.99), "ms");
         Print("frame-raw-median-ms", Percentile(raw, 0.5), "ms");
+        Print("frame-raw-p99-ms", Percentile(raw, 0.99), "ms");
         Print("frame-raw-1080-median-ms", Percentile(wideRaw, 0.5), "ms");
+        Print("frame-raw-1080-p99-ms", Percentile(wideRaw, 0.99), "ms");
         Print("frame-overhead-ratio", Percentile(match.times, 0.5) / Percentile(raw, 0.5), "x");
         Print("frame-overhead-1080-ratio", Percentile(wide.times, 0.5) / Percentile(wideRaw, 0.5), "x");
         Print("frame-alloc-bytes", PerFrame(match), "bytes");
