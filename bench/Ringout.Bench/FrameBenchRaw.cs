@@ -90,6 +90,18 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
             if (r.receiveShadows) receivers.Add(r);
             if (top is null && item.liquid) top = r;
         }
+        // the backend's order: the liquid's top and what is as large as it after the rest
+        if (top is not null)
+        {
+            float big = top.worldBounds.radius;
+            var front = _opaque.Where(i => i.renderer != top && i.renderer.worldBounds.radius < big).ToList();
+            var back = _opaque.Where(i => i.renderer != top && i.renderer.worldBounds.radius >= big).ToList();
+            var liquid = _opaque.Where(i => i.renderer == top).ToList();
+            _opaque.Clear();
+            _opaque.AddRange(front);
+            _opaque.AddRange(liquid);
+            _opaque.AddRange(back);
+        }
         _transparent.Sort((a, b) => Vector3.DistanceSquared(_eye, b.renderer.worldBounds.centre).CompareTo(Vector3.DistanceSquared(_eye, a.renderer.worldBounds.centre)));
         if (top is not null)
         {
