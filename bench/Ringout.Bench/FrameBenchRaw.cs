@@ -20,16 +20,26 @@ namespace Ringout.Bench;
 /// </summary>
 internal sealed unsafe class FrameBenchRaw : IDisposable
 {
-    private readonly struct Item(MeshRenderer r)
+    private readonly struct Item
     {
-        public readonly Raylib_cs.Mesh[] parts = [];
-        public readonly Matrix4x4 model = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
-        public readonly RColor colour = RaylibBackend.ToRaylib(r.material.color);
-        public readonly float gloss = r.material.glossiness, wetEdge = r.material.wetEdge;
-        public readonly bool shadowed = r.receiveShadows, liquid = r.material.style == SurfaceStyle.Liquid;
-        public readonly MeshRenderer renderer = r;
+        public readonly Raylib_cs.Mesh[] parts;
+        public readonly Matrix4x4 model;
+        public readonly RColor colour;
+        public readonly float gloss, wetEdge;
+        public readonly bool shadowed, liquid;
+        public readonly MeshRenderer renderer;
 
-        public Item(MeshRenderer r, Raylib_cs.Mesh[] parts) : this(r) => this.parts = parts;
+        public Item(MeshRenderer r, Raylib_cs.Mesh[] parts)
+        {
+            this.parts = parts;
+            model = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+            colour = RaylibBackend.ToRaylib(r.material.color);
+            gloss = r.material.glossiness;
+            wetEdge = r.material.wetEdge;
+            shadowed = r.receiveShadows;
+            liquid = r.material.style == SurfaceStyle.Liquid;
+            renderer = r;
+        }
     }
 
     private readonly MeshCache _meshes = new();
@@ -187,7 +197,9 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RColor(158, 204, 245, 255));
-        foreach (var s in new[] { _lit, _shadowed, _liquid }) s.SetLight(_sunDir, _sunColour, _ambient, _eye);
+        _lit.SetLight(_sunDir, _sunColour, _ambient, _eye);
+        _shadowed.SetLight(_sunDir, _sunColour, _ambient, _eye);
+        _liquid.SetLight(_sunDir, _sunColour, _ambient, _eye);
         if (_liquidTop is not null)
         {
             _lit.SetLiquid(_liquidLevel, _liquidColour, _liquidGloss);
@@ -232,8 +244,9 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (bool additive in new[] { false, true })
+        for (int pass = 0; pass < 2; pass++)
         {
+            bool additive = pass == 1;
             Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(_dot.texture.Id);
             Rlgl.Begin(DrawMode.Quads);

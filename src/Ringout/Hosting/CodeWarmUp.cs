@@ -6,9 +6,10 @@ namespace Ringout.Hosting;
 /// <summary>
 /// Compiles the game's own code ahead of its first use, on worker threads, while the main thread
 /// opens the window and compiles the shaders: without it the first picture waits for the
-/// just-in-time compiler method by method. Only compiling happens here (no static constructor or
-/// game code runs), so what the program does is unchanged; a method the main thread reaches first
-/// is compiled there as before. Generic methods and methods of generic types are left alone.
+/// just-in-time compiler method by method. Only compiling happens here: no game code is called, and
+/// a type whose static fields the compiler sets up early only builds its own tables, as it would
+/// on first use; a method the main thread reaches first is compiled there as before. Generic
+/// methods and methods of generic types are left alone.
 /// </summary>
 public static class CodeWarmUp
 {
