@@ -11,7 +11,8 @@ namespace Ringout.Bench;
 /// <summary>
 /// Frame time and allocation of the shipped match scene (see <see cref="FrameBenchMatch"/>) at
 /// 1280×720 and at 1920×1080, beside the same picture drawn by plain Raylib calls with the same
-/// meshes, shaders and shadow pass (see <see cref="FrameBenchRaw"/>), in the same window.
+/// meshes, shaders and shadow pass (see <see cref="FrameBenchRaw"/>), in the same window, in
+/// alternating blocks of frames. The machines are often shared: run it twice and compare.
 /// Options: --frames N (default 600), --msaa (4× multisampling), --shadow SIZE (0 turns the map off;
 /// default: what the backend picks for this driver), --plain-milk (also the match with its milk drawn
 /// as a plain lit surface and nothing wetted by it), --synthetic (also the old synthetic scene:
@@ -56,15 +57,13 @@ public static unsafe class FrameBench
         var quality = shadow is { } s ? auto with { shadowMapSize = s } : auto;
         Console.WriteLine($"# renderer: {renderer}; msaa {(msaa ? "4x" : "off")}; shadow map {quality.shadowMapSize}; frames {frames}");
 
-        var match = FrameBenchMatch.Measure(quality, frames, false);
-        double[] raw;
-        using (var drawn = new FrameBenchRaw(match.engine, quality)) raw = drawn.Measure(frames);
-        FrameBenchMatch.Result? plain = plainMilk ? FrameBenchMatch.Measure(quality, frames, true) : null;
+        var match = FrameBenchMatch.Measure(quality, frames, false, withRaw: true);
+        var raw = match.raw;
+        FrameBenchMatch.Result? plain = plainMilk ? FrameBenchMatch.Measure(quality, frames, true, withRaw: false) : null;
 
         Resize(WideWidth, WideHeight);
-        var wide = FrameBenchMatch.Measure(quality, frames, false);
-        double[] wideRaw;
-        using (var drawn = new FrameBenchRaw(wide.engine, quality)) wideRaw = drawn.Measure(frames);
+        var wide = FrameBenchMatch.Measure(quality, frames, false, withRaw: true);
+        var wideRaw = wide.raw;
         Console.WriteLine($"# window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} for the 1080 figures; frames left out of play: {match.skipped} and {wide.skipped}");
 
         Print("frame-match-median-ms", Percentile(match.times, 0.5), "ms");

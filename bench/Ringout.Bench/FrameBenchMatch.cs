@@ -12,7 +12,9 @@ namespace Ringout.Bench;
 /// the bench's window, from "GO!!!!" on, with a bump about every second (see <see cref="FrameBenchBumps"/>):
 /// the HUD, the particles of the bumps and the milk as the game draws them. Only frames of play are
 /// measured: the frames that end a round, and the next round's loading and countdown, are ticked
-/// but left out of the times and of the allocation.
+/// but left out of the times and of the allocation. With the plain drawing asked for, blocks of
+/// match frames and of plain frames alternate in the same window, so a machine whose load changes
+/// while the bench runs slows both alike and their ratio stays fair.
 /// </summary>
 internal static class FrameBenchMatch
 {
@@ -22,9 +24,13 @@ internal static class FrameBenchMatch
     /// <summary>RINGOUT_BENCH_ALLOCATIONS=1: a line for each measured frame that allocated, for finding where.</summary>
     private static readonly bool ShowAllocations = Environment.GetEnvironmentVariable("RINGOUT_BENCH_ALLOCATIONS") == "1";
 
-    public sealed record Result(double[] times, long allocated, int skipped, Engine engine);
+    /// <summary>Frames in a block of one kind before the other kind's block.</summary>
+    private const int Block = 50;
 
-    public static Result Measure(RenderQuality quality, int frames, bool plainMilk)
+    /// <param name="raw">The plain drawing's times, as many as the match's; empty when not asked for.</param>
+    public sealed record Result(double[] times, long allocated, int skipped, double[] raw);
+
+    public static Result Measure(RenderQuality quality, int frames, bool plainMilk, bool withRaw)
     {
         GameOptions.autoplay = true;
         var engine = new Engine(3);
@@ -36,11 +42,21 @@ internal static class FrameBenchMatch
         var bumps = new FrameBenchBumps();
         for (int i = 0; i < Countdown; i++) Step(engine, plainMilk, bumps);
         var times = new double[frames];
+        var raw = new double[withRaw ? frames : 0];
+        FrameBenchRaw? plain = null;
         long allocated = 0;
-        int measured = 0, skipped = 0;
+        int measured = 0, skipped = 0, drawn = 0;
         // a long match of falls and countdowns still ends: at most four times the frames asked for
         for (int tick = 0; measured < frames && tick < frames * 4; tick++)
         {
+            if (withRaw && measured > 0 && measured % Block == 0 && drawn < measured)
+            {
+                // the scene as it stands after some play (bumps, their particles), taken once
+                plain ??= new FrameBenchRaw(engine, quality);
+                int n = Math.Min(Block, frames - drawn);
+                plain.Measure(raw, drawn, n);
+                drawn += n;
+            }
             bool inPlay = InPlay(engine);
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -53,9 +69,16 @@ internal static class FrameBenchMatch
             allocated += a1 - a0;
             if (a1 > a0 && ShowAllocations) Console.Error.WriteLine($"# {a1 - a0} B allocated in play at tick {engine.Time.frameCount} (t={engine.Time.time:0.00}, time scale {engine.Time.timeScale})");
         }
+        if (withRaw && drawn < measured)
+        {
+            plain ??= new FrameBenchRaw(engine, quality);
+            plain.Measure(raw, drawn, measured - drawn);
+            drawn = measured;
+        }
+        plain?.Dispose();
         engine.backend = null;
         backend.Dispose();
-        return new Result(times[..measured], allocated, skipped, engine);
+        return new Result(times[..measured], allocated, skipped, raw[..drawn]);
     }
 
     /// <summary>Someone may move and the round is not decided, and no scene is waiting to replace this one.</summary>

@@ -179,19 +179,23 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
         return found.ToArray();
     }
 
-    public double[] Measure(int frames)
+    /// <summary>Draws <paramref name="count"/> frames, each one's time into <paramref name="into"/> from <paramref name="start"/> on.</summary>
+    public void Measure(double[] into, int start, int count)
     {
-        var times = new double[frames];
-        long last = Stopwatch.GetTimestamp();
-        for (int f = -30; f < frames; f++)
+        if (!_warm)
         {
-            DrawFrame();
-            long now = Stopwatch.GetTimestamp();
-            if (f >= 0) times[f] = (now - last) * 1000.0 / Stopwatch.Frequency;
-            last = now;
+            _warm = true;
+            for (int i = 0; i < 30; i++) DrawFrame(); // uploads and first-time costs
         }
-        return times;
+        for (int f = 0; f < count; f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            DrawFrame();
+            into[start + f] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+        }
     }
+
+    private bool _warm;
 
     private void DrawFrame()
     {
