@@ -2,7 +2,7 @@ namespace Ringout.Bench;
 
 /// <summary>
 /// Speed and allocation figures, one per line as "name: value unit".
-/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|match|soak|replay|select|bots|mix
+/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|startup|match|soak|replay|select|bots|mix
 /// </summary>
 public static class Program
 {
@@ -13,6 +13,7 @@ public static class Program
         {
             case "physics": return PhysicsBench.Run(args[1..]);
             case "frame": return FrameBench.Run(args[1..]);
+            case "startup": return StartupBench.Run(args[1..]);
             case "match": return MatchBench.Run(args[1..]);
             case "soak": return SoakBench.Run(args[1..]);
             case "replay": return ReplayBench.Run(args[1..]);
@@ -20,7 +21,7 @@ public static class Program
             case "bots": return BotsBench.Run(args[1..]);
             case "mix": return MixBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|match|soak|replay|select|bots|mix");
+                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|startup|match|soak|replay|select|bots|mix");
                 return 2;
         }
     }

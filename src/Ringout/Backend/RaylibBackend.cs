@@ -33,6 +33,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     private readonly ContactShadows _contactShadows = new();
     private readonly ParticleDrawer _particles = new();
     private readonly List<MeshRenderer> _transparent = new();
+    private readonly List<MeshRenderer> _backdrop = new();
     private readonly List<MeshRenderer> _receivers = new();
     private Matrix4x4 _savedProjection, _savedModelview;
 
@@ -214,13 +215,22 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
 
         Begin3D(view, projection);
         _transparent.Clear();
+        _backdrop.Clear();
+        // The liquid's top and what is as large as it (the bowl) go last: most of them lies behind or
+        // under the arena and the players, and a fragment that fails the depth test is never shaded,
+        // which on a software renderer saves the liquid's costly shading under the whole arena.
+        float backdropRadius = _liquidTop is { } liquidTop ? liquidTop.worldBounds.radius : float.PositiveInfinity;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.mesh is null) continue;
             if (IsTransparent(r)) { _transparent.Add(r); continue; }
+            if (r == _liquidTop || r.worldBounds.radius >= backdropRadius) { _backdrop.Add(r); continue; }
             Draw(r);
         }
+        if (_liquidTop is not null && !IsTransparent(_liquidTop)) Draw(_liquidTop);
+        for (int i = 0; i < _backdrop.Count; i++)
+            if (_backdrop[i] != _liquidTop) Draw(_backdrop[i]);
 
         if (quality.contactShadows)
         {

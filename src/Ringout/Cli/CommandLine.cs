@@ -41,11 +41,12 @@ public static class CommandLine
         var difficulty = new Option<string?>("--difficulty") { Description = "The computer players' skill for this run: easy, normal or hard (the saved rules are left as they are).", HelpName = "LEVEL" };
         var rounds = new Option<int?>("--rounds") { Description = "Rounds in a PC match, 1 to 9, for this run (the saved rules are left as they are).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--rounds") };
         var settings = new Option<string?>("--settings") { Description = "Read and save the settings in FILE (in an existing directory) instead of the user's own; headless runs keep none unless given this.", HelpName = "FILE" };
+        var timing = Switch("--timing", "Write on standard error how long the program took from its start to its first drawn picture of the first scene.");
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, in the window or with --headless; the seed and the match options come from it.", HelpName = "FILE" };
 
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
-            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, rounds, difficulty, debugKeys, scene, record, replay, settings,
+            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, rounds, difficulty, debugKeys, scene, record, replay, settings, timing,
         };
         foreach (var option in root.Options)
             if (option is HelpOption { Action: SynchronousCommandLineAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
@@ -78,6 +79,7 @@ public static class CommandLine
                 rounds = result.GetValue(rounds),
                 difficulty = DifficultyName(result.GetValue(difficulty)),
                 settingsPath = result.GetValue(settings),
+                timing = result.GetValue(timing),
                 sizeGiven = Given(result, width) || Given(result, height),
             };
             if (options.rounds is < 1 or > 9) problems.Add("--rounds must be between 1 and 9");
