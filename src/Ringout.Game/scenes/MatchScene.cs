@@ -125,7 +125,7 @@ public static class MatchScene
         milk.transform.position = new Vector3(0f, ArenaShapes.MilkHeight, 0f);
         var r = milk.AddComponent<MeshRenderer>();
         r.mesh = ArenaShapes.MilkMesh();
-        r.material.color = new Color(0.92f, 0.9f, 0.83f); // creamy, so the white countdown and snow still read on it
+        r.material.color = new Color(0.95f, 0.9f, 0.8f); // creamy, so the white countdown and snow still read on it
         r.material.glossiness = 0.55f;
         r.material.style = SurfaceStyle.Liquid;
         r.material.ripple = 0.8f;

@@ -280,7 +280,8 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
             shader = _liquid;
             material = _liquidMaterial;
             var ripple = new LiquidRipple(r.material, r.transform.position, _time);
-            _liquid.SetRipple(in ripple);
+            var (min, max) = r.mesh!.Bounds();
+            _liquid.SetRipple(in ripple, (max.X - min.X) * 0.5f * MathF.Abs(r.transform.lossyScale.X));
             _liquid.SetShadowStrength(r.receiveShadows ? _shadowStrength : 0f);
         }
         else
