@@ -14,7 +14,7 @@ namespace Ringout.Bench;
 /// backend and, in the same run and window, by plain Raylib calls without shadows.
 /// Options: --frames N (default 600), --msaa (4× multisampling), --shadow SIZE (0 turns the map off;
 /// default: what the backend picks for this driver), --match (also measures the real match scene, as drawn and
-/// with its milk plain; see <see cref="FrameBenchMatch"/>). Without a display it re-runs itself under xvfb-run.
+/// with its milk plain; see <see cref="FrameBenchMatch"/>), --arena 0|1|2 (the match's arena: the cereal loop, the iced cookie, the wafer). Without a display it re-runs itself under xvfb-run.
 /// The labels use Raylib's DrawTextEx with a TrueType font until the canvas draws text.
 /// </summary>
 public static unsafe class FrameBench
@@ -28,6 +28,7 @@ public static unsafe class FrameBench
         int frames = 600;
         bool msaa = false, msaaOff = false, match = false;
         int? shadow = null;
+        int arena = 0;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -35,6 +36,7 @@ public static unsafe class FrameBench
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i]); break;
                 case "--msaa": msaa = true; break;
                 case "--match": match = true; break;
+                case "--arena" when i + 1 < args.Length: arena = int.Parse(args[++i]); break;
                 case "--msaa-off-after": msaa = true; msaaOff = true; break;
                 case "--shadow" when i + 1 < args.Length: shadow = int.Parse(args[++i]); break;
                 default: Console.Error.WriteLine($"frame: unknown option {args[i]}"); return 2;
@@ -60,8 +62,8 @@ public static unsafe class FrameBench
         var bare = MeasureEngine(quality with { shadowMapSize = 0, contactShadows = false }, labels, frames, out _);
         long matchAlloc = 0, plainAlloc = 0;
         // the plain run first: it pays the first-time costs (code met first in play), so the real one's figures are clean
-        var plainMatch = match ? FrameBenchMatch.Measure(quality, frames, true, out plainAlloc) : null;
-        var inMatch = match ? FrameBenchMatch.Measure(quality, frames, false, out matchAlloc) : null;
+        var plainMatch = match ? FrameBenchMatch.Measure(quality, frames, true, arena, out plainAlloc) : null;
+        var inMatch = match ? FrameBenchMatch.Measure(quality, frames, false, arena, out matchAlloc) : null;
         var raw = MeasureRaw(labels, frames);
 
         Print("frame-median-ms", Percentile(full, 0.5), "ms");

@@ -16,7 +16,7 @@ internal static class FrameBenchMatch
     /// <summary>Ticks of the start countdown: the first measured frame is in play.</summary>
     private const int Countdown = 240;
 
-    public static double[] Measure(RenderQuality quality, int frames, bool plainMilk, out long allocated)
+    public static double[] Measure(RenderQuality quality, int frames, bool plainMilk, int arena, out long allocated)
     {
         GameOptions.autoplay = true;
         var engine = new Engine(3);
@@ -25,7 +25,9 @@ internal static class FrameBenchMatch
         engine.Scenes.LoadScene(MatchScene.Name);
         using var backend = new RaylibBackend(quality) { mute = true };
         engine.backend = backend;
-        for (int i = 0; i < Countdown; i++) Step(engine, plainMilk);
+        Step(engine, plainMilk); // built and awake: the round's arena can still be chosen before its set-up
+        engine.FindObjectOfType<Game.Match.GameManager>()!.arena = (Game.Match.GameManager.ArenaTypes)arena;
+        for (int i = 1; i < Countdown; i++) Step(engine, plainMilk);
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         long last = Stopwatch.GetTimestamp();

@@ -31,6 +31,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     private readonly SoftDot _dot = new();
     private readonly ContactShadows _contactShadows = new();
     private readonly ParticleDrawer _particles = new();
+    private readonly EdgeSmoothing? _edges;
     private readonly List<MeshRenderer> _transparent = new();
     private readonly List<MeshRenderer> _receivers = new();
     private Matrix4x4 _savedProjection, _savedModelview;
@@ -77,6 +78,16 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _shadowedMaterial.Shader = _litShadowed.shader;
         _liquidMaterial = Raylib.LoadMaterialDefault();
         if (_liquid is not null) _liquidMaterial.Shader = _liquid.shader;
+        if (this.quality.edgeSmoothing)
+        {
+            _edges = new EdgeSmoothing();
+            if (!_edges.ready)
+            {
+                Console.Error.WriteLine("ringout: the edge-smoothing pass did not compile on this OpenGL driver; drawing without it.");
+                _edges.Dispose();
+                _edges = null;
+            }
+        }
         if (this.quality.shadowMapSize > 0 && _litShadowed.receivesShadows)
         {
             _shadowMap = new ShadowMap(this.quality.shadowMapSize);
@@ -211,6 +222,8 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _liquidMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
         _liquid?.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, _shadowStrength);
 
+        // after the shadow map, which draws into a picture of its own and then goes back to the window
+        bool smoothing = _edges is not null && _edges.Begin(w, h, ToRaylib(cam.backgroundColor));
         Begin3D(view, projection);
         _transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
@@ -243,6 +256,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         var up = new Vector3(view.M12, view.M22, view.M32);
         _particles.Draw(engine.Rendering.particles, _dot.texture, right, up);
         End3D();
+        if (smoothing) _edges!.End();
     }
 
     private void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -341,6 +355,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _sweep.Detach();
         _meshes.Dispose();
         _shadowMap?.Dispose();
+        _edges?.Dispose();
         _dot.Dispose();
         if (_litShadowed != _lit) _litShadowed.Dispose();
         _liquid?.Dispose();
