@@ -46,7 +46,7 @@ public class MilkScreenTests
     }
 
     /// <summary>
-    /// Before player 1 falls in: the milk all round the ring is a light cream, not paper white; it is
+    /// Before the splash: the milk all round the ring is a light cream, not paper white; it is
     /// shaded (light wraps round its ripples, the bowl's wall shades its rim) and carries a glossy
     /// highlight from the sun, so its brightness spreads widely and its brightest patch stands clear.
     /// </summary>
@@ -83,14 +83,14 @@ public class MilkScreenTests
     }
 
     /// <summary>
-    /// A third of a second after player 1 falls in, the splash stands out from the milk around it:
+    /// A third of a second after a ball falls in, the splash stands out from the milk around it:
     /// drops in the milk's shade and bright spray over it, and a ring wave with a bright crest and a
     /// shaded trough; the same amount of milk beyond the wave stays calm.
     /// </summary>
     [Fact]
-    public void APlayerFallingIn_Splashes_WithDropsAndARingWaveThatShowOnTheMilk()
+    public void ABallFallingIn_Splashes_WithDropsAndARingWaveThatShowOnTheMilk()
     {
-        float at = SplashCheckScene.FallsInAt + 0.35f;
+        float at = SplashCheckScene.SplashAt + 0.35f;
         var image = Shot("splash", SplashCheckScene.names[0], at);
         var (engine, camera) = Headless(SplashCheckScene.names[0], at, image);
         var splashes = new List<SplashRing>();
@@ -100,29 +100,33 @@ public class MilkScreenTests
         var centre = splash!.ring.transform.position;
         float radius = splash.radius;
 
-        // the wave and what lies inside it, and a band of calm milk the same width just beyond it
-        List<float> Band(float from, float to)
+        // the wave and what lies inside it, and a band of calm milk just beyond it on the camera's side
+        // (drops in the air show over the milk behind the splash, so not there)
+        List<float> Band(float from, float to, bool nearSideOnly)
         {
             var found = new List<float>();
             for (float r = from; r <= to; r += 0.4f)
             for (int i = 0; i < 48; i++)
             {
                 float a = i * MathF.Tau / 48f;
+                if (nearSideOnly && MathF.Sin(a) > 0.3f) continue;
                 if (OnScreen(camera, image, centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * r, out int x, out int y))
                     found.Add(Luma(image.Mean(x, y, 0)));
             }
             found.Sort();
             return found;
         }
-        var wave = Band(0.3f * radius, radius);
-        var calm = Band(radius * 1.25f, radius * 1.6f);
-        Assert.True(wave.Count > 100 && calm.Count > 100, $"the splash at {centre} is off the screen");
-        float Spread(List<float> l) => l[(int)(0.95f * (l.Count - 1))] - l[(int)(0.05f * (l.Count - 1))];
+        var wave = Band(0.3f * radius, radius, false);
+        var calm = Band(radius * 1.3f, radius * 1.7f, true);
+        Assert.True(wave.Count > 100 && calm.Count > 40, $"the splash at {centre} is off the screen");
         float calmMiddle = calm[calm.Count / 2];
+        float Standing(List<float> l) => l.FindAll(v => MathF.Abs(v - calmMiddle) > 14f).Count / (float)l.Count;
         float darkest = wave[(int)(0.05f * (wave.Count - 1))];
-        string seen = $"splash at {centre} r {radius:0.0}: wave {wave[0]:0}..{wave[^1]:0} (spread {Spread(wave):0}), calm milk around {calmMiddle:0} (spread {Spread(calm):0})";
+        OnScreen(camera, image, centre, out int cx, out int cy);
+        string seen = $"splash at {centre} (pixel {cx}, {cy}) r {radius:0.0}: wave {wave[0]:0}..{wave[^1]:0}, {Standing(wave):P0} of it off the milk's shade; " +
+            $"calm milk around {calmMiddle:0} ({calm[0]:0}..{calm[^1]:0}, {Standing(calm):P0} off)";
 
-        Assert.True(Spread(wave) > Spread(calm) + 20f, "the splash does not stand out from the milk: " + seen);
+        Assert.True(Standing(wave) > 0.15f && Standing(calm) < 0.05f, "the splash does not stand out from the milk: " + seen);
         // shaded, not white on white: the drops and the trough are well darker than the milk they lie on
         Assert.True(darkest < calmMiddle - 20f, "nothing in the splash is darker than the milk: " + seen);
     }

@@ -6,19 +6,23 @@ namespace Ringout.Game.Scenes;
 
 /// <summary>
 /// A fixture for looking at an arena and a splash in a real window: the match scene on the named
-/// arena, four idle people, and player 1 starting in the air over the milk beside the ring, so it
-/// falls in about a second in (see <see cref="FallFrom"/>). One scene per arena.
+/// arena, four idle people, and a ball over the milk beside the ring that drops in on cue and
+/// splashes (<see cref="MilkDrop"/>); nobody leaves the ring, so the camera holds still.
+/// One scene per arena.
 /// </summary>
 public static class SplashCheckScene
 {
     /// <summary>The scene's name per arena, in the order of <see cref="GameManager.ArenaTypes"/>.</summary>
     public static readonly string[] names = ["SplashCheckCheerios", "SplashCheckUgi", "SplashCheckFlat"];
 
-    /// <summary>Where player 1 starts: over the milk on the camera's side of the ring, left of the middle.</summary>
-    public static readonly Vector3 FallFrom = new(-30f, 20f, -45f);
+    /// <summary>Where the ball hangs: over the milk right of the ring (the sun's glint lies to the left).</summary>
+    public static readonly Vector3 DropFrom = new(50f, 12f, -22f);
 
-    /// <summary>When player 1 meets the milk and splashes, in seconds after the scene starts (checked by a test).</summary>
-    public const float FallsInAt = 1.5f;
+    /// <summary>When the ball lets go.</summary>
+    public const float DropAt = 1f;
+
+    /// <summary>When it meets the milk and splashes: 15 units down at 30 units/s², a second after letting go (checked by a test).</summary>
+    public const float SplashAt = 2f;
 
     public static void Register(Engine engine)
     {
@@ -38,6 +42,14 @@ public static class SplashCheckScene
         gm.colorChangerEnable = false;
         gm.isSuddenDeath = false;
         gm.humanOrAI = [true, true, true, true];
-        gm.players[0].transform.position = FallFrom;
+
+        var ball = engine.CreateGameObject("Ball");
+        ball.transform.position = DropFrom;
+        var look = ball.AddComponent<MeshRenderer>();
+        look.mesh = MeshGen.Sphere(1f, 24, 12);
+        look.material.color = new Color(0.9f, 0.25f, 0.2f);
+        var drop = ball.AddComponent<MilkDrop>();
+        drop.gm = gm;
+        drop.dropAt = DropAt;
     }
 }

@@ -99,25 +99,22 @@ public class SplashRingTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void TheSplashFixture_DropsPlayerOneIntoTheMilk_OnItsArena(int arena)
+    public void TheSplashFixture_DropsItsBallIntoTheMilkOnCue_OnItsArena_WithEveryoneStillIn(int arena)
     {
         var world = new GameTestWorld(autoplay: false);
         world.engine.Scenes.LoadScene(SplashCheckScene.names[arena]);
         world.Frames(2);
         var gm = world.engine.FindObjectOfType<GameManager>()!;
         Assert.Equal(arena, (int)gm.arena);
-        Assert.True(gm.arenaChosen == gm.arenas[arena]);
-        float outAt = -1f;
-        for (int f = 0; f < 300 && outAt < 0f; f++)
-        {
-            world.Frame();
-            if (!gm.liveOrDead[0]) outAt = world.engine.Time.unscaledTime;
-        }
-        Assert.InRange(outAt, SplashCheckScene.FallsInAt - 0.1f, SplashCheckScene.FallsInAt + 0.1f);
-        Assert.True(gm.liveOrDead[1] && gm.liveOrDead[2] && gm.liveOrDead[3]);
-        world.Frame();
+        Assert.Same(gm.arenas[arena], gm.arenaChosen);
+        var drop = world.engine.FindObjectOfType<MilkDrop>()!;
+        world.GameSeconds(SplashCheckScene.SplashAt + 0.1f - world.engine.Time.time);
+        Assert.InRange(drop.splashedAt, SplashCheckScene.SplashAt - 0.03f, SplashCheckScene.SplashAt + 0.03f);
+        Assert.Equal(4, gm.numPlayersAlive);
         var splashes = new List<SplashRing>();
         world.engine.FindObjectsOfType(splashes);
-        Assert.Contains(splashes, s => s.isShowing);
+        var showing = splashes.Find(s => s.isShowing);
+        Assert.NotNull(showing);
+        Assert.Equal(SplashCheckScene.DropFrom.X, showing!.ring.transform.position.X, 2);
     }
 }

@@ -77,11 +77,12 @@ public static class EffectTemplates
         ps.radius = 1.5f;
         ps.startSpeed = new ParticleRange(9f, 17f);
         ps.startLifetime = new ParticleRange(1.2f, 1.5f); // the wave lives 1.3 s: the drops outlast it, and the pooled effect switches off with them
-        ps.startSize = new ParticleRange(1f, 2.1f);
+        ps.startSize = new ParticleRange(1.3f, 2.5f);
         ps.endSizeScale = 0.7f;
         ps.gravityModifier = 2.2f;
-        ps.startColor = new Color(0.9f, 0.82f, 0.66f, 0.95f);
-        ps.endColor = new Color(0.93f, 0.87f, 0.74f, 0f);
+        ps.startColor = new Color(0.84f, 0.74f, 0.56f, 1f);
+        // still half there as they fall back: the milk itself hides them once they are under its top
+        ps.endColor = new Color(0.92f, 0.85f, 0.7f, 0.45f);
 
         var engine = ps.engine;
         var sprayObject = engine.CreateGameObject("Spray", ps.transform);

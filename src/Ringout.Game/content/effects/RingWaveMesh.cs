@@ -14,13 +14,13 @@ public static class RingWaveMesh
         // a smaller wave following the first one in
         (0.14f, new Color(1f, 0.98f, 0.92f, 0f)),
         (0.3f, new Color(1f, 0.98f, 0.93f, 0.6f)),
-        (0.37f, new Color(0.52f, 0.45f, 0.34f, 0.3f)),
+        (0.37f, new Color(0.46f, 0.39f, 0.29f, 0.45f)),
         (0.46f, new Color(0.7f, 0.62f, 0.5f, 0f)),
         // the first wave: crest, trough, and calm beyond
         (0.56f, new Color(1f, 0.98f, 0.92f, 0f)),
         (0.68f, new Color(1f, 0.98f, 0.94f, 0.95f)),
         (0.77f, new Color(0.88f, 0.82f, 0.7f, 0.6f)),
-        (0.85f, new Color(0.46f, 0.39f, 0.29f, 0.55f)),
+        (0.85f, new Color(0.42f, 0.35f, 0.25f, 0.7f)),
         (0.93f, new Color(0.58f, 0.5f, 0.38f, 0.25f)),
         (1f, new Color(0.7f, 0.62f, 0.5f, 0f)),
     ];
