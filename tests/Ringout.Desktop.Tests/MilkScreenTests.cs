@@ -127,7 +127,98 @@ public class MilkScreenTests
             $"calm milk around {calmMiddle:0} ({calm[0]:0}..{calm[^1]:0}, {Standing(calm):P0} off)";
 
         Assert.True(Standing(wave) > 0.15f && Standing(calm) < 0.05f, "the splash does not stand out from the milk: " + seen);
+        // the ring wave on its own, on the camera's side where no drop shows over it: a bright crest and a shaded trough outside it
+        // (each direction's brightest and darkest point across the wave, so a frame's difference in its spread does not matter)
+        float crest = 0f, trough = 0f;
+        int directions = 0;
+        for (int i = 0; i < 48; i++)
+        {
+            float a = i * MathF.Tau / 48f;
+            if (MathF.Sin(a) > -0.3f) continue;
+            float hi = 0f, lo = 255f;
+            for (float r = 0.5f * radius; r <= 1.1f * radius; r += 0.15f)
+                if (OnScreen(camera, image, centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * r, out int x, out int y))
+                {
+                    float l = Luma(image.Mean(x, y, 0));
+                    hi = MathF.Max(hi, l);
+                    lo = MathF.Min(lo, l);
+                }
+            crest += hi;
+            trough += lo;
+            directions++;
+        }
+        crest /= directions;
+        trough /= directions;
+        Assert.True(crest > calmMiddle + 6f && trough < calmMiddle - 10f, $"no ring wave: crest {crest:0}, trough {trough:0}; " + seen);
         // shaded, not white on white: the drops and the trough are well darker than the milk they lie on
         Assert.True(darkest < calmMiddle - 20f, "nothing in the splash is darker than the milk: " + seen);
+    }
+
+    /// <summary>
+    /// The iced cookie's sprinkles are crisp and many-coloured: over its top, pixels of at least four
+    /// clear sprinkle colours, each as saturated as the sprinkle itself (colours painted on the
+    /// cookie's coarse vertices smear into the pink and lose that).
+    /// </summary>
+    [Fact]
+    public void TheIcedCookie_HasCrispSprinklesInManyColours()
+    {
+        const float at = 1.5f;
+        var image = Shot("sprinkles", SplashCheckScene.names[1], at);
+        var (_, camera) = Headless(SplashCheckScene.names[1], at, image);
+        var top = new HashSet<(int, int)>();
+        for (float r = 18f; r <= 37f; r += 0.2f)
+        for (int i = 0; i < 720; i++)
+        {
+            float a = i * MathF.Tau / 720f;
+            if (OnScreen(camera, image, new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r), out int x, out int y)) top.Add((x, y));
+        }
+        Assert.True(top.Count > 20000, $"only {top.Count} pixels of the cookie's top on screen");
+        // blue, yellow, green, red, purple: each told apart from the pink icing and from each other, and vivid
+        var kinds = new (string name, Func<int, int, int, bool> test)[]
+        {
+            ("blue", (r, g, b) => b > r + 110 && b > g + 30),
+            ("yellow", (r, g, b) => r > 190 && g > 160 && b < r - 110),
+            ("green", (r, g, b) => g > r + 70 && g > b + 70),
+            ("red", (r, g, b) => r > 170 && r > g + 110 && r > b + 90),
+            ("purple", (r, g, b) => b > g + 80 && r > g + 40),
+        };
+        var counts = new int[kinds.Length];
+        foreach (var (x, y) in top)
+        {
+            var (r, g, b, _) = image.GetPixel(x, y);
+            for (int k = 0; k < kinds.Length; k++)
+                if (kinds[k].test(r, g, b)) counts[k]++;
+        }
+        string seen = string.Join(", ", kinds.Select((k, i) => $"{k.name} {counts[i]}"));
+        int shown = counts.Count(c => c > top.Count / 200);
+        Assert.True(shown >= 4, $"sprinkles of only {shown} vivid colours over {top.Count} pixels: {seen}");
+    }
+
+    /// <summary>
+    /// The wafer shows its lattice: along a straight line across its top the brightness dips at
+    /// every ridge, many times and sharply, where a sandy blotched top changes only slowly.
+    /// </summary>
+    [Fact]
+    public void TheWafer_ShowsItsGridOfRidges()
+    {
+        const float at = 1.5f;
+        var image = Shot("wafer", SplashCheckScene.names[2], at);
+        var (_, camera) = Headless(SplashCheckScene.names[2], at, image);
+        // the near half of the ring, across the front of the hole
+        var line = new List<float>();
+        for (float x = -24f; x <= 24f; x += 0.1f)
+            if (OnScreen(camera, image, new Vector3(x, 0f, -27f), out int px, out int py)) line.Add(Luma(image.Mean(px, py, 0)));
+        Assert.True(line.Count > 300, $"only {line.Count} points of the wafer on screen");
+        // a dip: at least 12 darker than the brightest point within a unit on either side, counted once per ridge
+        int dips = 0;
+        for (int i = 10; i < line.Count - 10; i++)
+        {
+            float around = 0f;
+            for (int j = i - 10; j <= i + 10; j++) around = MathF.Max(around, line[j]);
+            bool dip = around - line[i] >= 12f && line[i] <= line[i - 1] && line[i] <= line[i + 1];
+            if (dip) { dips++; i += 8; }
+        }
+        // the ridges are 3.2 apart: 48 units of line cross about 15 of them
+        Assert.True(dips >= 10, $"{dips} ridges seen along the wafer");
     }
 }
