@@ -14,7 +14,7 @@ namespace Ringout.Bench;
 /// backend and, in the same run and window, by plain Raylib calls without shadows.
 /// Options: --frames N (default 600), --msaa (4× multisampling), --shadow SIZE (0 turns the map off;
 /// default: what the backend picks for this driver), --match (also measures the real match scene, as drawn and
-/// with its milk plain; see <see cref="FrameBenchMatch"/>), --arena 0|1|2 (the match's arena: the cereal loop, the iced cookie, the wafer). Without a display it re-runs itself under xvfb-run.
+/// with its milk plain; see <see cref="FrameBenchMatch"/>), --arena 0|1|2 (the match's arena: the cereal loop, the iced cookie, the wafer), --toggle milk|decor|smoothing|splash (only that part's cost, on every other frame; see <see cref="FrameBenchToggle"/>). Without a display it re-runs itself under xvfb-run.
 /// The labels use Raylib's DrawTextEx with a TrueType font until the canvas draws text.
 /// </summary>
 public static unsafe class FrameBench
@@ -29,6 +29,7 @@ public static unsafe class FrameBench
         bool msaa = false, msaaOff = false, match = false;
         int? shadow = null;
         int arena = 0;
+        string? toggle = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -37,6 +38,7 @@ public static unsafe class FrameBench
                 case "--msaa": msaa = true; break;
                 case "--match": match = true; break;
                 case "--arena" when i + 1 < args.Length: arena = int.Parse(args[++i]); break;
+                case "--toggle" when i + 1 < args.Length: toggle = args[++i]; break;
                 case "--msaa-off-after": msaa = true; msaaOff = true; break;
                 case "--shadow" when i + 1 < args.Length: shadow = int.Parse(args[++i]); break;
                 default: Console.Error.WriteLine($"frame: unknown option {args[i]}"); return 2;
@@ -54,6 +56,17 @@ public static unsafe class FrameBench
         var auto = RenderQuality.For(software);
         var quality = shadow is { } s ? auto with { shadowMapSize = s } : auto;
         Console.WriteLine($"# renderer: {renderer}; msaa {(msaa ? "4x" : "off")}; shadow map {quality.shadowMapSize}; frames {frames}");
+
+        if (toggle is not null)
+        {
+            // one part of the match's look on every other frame: see FrameBenchToggle
+            var (on, off) = FrameBenchToggle.Measure(quality, frames, arena, toggle);
+            Print($"frame-toggle-{toggle}-on-median-ms", on, "ms");
+            Print($"frame-toggle-{toggle}-off-median-ms", off, "ms");
+            Print($"frame-toggle-{toggle}-cost-ms", on - off, "ms");
+            Raylib.CloseWindow();
+            return 0;
+        }
 
         var font = LoadFont();
         var labels = new FrameLabels(font);

@@ -32,6 +32,9 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     private readonly ContactShadows _contactShadows = new();
     private readonly ParticleDrawer _particles = new();
     private readonly EdgeSmoothing? _edges;
+
+    /// <summary>The edge-smoothing pass runs on frames drawn while this is set (when the quality has it); the bench turns it off and on.</summary>
+    internal bool edgeSmoothingOn = true;
     private readonly List<MeshRenderer> _transparent = new();
     private readonly List<MeshRenderer> _receivers = new();
     private Matrix4x4 _savedProjection, _savedModelview;
@@ -223,7 +226,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _liquid?.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, _shadowStrength);
 
         // after the shadow map, which draws into a picture of its own and then goes back to the window
-        bool smoothing = _edges is not null && _edges.Begin(w, h, ToRaylib(cam.backgroundColor));
+        bool smoothing = _edges is not null && edgeSmoothingOn && _edges.Begin(w, h, ToRaylib(cam.backgroundColor));
         Begin3D(view, projection);
         _transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
