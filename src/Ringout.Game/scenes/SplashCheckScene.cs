@@ -48,6 +48,7 @@ public static class SplashCheckScene
         var look = ball.AddComponent<MeshRenderer>();
         look.mesh = MeshGen.Sphere(1f, 24, 12);
         look.material.color = new Color(0.9f, 0.25f, 0.2f);
+        look.contactShadow = true; // its shadow on the milk shows where it will land, as a player's does
         var drop = ball.AddComponent<MilkDrop>();
         drop.gm = gm;
         drop.dropAt = DropAt;
