@@ -16,7 +16,9 @@ namespace Ringout.Bench;
 /// Options: --frames N (default 600), --msaa (4× multisampling), --shadow SIZE (0 turns the map off;
 /// default: what the backend picks for this driver), --plain-milk (also the match with its milk drawn
 /// as a plain lit surface and nothing wetted by it), --synthetic (also the old synthetic scene:
-/// 20 lit meshes, about 200 particles and 30 labels). Without a display it re-runs itself under xvfb-run.
+/// 20 lit meshes, about 200 particles and 30 labels). --arena 0|1|2 (the match's arena: the cereal loop, the iced cookie, the wafer),
+/// --toggle milk|decor|smoothing|splash (only that part's cost, on every other frame; see <see cref="FrameBenchToggle"/>).
+/// Without a display it re-runs itself under xvfb-run.
 /// </summary>
 public static unsafe class FrameBench
 {
@@ -30,6 +32,8 @@ public static unsafe class FrameBench
         int frames = 600;
         bool msaa = false, msaaOff = false, synthetic = false, plainMilk = false;
         int? shadow = null;
+        int arena = 0;
+        string? toggle = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -39,6 +43,8 @@ public static unsafe class FrameBench
                 case "--match": break; // the match is always measured now
                 case "--synthetic": synthetic = true; break;
                 case "--plain-milk": plainMilk = true; break;
+                case "--arena" when i + 1 < args.Length: arena = int.Parse(args[++i]); break;
+                case "--toggle" when i + 1 < args.Length: toggle = args[++i]; break;
                 case "--msaa-off-after": msaa = true; msaaOff = true; break;
                 case "--shadow" when i + 1 < args.Length: shadow = int.Parse(args[++i]); break;
                 default: Console.Error.WriteLine($"frame: unknown option {args[i]}"); return 2;
@@ -57,12 +63,23 @@ public static unsafe class FrameBench
         var quality = shadow is { } s ? auto with { shadowMapSize = s } : auto;
         Console.WriteLine($"# renderer: {renderer}; msaa {(msaa ? "4x" : "off")}; shadow map {quality.shadowMapSize}; frames {frames}");
 
-        var match = FrameBenchMatch.Measure(quality, frames, false, withRaw: true);
+        if (toggle is not null)
+        {
+            // one part of the match's look on every other frame: see FrameBenchToggle
+            var (on, off) = FrameBenchToggle.Measure(quality, frames, arena, toggle);
+            Print($"frame-toggle-{toggle}-on-median-ms", on, "ms");
+            Print($"frame-toggle-{toggle}-off-median-ms", off, "ms");
+            Print($"frame-toggle-{toggle}-cost-ms", on - off, "ms");
+            Raylib.CloseWindow();
+            return 0;
+        }
+
+        var match = FrameBenchMatch.Measure(quality, frames, false, withRaw: true, arena);
         var raw = match.raw;
-        FrameBenchMatch.Result? plain = plainMilk ? FrameBenchMatch.Measure(quality, frames, true, withRaw: false) : null;
+        FrameBenchMatch.Result? plain = plainMilk ? FrameBenchMatch.Measure(quality, frames, true, withRaw: false, arena) : null;
 
         Resize(WideWidth, WideHeight);
-        var wide = FrameBenchMatch.Measure(quality, frames, false, withRaw: true);
+        var wide = FrameBenchMatch.Measure(quality, frames, false, withRaw: true, arena);
         var wideRaw = wide.raw;
         Console.WriteLine($"# window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} for the 1080 figures; frames left out of play: {match.skipped} and {wide.skipped}");
 

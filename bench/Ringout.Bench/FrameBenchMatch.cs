@@ -30,7 +30,8 @@ internal static class FrameBenchMatch
     /// <param name="raw">The plain drawing's times, as many as the match's; empty when not asked for.</param>
     public sealed record Result(double[] times, long allocated, int skipped, double[] raw);
 
-    public static Result Measure(RenderQuality quality, int frames, bool plainMilk, bool withRaw)
+    /// <param name="arena">The round's arena: 0 the cereal loop, 1 the iced cookie, 2 the wafer.</param>
+    public static Result Measure(RenderQuality quality, int frames, bool plainMilk, bool withRaw, int arena = 0)
     {
         GameOptions.autoplay = true;
         var engine = new Engine(3);
@@ -40,7 +41,9 @@ internal static class FrameBenchMatch
         var backend = new RaylibBackend(quality) { mute = true };
         engine.backend = backend;
         var bumps = new FrameBenchBumps();
-        for (int i = 0; i < Countdown; i++) Step(engine, plainMilk, bumps);
+        Step(engine, plainMilk, bumps); // built and awake: the round's arena can still be chosen before its set-up
+        engine.FindObjectOfType<GameManager>()!.arena = (GameManager.ArenaTypes)arena;
+        for (int i = 1; i < Countdown; i++) Step(engine, plainMilk, bumps);
         var times = new double[frames];
         var raw = new double[withRaw ? frames : 0];
         FrameBenchRaw? plain = null;

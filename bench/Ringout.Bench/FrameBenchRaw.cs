@@ -119,6 +119,8 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
             _liquidColour = new Vector3(top.material.color.r, top.material.color.g, top.material.color.b);
             _liquidGloss = top.material.glossiness;
             _ripple = new LiquidRipple(top.material, top.transform.position, engine.Time.timeAsDouble);
+            var (min, max) = top.mesh!.Bounds();
+            _liquidRadius = (max.X - min.X) * 0.5f * MathF.Abs(top.transform.lossyScale.X); // as the backend gives it
         }
         _liquidTop = top;
         _discs = ContactDiscs(renderers, receivers);
@@ -144,6 +146,7 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
     }
 
     private readonly MeshRenderer? _liquidTop;
+    private readonly float _liquidRadius;
 
     /// <summary>Where the backend's contact shadows lie in this picture, found once by drawing one frame's worth of them the backend's way.</summary>
     private static (Vector3, Vector3, Vector3, byte)[] ContactDiscs(List<MeshRenderer> renderers, List<MeshRenderer> receivers)
@@ -216,7 +219,7 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
         var lightVP = shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity;
         _shadowed.SetShadow(lightVP, shadows ? _shadowStrength : 0f);
         _liquid.SetShadow(lightVP, shadows ? _shadowStrength : 0f);
-        _liquid.SetRipple(in _ripple);
+        _liquid.SetRipple(in _ripple, _liquidRadius);
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();

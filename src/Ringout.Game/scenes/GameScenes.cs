@@ -29,6 +29,7 @@ public static class GameScenes
         engine.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build); // fixtures for checking the picture, opened with --scene
         engine.Scenes.Register(UiCheckScene.Name, UiCheckScene.Build);
         engine.Scenes.Register(HazardCheckScene.Name, HazardCheckScene.Build);
+        SplashCheckScene.Register(engine);
 
         engine.Resources.Register(LevelMgrTemplate.template);
         engine.Resources.Register(GameAssetsTemplate.template);

@@ -48,8 +48,8 @@ public static class MatchScene
         var arenas = new[]
         {
             Arena(engine, gm, "CHEERIOS", ArenaShapes.Cheerios, ArenaShapes.CheeriosMesh(), 48),
-            Arena(engine, gm, "UGI", ArenaShapes.Ugi, ArenaShapes.UgiMesh(), 48),
-            Arena(engine, gm, "FLAT", ArenaShapes.Flat, ArenaShapes.FlatMesh(), 48),
+            Arena(engine, gm, "UGI", ArenaShapes.Ugi, ArenaShapes.UgiMesh(), 48, ArenaShapes.UgiSprinklesMesh()),
+            Arena(engine, gm, "FLAT", ArenaShapes.Flat, ArenaShapes.FlatMesh(), 48, ArenaShapes.FlatGridMesh()),
         };
 
         var seats = new GameObject[4];
@@ -148,7 +148,7 @@ public static class MatchScene
         milk.transform.position = new Vector3(0f, ArenaShapes.MilkHeight, 0f);
         var r = milk.AddComponent<MeshRenderer>();
         r.mesh = ArenaShapes.MilkMesh();
-        r.material.color = new Color(0.92f, 0.9f, 0.83f); // creamy, so the white countdown and snow still read on it
+        r.material.color = new Color(0.95f, 0.9f, 0.8f); // creamy, so the white countdown and snow still read on it
         r.material.glossiness = 0.55f;
         r.material.style = SurfaceStyle.Liquid;
         r.material.ripple = 0.8f;
@@ -179,7 +179,7 @@ public static class MatchScene
         zone.AddComponent<BoxCollider>().size = new Vector3(170f, 2f, 170f);
     }
 
-    private static GameObject Arena(Engine engine, GameManager gm, string name, RingProfile profile, Mesh mesh, int sectors)
+    private static GameObject Arena(Engine engine, GameManager gm, string name, RingProfile profile, Mesh mesh, int sectors, Mesh? decor = null)
     {
         var arena = engine.CreateGameObject(name);
         arena.tag = "Arena";
@@ -195,6 +195,8 @@ public static class MatchScene
         profile.AddPieces(collider, sectors);
         arena.AddComponent<RingSurface>().profile = profile;
 
+        if (decor is not null) Decor(engine, arena, decor);
+
         arena.SetActive(false); // set-up shows only the round's arena (and builds only its collider)
         Marker(engine, "OuterBounds", arena, new Vector3(ArenaShapes.OuterRadius, 0f, 0f));
         Marker(engine, "InsideBounds", arena, new Vector3(ArenaShapes.HoleRadius, 0f, 0f));
@@ -209,6 +211,15 @@ public static class MatchScene
         tilt.middle1 = Marker(engine, "middle1", arena, Vector3.Zero);
         tilt.middle2 = Marker(engine, "middle2", arena, new Vector3(0f, 5f, 0f));
         return arena;
+    }
+
+    /// <summary>Sprinkles or ridges on the arena's top: looks only, tilting with it; players roll over them on the arena's own collider.</summary>
+    private static void Decor(Engine engine, GameObject arena, Mesh mesh)
+    {
+        var r = engine.CreateGameObject("Decor", arena.transform).AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material.glossiness = 0.35f;
+        r.castShadows = false;
     }
 
     private static GameObject Marker(Engine engine, string name, GameObject parent, Vector3 localPosition)

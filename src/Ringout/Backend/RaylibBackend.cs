@@ -32,6 +32,10 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     private readonly RimmedDot _rimmedDot = new();
     private readonly ContactShadows _contactShadows = new();
     private readonly ParticleDrawer _particles = new();
+    private readonly EdgeSmoothing? _edges;
+
+    /// <summary>The edge-smoothing pass runs on frames drawn while this is set (when the quality has it); the bench turns it off and on.</summary>
+    internal bool edgeSmoothingOn = true;
     private readonly List<MeshRenderer> _transparent = new();
     private readonly List<MeshRenderer> _backdrop = new();
     private readonly List<MeshRenderer> _receivers = new();
@@ -79,6 +83,16 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _shadowedMaterial.Shader = _litShadowed.shader;
         _liquidMaterial = Raylib.LoadMaterialDefault();
         if (_liquid is not null) _liquidMaterial.Shader = _liquid.shader;
+        if (this.quality.edgeSmoothing)
+        {
+            _edges = new EdgeSmoothing();
+            if (!_edges.ready)
+            {
+                Console.Error.WriteLine("ringout: the edge-smoothing pass did not compile on this OpenGL driver; drawing without it.");
+                _edges.Dispose();
+                _edges = null;
+            }
+        }
         if (this.quality.shadowMapSize > 0 && _litShadowed.receivesShadows)
         {
             _shadowMap = new ShadowMap(this.quality.shadowMapSize);
@@ -213,6 +227,8 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _liquidMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
         _liquid?.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, _shadowStrength);
 
+        // after the shadow map, which draws into a picture of its own and then goes back to the window
+        bool smoothing = _edges is not null && edgeSmoothingOn && _edges.Begin(w, h, ToRaylib(cam.backgroundColor));
         Begin3D(view, projection);
         _transparent.Clear();
         _backdrop.Clear();
@@ -254,6 +270,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         var up = new Vector3(view.M12, view.M22, view.M32);
         _particles.Draw(engine.Rendering.particles, _dot.texture, _rimmedDot.texture, right, up);
         End3D();
+        if (smoothing) _edges!.End();
     }
 
     private void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -291,7 +308,8 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
             shader = _liquid;
             material = _liquidMaterial;
             var ripple = new LiquidRipple(r.material, r.transform.position, _time);
-            _liquid.SetRipple(in ripple);
+            var (min, max) = r.mesh!.Bounds();
+            _liquid.SetRipple(in ripple, (max.X - min.X) * 0.5f * MathF.Abs(r.transform.lossyScale.X));
             _liquid.SetShadowStrength(r.receiveShadows ? _shadowStrength : 0f);
         }
         else
@@ -360,6 +378,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _sweep.Detach();
         _meshes.Dispose();
         _shadowMap?.Dispose();
+        _edges?.Dispose();
         _dot.Dispose();
         _rimmedDot.Dispose();
         if (_litShadowed != _lit) _litShadowed.Dispose();
