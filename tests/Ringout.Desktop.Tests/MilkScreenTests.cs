@@ -12,7 +12,10 @@ public class MilkScreenTests
 {
     private static float Luma(Vector3 c) => 0.2126f * c.X + 0.7152f * c.Y + 0.0722f * c.Z;
 
-    private static PngImage Shot(string name, string scene, float at)
+    /// <summary>The crop of the camera's view the last screenshot showed (the match picture frames its players).</summary>
+    private DrawnPicture? _picture;
+
+    private PngImage Shot(string name, string scene, float at)
     {
         var path = ProgramRunner.TempPng(name);
         var (code, stdout, stderr) = ProgramRunner.Run("--scene", scene, "--seed", "1", "--mute", "--width", "1280", "--height", "720",
@@ -20,6 +23,7 @@ public class MilkScreenTests
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         var image = PngImage.Load(path);
         File.Delete(path);
+        _picture = DrawnPicture.Parse(stdout);
         return image;
     }
 
@@ -36,11 +40,12 @@ public class MilkScreenTests
         return (engine, camera);
     }
 
-    private static bool OnScreen(Camera camera, PngImage image, Vector3 world, out int x, out int y)
+    private bool OnScreen(Camera camera, PngImage image, Vector3 world, out int x, out int y)
     {
         var v = camera.WorldToViewportPoint(world);
-        x = (int)(v.X * image.width);
-        y = (int)((1f - v.Y) * image.height);
+        var pixel = _picture!.Pixel(v, image);
+        x = (int)pixel.X;
+        y = (int)pixel.Y;
         // clear of the score boards along the top and of the picture's edges
         return v.Z > 0f && x > 4 && x < image.width - 5 && y > image.height * 0.16f && y < image.height - 5;
     }

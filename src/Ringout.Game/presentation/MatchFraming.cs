@@ -66,6 +66,9 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
     private readonly bool[] _drawnLiving = new bool[4];
     private float _cardsBottomInWindow;
 
+    /// <summary>Show the camera's whole view, never a crop (fixtures for looking at the arena and the milk).</summary>
+    public bool wholeView;
+
     /// <summary>The crop around the players, before the shake.</summary>
     public PictureLens lens => _lens;
 
@@ -117,7 +120,11 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
                     largest = MathF.Max(largest, p.transform.lossyScale.Y / MathF.Max(1f, p.startSize));
                 }
 
-        if (counted > 0)
+        if (wholeView)
+        {
+            _lens = PictureLens.None;
+        }
+        else if (counted > 0)
         {
             float half = MathF.Tan(camera.fieldOfView * 0.5f * MathUtil.Deg2Rad);
             float viewWidth = 2f * (depth / counted) * half * camera.aspect;

@@ -42,6 +42,9 @@ public static class SplashCheckScene
         gm.colorChangerEnable = false;
         gm.isSuddenDeath = false;
         gm.humanOrAI = [true, true, true, true];
+        // the camera's whole view: the ball drops beside the ring, away from the players the match picture frames
+        gm.pcCamera.GetComponent<Presentation.MatchFraming>()!.wholeView = true;
+        gm.mobileCamera.GetComponent<Presentation.MatchFraming>()!.wholeView = true;
 
         var ball = engine.CreateGameObject("Ball");
         ball.transform.position = DropFrom;
