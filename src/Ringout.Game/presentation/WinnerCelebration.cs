@@ -87,13 +87,13 @@ public sealed class WinnerCelebration : Behaviour
         ps.loop = true;
         ps.duration = 0.9f;
         ps.rateOverTime = 0f;
-        ps.bursts = [new ParticleBurst(0f, 60)];
+        ps.bursts = [new ParticleBurst(0f, 45)];
         ps.shape = ParticleShape.Cone;
         ps.coneAngle = 60f;
         ps.radius = 1.5f;
-        ps.startSpeed = new ParticleRange(13f, 24f);
+        ps.startSpeed = new ParticleRange(9f, 17f); // stays round the winner, under the round's texts
         ps.startLifetime = new ParticleRange(1.6f, 2.4f);
-        ps.startSize = new ParticleRange(1.3f, 2.3f); // seen from the match camera's height
+        ps.startSize = new ParticleRange(0.55f, 1f); // the picture closes in on the winner: bits of paper, not balloons
         ps.endSizeScale = 0.4f; // shrinks away rather than fading: half see-through paper would read as bubbles
         ps.gravityModifier = 0.6f;
         ps.drag = 1.8f;
@@ -102,7 +102,7 @@ public sealed class WinnerCelebration : Behaviour
         ps.tints = TeamPalette.colours;
         ps.sprite = ParticleSprite.Rimmed;
         ps.simulationSpace = ParticleSimulationSpace.World;
-        ps.maxParticles = 60 * 3; // a burst lives at most 2.4 s, so three are in the air at once
+        ps.maxParticles = 45 * 3; // a burst lives at most 2.4 s, so three are in the air at once
         return ps;
     }
 }
