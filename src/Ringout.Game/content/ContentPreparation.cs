@@ -18,6 +18,7 @@ public static class ContentPreparation
         CharacterModels.Prepare();
         ArenaShapes.UgiMesh();
         ArenaShapes.FlatMesh();
+        for (int i = 0; i < 3; i++) ArenaShapes.ShadowMesh(i);
         PickupModels.Prepare();
     }
 }

@@ -47,9 +47,9 @@ public static class MatchScene
         OutZone(engine);
         var arenas = new[]
         {
-            Arena(engine, gm, "CHEERIOS", ArenaShapes.Cheerios, ArenaShapes.CheeriosMesh(), 48),
-            Arena(engine, gm, "UGI", ArenaShapes.Ugi, ArenaShapes.UgiMesh(), 48, ArenaShapes.UgiSprinklesMesh()),
-            Arena(engine, gm, "FLAT", ArenaShapes.Flat, ArenaShapes.FlatMesh(), 48, ArenaShapes.FlatGridMesh()),
+            Arena(engine, gm, "CHEERIOS", ArenaShapes.Cheerios, ArenaShapes.CheeriosMesh(), 48, shadow: ArenaShapes.ShadowMesh(0)),
+            Arena(engine, gm, "UGI", ArenaShapes.Ugi, ArenaShapes.UgiMesh(), 48, ArenaShapes.UgiSprinklesMesh(), ArenaShapes.ShadowMesh(1)),
+            Arena(engine, gm, "FLAT", ArenaShapes.Flat, ArenaShapes.FlatMesh(), 48, ArenaShapes.FlatGridMesh(), ArenaShapes.ShadowMesh(2)),
         };
 
         var seats = new GameObject[4];
@@ -179,12 +179,13 @@ public static class MatchScene
         zone.AddComponent<BoxCollider>().size = new Vector3(170f, 2f, 170f);
     }
 
-    private static GameObject Arena(Engine engine, GameManager gm, string name, RingProfile profile, Mesh mesh, int sectors, Mesh? decor = null)
+    private static GameObject Arena(Engine engine, GameManager gm, string name, RingProfile profile, Mesh mesh, int sectors, Mesh? decor = null, Mesh? shadow = null)
     {
         var arena = engine.CreateGameObject(name);
         arena.tag = "Arena";
         var r = arena.AddComponent<MeshRenderer>();
         r.mesh = mesh;
+        r.shadowMesh = shadow;
         r.material.glossiness = 0.15f;
         r.material.wetEdge = MilkEdge;
         r.receiveShadows = true;

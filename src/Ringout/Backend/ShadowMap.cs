@@ -134,7 +134,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         {
             var r = renderers[i];
             if (!r.castShadows || r.mesh is null) continue;
-            var parts = meshes.Get(r.mesh);
+            var parts = meshes.Get(r.shadowMesh ?? r.mesh);
             var model = Matrix4x4.Transpose(RaylibBackend.DrawnMatrix(r));
             for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], _material, model);
         }

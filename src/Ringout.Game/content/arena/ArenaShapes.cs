@@ -26,6 +26,19 @@ public static class ArenaShapes
 
     public static Mesh CheeriosMesh() => _cheerios.Value;
 
+    /// <summary>Segments round an arena's shadow stand-in: the shadow map's texels are coarser than the steps between them.</summary>
+    public const int ShadowSegments = 32;
+
+    /// <summary>Each arena's shape with fewer segments, for the shadow map only (in the order of the arenas).</summary>
+    public static Mesh ShadowMesh(int arena) => _shadows[arena].Value;
+
+    private static readonly Lazy<Mesh>[] _shadows =
+    [
+        new(() => Cheerios.ToMesh("cheerios shadow", ShadowSegments)),
+        new(() => Ugi.ToMesh("ugi shadow", ShadowSegments)),
+        new(() => Flat.ToMesh("flat shadow", ShadowSegments)),
+    ];
+
     private static readonly Lazy<Mesh> _cheerios = new(MakeCheerios);
 
     private static Mesh MakeCheerios()
