@@ -119,7 +119,17 @@ public sealed class Engine
         try
         {
             if (backend is not null) Guard(PollInputStep, "input", ref _inputFailureLogged);
-            for (int i = 0; i < ticks; i++) Tick((float)GameTime.tickLength);
+            for (int i = 0; i < ticks; i++)
+            {
+                if (!Input.nextTickReady)
+                {
+                    // the ticks not run wait for their input, at most one frame's catch-up of them
+                    stalledTicks++;
+                    _frameAccumulator = Math.Min(_frameAccumulator + (ticks - i) * GameTime.tickLength, maxTicksPerFrame * GameTime.tickLength);
+                    break;
+                }
+                Tick((float)GameTime.tickLength);
+            }
         }
         finally { _inDisplayFrame = false; }
 
@@ -147,6 +157,9 @@ public sealed class Engine
 
     /// <summary>Physics steps run so far; each step's poses for the picture carry its number.</summary>
     private long _stepSerial;
+
+    /// <summary>Ticks a display frame was due to run but could not, because their input had not arrived.</summary>
+    public long stalledTicks { get; private set; }
 
     /// <summary>Pictures drawn so far.</summary>
     private long _pictures;

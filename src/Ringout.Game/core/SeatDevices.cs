@@ -17,8 +17,10 @@ public static class SeatDevices
     public static readonly InputBinding[] defaultOrder =
         [InputBinding.KeyboardWasd, InputBinding.KeyboardArrows, InputBinding.Gamepad1, InputBinding.Gamepad2];
 
-    private static readonly InputBinding[] _chosen = new InputBinding[seatCount];
-    private static bool _isChosen;
+    // class-wide per thread, like the match's parameters (see gameParams)
+    [System.ThreadStatic] private static InputBinding[]? _chosenOnThread;
+    [System.ThreadStatic] private static bool _isChosen;
+    private static InputBinding[] _chosen => _chosenOnThread ??= new InputBinding[seatCount];
 
     /// <summary>True once character selection has said who sits where.</summary>
     public static bool isChosen => _isChosen;
