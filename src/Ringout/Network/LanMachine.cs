@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Ringout.Game.Scenes;
+using Ringout.Hosting;
+using Ringout.Runtime;
+
+namespace Ringout.Network;
+
+/// <summary>
+/// One machine of a network match without a window: waits in the lobby, builds the match's
+/// engine when the host starts it, then runs each tick as soon as its input is there, until
+/// the match is back at the menu, it stops (a desync, the host leaving), or time runs out.
+/// </summary>
+public sealed class LanMachine
+{
+    public readonly LockstepSession session;
+    public Engine? engine { get; private set; }
+
+    /// <summary>Called before each tick with the tick's number: a test's or benchmark's hands on this machine's devices.</summary>
+    public Action<Engine, int>? beforeTick;
+
+    /// <summary>Called once the match's engine is made, before its first tick.</summary>
+    public Action<Engine>? engineMade;
+
+    /// <summary>The host starts once this many machines have joined.</summary>
+    public int startWithPeers = 1;
+
+    public LanMatchStart? rules;
+
+    public bool finished { get; private set; }
+    public int ticks { get; private set; }
+    public long stalls { get; private set; }
+
+    public LanMachine(LockstepSession session) => this.session = session;
+
+    /// <summary>Runs until the end; false when the lobby or the match ran out of <paramref name="limit"/>.</summary>
+    public bool Run(TimeSpan limit, Func<bool>? stop = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!session.started)
+        {
+            session.Pump();
+            if (session.failure is not null || clock.Elapsed > limit) return false;
+            if (session.isHost && rules is not null && session.peerCount >= startWithPeers) session.StartMatch(rules);
+            else Thread.Sleep(1);
+        }
+        engine = LanMatchSetup.CreateEngine(session.start!);
+        session.Attach(engine);
+        engineMade?.Invoke(engine);
+        var watch = new MatchEndWatch(engine);
+        engine.Scenes.LoadScene(MatchScene.Name);
+        while (!watch.backAtMenu && clock.Elapsed < limit && stop?.Invoke() != true)
+        {
+            session.Pump();
+            if (session.failure is not null) return false;
+            if (!engine.Input.nextTickReady)
+            {
+                stalls++;
+                Thread.Sleep(0);
+                continue;
+            }
+            beforeTick?.Invoke(engine, session.nextTick);
+            engine.Tick((float)GameTime.tickLength);
+            ticks++;
+        }
+        // the others may still need this machine's last ticks: a host waits until they hold them all
+        var wait = Stopwatch.StartNew();
+        session.Flush();
+        while (wait.ElapsedMilliseconds < 3000 && (session.isHost ? !session.allDelivered : wait.ElapsedMilliseconds < 50))
+        {
+            session.Pump();
+            Thread.Sleep(1);
+        }
+        finished = watch.backAtMenu;
+        return finished;
+    }
+}

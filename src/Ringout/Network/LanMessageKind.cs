@@ -1,0 +1,22 @@
+namespace Ringout.Network;
+
+/// <summary>The first byte of every message; anything else is dropped.</summary>
+public enum LanMessageKind : byte
+{
+    /// <summary>Joiner → host: its name and how many seats it wants.</summary>
+    Hello = 1,
+    /// <summary>Host → joiner: the seats it owns.</summary>
+    Welcome = 2,
+    /// <summary>Host → everyone: the match's seed, rules, human seats and input delay; ticks start.</summary>
+    Start = 3,
+    /// <summary>Joiner → host: its seats' input for a run of ticks, and how far it holds the host's bundles.</summary>
+    Inputs = 4,
+    /// <summary>Host → joiner: every seat's input for a run of ticks, and how far it holds the joiner's input.</summary>
+    Bundle = 5,
+    /// <summary>Joiner → host: the check value of its state at a tick.</summary>
+    Check = 6,
+    /// <summary>Host → everyone: two check values of one tick differ; the match stops.</summary>
+    Desync = 7,
+    /// <summary>Either way: leaving, with a reason.</summary>
+    Bye = 8,
+}

@@ -1,0 +1,310 @@
+using System.Numerics;
+using Ringout.Runtime;
+
+namespace Ringout.Network;
+
+public sealed partial class LockstepSession
+{
+    private sealed class PeerState
+    {
+        public int id;
+        public string name = "";
+        public int owned;
+        public int inputsUpTo = -1;   // every owned seat's input is here up to this tick
+        public int bundlesAcked = -1; // the peer holds every bundle up to this tick
+        public int newestSent = -1;
+        public long lastHeard, lastFull;
+        public bool dropped;
+        public int dropTick = int.MaxValue;
+        public readonly int[] checkTick = new int[CheckRing];
+        public readonly ulong[] checkValue = new ulong[CheckRing];
+    }
+
+    private const int CheckRing = 16;
+    private const int FullResendMs = 100;
+
+    private readonly List<PeerState> _peers = new();
+    private int _completeUpTo = -1;
+    private readonly int[] _hostCheckTick = new int[CheckRing];
+    private readonly ulong[] _hostCheckValue = new ulong[CheckRing];
+
+    /// <summary>A host whose own devices play the first <paramref name="localSeats"/> seats; joiners get the next free ones.</summary>
+    public static LockstepSession Host(ILanLink link, GameLog log, int localSeats, Func<long>? clock = null)
+    {
+        var s = new LockstepSession(link, log, true, clock);
+        s.localMask = (1 << Math.Clamp(localSeats, 0, LanProtocol.seatCount)) - 1;
+        Array.Fill(s._hostCheckTick, -1);
+        return s;
+    }
+
+    /// <summary>Machines that joined (and were given seats) and are still there.</summary>
+    public int peerCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var p in _peers) if (!p.dropped && p.owned != 0) n++;
+            return n;
+        }
+    }
+
+    public int takenSeats
+    {
+        get
+        {
+            int m = localMask;
+            foreach (var p in _peers) if (!p.dropped) m |= p.owned;
+            return m;
+        }
+    }
+
+    /// <summary>The host starts the match with its rules: every machine is told the seed, the seats and the delay.</summary>
+    public void StartMatch(LanMatchStart rules)
+    {
+        if (!isHost || started) return;
+        int rtt = 0;
+        foreach (var p in _peers) if (!p.dropped) rtt = Math.Max(rtt, _link.RoundTripMs(p.id));
+        int delay = rules.inputDelay > 0 ? Math.Clamp(rules.inputDelay, LanProtocol.minInputDelay, LanProtocol.maxInputDelay) : LanProtocol.InputDelayFor(rtt);
+        var s = rules with { humansMask = takenSeats, inputDelay = delay };
+        foreach (var p in _peers)
+        {
+            if (p.dropped) continue;
+            if (p.owned == 0)
+            {
+                // connected but not yet introduced: too late for this match
+                SendBye(p.id, ByeReason.AlreadyPlaying);
+                _link.Disconnect(p.id);
+                p.dropped = true;
+                continue;
+            }
+            var w = new LanWriter(_send);
+            s.Write(ref w, p.owned);
+            _link.Send(p.id, w.written, reliable: true);
+            p.lastHeard = _now();
+        }
+        Begin(s, localMask);
+    }
+
+    private void HostBegin()
+    {
+        foreach (var p in _peers) p.inputsUpTo = p.bundlesAcked = p.newestSent = inputDelay - 1;
+        _completeUpTo = inputDelay - 1;
+    }
+
+    private void HostLocalInput(int tick) { }
+
+    private PeerState? PeerOf(int id)
+    {
+        foreach (var p in _peers) if (p.id == id) return p;
+        return null;
+    }
+
+    private bool HostReceived(int peer, LanMessageKind kind, ref LanReader r)
+    {
+        var p = PeerOf(peer);
+        if (p is null) return false;
+        switch (kind)
+        {
+            case LanMessageKind.Hello:
+                if (!r.Name(out string name) || !r.U8(out byte wanted) || !r.atEnd || wanted is < 1 or > LanProtocol.seatCount || p.owned != 0) return false;
+                Welcome(p, name, wanted);
+                return true;
+            case LanMessageKind.Inputs:
+                return started && !p.dropped && ReadInputs(p, ref r);
+            case LanMessageKind.Check:
+                if (!started || !r.I32(out int tick) || !r.U64(out ulong value) || !r.atEnd || tick <= 0 || tick % LanProtocol.checkInterval != 0) return false;
+                p.lastHeard = _now();
+                int slot = tick / LanProtocol.checkInterval % CheckRing;
+                p.checkTick[slot] = tick;
+                p.checkValue[slot] = value;
+                Compare(p, slot);
+                return true;
+            case LanMessageKind.Bye:
+                if (!r.U8(out _) || !r.atEnd) return false;
+                Drop(p, "left");
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void Welcome(PeerState p, string name, int wanted)
+    {
+        p.name = name;
+        int free = ~takenSeats & 0xF;
+        if (started || BitOperations.PopCount((uint)free) < wanted)
+        {
+            SendBye(p.id, started ? ByeReason.AlreadyPlaying : ByeReason.Full);
+            _link.Disconnect(p.id);
+            p.dropped = true;
+            return;
+        }
+        for (int s = 0; s < LanProtocol.seatCount && wanted > 0; s++)
+            if ((free & (1 << s)) != 0) { p.owned |= 1 << s; wanted--; }
+        var w = new LanWriter(_send);
+        w.U8((byte)LanMessageKind.Welcome);
+        w.U8(LanProtocol.version);
+        w.U8((byte)p.owned);
+        _link.Send(p.id, w.written, reliable: true);
+        _log.Log($"network: {name} joined, seats {Mask(p.owned)}");
+    }
+
+    /// <summary>Inputs: the peer's hold of bundles, then a run of ticks, each with one input per owned seat in seat order.</summary>
+    private bool ReadInputs(PeerState p, ref LanReader r)
+    {
+        if (!r.I32(out int ack) || !r.I32(out int first) || !r.U8(out byte count)) return false;
+        int seats = BitOperations.PopCount((uint)p.owned);
+        if (count is < 1 or > LanProtocol.maxTicksPerMessage || r.remaining != count * seats * SeatInput.wireSize || first < 0) return false;
+        if (ack > _completeUpTo || ack < -1) return false; // never sent
+        p.lastHeard = _now();
+        p.bundlesAcked = Math.Max(p.bundlesAcked, ack);
+        for (int i = 0; i < count; i++)
+        {
+            int tick = first + i;
+            for (int s = 0; s < LanProtocol.seatCount; s++)
+            {
+                if ((p.owned & (1 << s)) == 0) continue;
+                if (!SeatInput.TryRead(ref r, out var input)) return false;
+                if (tick > p.inputsUpTo && InWindow(tick) && !Known(tick, s)) Store(tick, s, input);
+            }
+        }
+        while (OwnedKnown(p, p.inputsUpTo + 1)) p.inputsUpTo++;
+        return true;
+    }
+
+    private bool OwnedKnown(PeerState p, int tick)
+    {
+        if (!InWindow(tick)) return false;
+        for (int s = 0; s < LanProtocol.seatCount; s++)
+            if ((p.owned & (1 << s)) != 0 && !Known(tick, s)) return false;
+        return true;
+    }
+
+    private void HostCheck(int tick, ulong value)
+    {
+        int slot = tick / LanProtocol.checkInterval % CheckRing;
+        _hostCheckTick[slot] = tick;
+        _hostCheckValue[slot] = value;
+        foreach (var p in _peers) if (!p.dropped) Compare(p, slot);
+    }
+
+    private void Compare(PeerState p, int slot)
+    {
+        int tick = p.checkTick[slot];
+        if (tick <= 0 || _hostCheckTick[slot] != tick || _hostCheckValue[slot] == p.checkValue[slot] || failure is not null) return;
+        desync = (tick, _hostCheckValue[slot], p.checkValue[slot]);
+        var w = new LanWriter(_send);
+        w.U8((byte)LanMessageKind.Desync);
+        w.U8(LanProtocol.version);
+        w.I32(tick);
+        w.U64(_hostCheckValue[slot]);
+        w.U64(p.checkValue[slot]);
+        foreach (var q in _peers) if (!q.dropped) _link.Send(q.id, w.written, reliable: true);
+        Fail($"network match stopped: out of step at tick {tick} (host check {_hostCheckValue[slot]:x16}, {p.name} {p.checkValue[slot]:x16})");
+    }
+
+    private void Drop(PeerState p, string how)
+    {
+        if (p.dropped) return;
+        p.dropped = true;
+        if (!started) { _log.Log($"network: {p.name} {how}"); return; }
+        p.dropTick = p.inputsUpTo + 1;
+        _log.Log($"network: {p.name} {how}; the computer plays seats {Mask(p.owned)} from tick {p.dropTick}");
+    }
+
+    private void HostPump()
+    {
+        long now = _now();
+        foreach (var p in _peers)
+            if (!p.dropped && started && now - p.lastHeard > LanProtocol.silenceLimitMs) Drop(p, "stopped answering");
+        if (!started || failure is not null) return;
+
+        while (true)
+        {
+            int t = _completeUpTo + 1;
+            if (!InWindow(t)) break;
+            foreach (var p in _peers)
+                if (p.dropped && t >= p.dropTick)
+                    for (int s = 0; s < LanProtocol.seatCount; s++)
+                        if ((p.owned & (1 << s)) != 0) Store(t, s, SeatInput.Absent);
+            if (!Complete(t) || !KnownAllHumans(t)) break;
+            _completeUpTo = t;
+        }
+        foreach (var p in _peers) if (!p.dropped) SendBundles(p, now);
+    }
+
+    /// <summary>Every machine still there holds the bundles of every tick this one has run.</summary>
+    public bool allDelivered
+    {
+        get
+        {
+            foreach (var p in _peers) if (!p.dropped && p.bundlesAcked < nextTick - 1) return false;
+            return true;
+        }
+    }
+
+    private bool KnownAllHumans(int tick)
+    {
+        for (int s = 0; s < LanProtocol.seatCount; s++)
+            if ((humansMask & (1 << s)) != 0 && !Known(tick, s)) return false;
+        return true;
+    }
+
+    private void SendBundles(PeerState p, long now)
+    {
+        int from = Math.Max(p.newestSent + 1 - LanProtocol.repeatedTicks, p.bundlesAcked + 1);
+        bool full = now - p.lastFull >= FullResendMs && p.bundlesAcked < _completeUpTo;
+        if (full) { from = p.bundlesAcked + 1; p.lastFull = now; }
+        else if (_completeUpTo <= p.newestSent) return;
+        from = Math.Max(from, Math.Max(0, nextTick - LanProtocol.maxTicksPerMessage));
+        int to = Math.Min(_completeUpTo, from + LanProtocol.maxTicksPerMessage - 1);
+        if (to < from) return;
+        var w = new LanWriter(_send);
+        w.U8((byte)LanMessageKind.Bundle);
+        w.U8(LanProtocol.version);
+        w.I32(p.inputsUpTo);
+        w.I32(from);
+        w.U8((byte)(to - from + 1));
+        for (int t = from; t <= to; t++)
+            for (int s = 0; s < LanProtocol.seatCount; s++)
+                if ((humansMask & (1 << s)) != 0) Get(t, s).Write(ref w);
+        _link.Send(p.id, w.written, reliable: false);
+        p.newestSent = Math.Max(p.newestSent, to);
+    }
+
+    private void SendBye(int peer, ByeReason reason)
+    {
+        var w = new LanWriter(_send);
+        w.U8((byte)LanMessageKind.Bye);
+        w.U8(LanProtocol.version);
+        w.U8((byte)reason);
+        _link.Send(peer, w.written, reliable: true);
+    }
+
+    private void HostPeerConnected(int peer)
+    {
+        if (PeerOf(peer) is { } old) _peers.Remove(old);
+        int present = 0;
+        foreach (var p in _peers) if (!p.dropped) present++;
+        if (present >= LanProtocol.maxPeers)
+        {
+            SendBye(peer, ByeReason.Full);
+            _link.Disconnect(peer);
+            return;
+        }
+        _peers.Add(new PeerState { id = peer, lastHeard = _now() });
+    }
+
+    private void HostPeerLeft(int peer)
+    {
+        if (PeerOf(peer) is { } p) Drop(p, "left");
+    }
+
+    /// <summary>The host leaves: every joiner is told, and its match ends.</summary>
+    public void Leave()
+    {
+        if (isHost) foreach (var p in _peers) { if (!p.dropped) SendBye(p.id, ByeReason.HostLeft); }
+        else SendBye(0, ByeReason.Left);
+        _link.Poll(this);
+    }
+}
