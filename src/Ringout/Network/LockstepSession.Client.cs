@@ -58,13 +58,15 @@ public sealed partial class LockstepSession
             case LanMessageKind.Desync:
             {
                 if (!started || !r.I32(out int tick) || !r.U64(out ulong host) || !r.U64(out ulong peer) || !r.atEnd) return false;
+                // only a tick with a check value that the host can have seen: a check tick no machine can be past yet is rubbish
+                if (tick <= 0 || tick % LanProtocol.checkInterval != 0 || tick > nextTick + inputDelay + LanProtocol.maxTicksPerMessage || host == peer) return false;
                 desync = (tick, host, peer);
                 Fail($"network match stopped: out of step at tick {tick} (host check {host:x16}, peer check {peer:x16})");
                 return true;
             }
             case LanMessageKind.Bye:
             {
-                if (!r.U8(out byte why) || !r.atEnd) return false;
+                if (!r.U8(out byte why) || !r.atEnd || why > (byte)ByeReason.AlreadyPlaying) return false;
                 Fail((ByeReason)why switch
                 {
                     ByeReason.Full => "network: the host's match is full",

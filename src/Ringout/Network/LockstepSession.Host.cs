@@ -112,7 +112,7 @@ public sealed partial class LockstepSession
             case LanMessageKind.Inputs:
                 return started && !p.dropped && ReadInputs(p, ref r);
             case LanMessageKind.Check:
-                if (!started || !r.I32(out int tick) || !r.U64(out ulong value) || !r.atEnd || tick <= 0 || tick % LanProtocol.checkInterval != 0) return false;
+                if (!started || !r.I32(out int tick) || !r.U64(out ulong value) || !r.atEnd || tick <= 0 || tick % LanProtocol.checkInterval != 0 || tick > _completeUpTo + 1) return false;
                 p.lastHeard = _now();
                 int slot = tick / LanProtocol.checkInterval % CheckRing;
                 p.checkTick[slot] = tick;
@@ -120,7 +120,7 @@ public sealed partial class LockstepSession
                 Compare(p, slot);
                 return true;
             case LanMessageKind.Bye:
-                if (!r.U8(out _) || !r.atEnd) return false;
+                if (!r.U8(out byte why) || !r.atEnd || why > (byte)ByeReason.AlreadyPlaying) return false;
                 Drop(p, "left");
                 return true;
             default:
