@@ -30,6 +30,8 @@ public sealed class LanMachine
     public int ticks { get; private set; }
     public long stalls { get; private set; }
 
+    private static readonly int SoundFramesPerTick = (int)(AudioMixer.sampleRate * GameTime.tickLength);
+
     public LanMachine(LockstepSession session) => this.session = session;
 
     /// <summary>Runs until the end; false when the lobby or the match ran out of <paramref name="limit"/>.</summary>
@@ -48,7 +50,8 @@ public sealed class LanMachine
         engineMade?.Invoke(engine);
         var watch = new MatchEndWatch(engine);
         engine.Scenes.LoadScene(MatchScene.Name);
-        while (!watch.backAtMenu && clock.Elapsed < limit && stop?.Invoke() != true)
+        bool silent = false;
+        while (!watch.backAtMenu && clock.Elapsed < limit && !(silent = stop?.Invoke() == true))
         {
             session.Pump();
             if (session.failure is not null) return false;
@@ -60,8 +63,10 @@ public sealed class LanMachine
             }
             beforeTick?.Invoke(engine, session.nextTick);
             engine.Tick((float)GameTime.tickLength);
+            engine.Audio.Skip(SoundFramesPerTick); // no device: sounds still end when they would have
             ticks++;
         }
+        if (silent) return false; // gone quiet as a crashed machine would: no last word
         // the others may still need this machine's last ticks: a host waits until they hold them all
         var wait = Stopwatch.StartNew();
         session.Flush();

@@ -4,42 +4,64 @@ using Xunit;
 
 namespace Ringout.Desktop.Tests.Network;
 
-/// <summary>Two machines' matches over loopback sockets: the same match, and its faults.</summary>
+/// <summary>Machines' matches over loopback sockets: one and the same match, and its faults.</summary>
 public sealed class LanMatchTests
 {
-    private static LanMatchStart Rules(int seed, int rounds = 1) => LanMatchSetup.StartFrom(new MatchRules { rounds = rounds }, seed, inputDelay: 3);
+    private static LanMatchStart Rules(int seed, int rounds = 1, int delay = 3) => LanMatchSetup.StartFrom(new MatchRules { rounds = rounds }, seed, inputDelay: delay);
 
     [Fact]
     public void Two_machines_play_one_match_and_end_with_identical_logs()
     {
-        var pair = new LanPair(Rules(41, rounds: 2));
-        Assert.True(pair.Play(TimeSpan.FromSeconds(120)), $"host: {pair.host.session.failure} ticks {pair.host.ticks} stalls {pair.host.stalls} finished {pair.host.finished}; joiner: {pair.joiner.session.failure} ticks {pair.joiner.ticks}\n" + string.Join("\n", pair.hostLog.TakeLast(15)));
-        Assert.Equal(pair.host.ticks, pair.joiner.ticks);
-        Assert.Contains(pair.hostLog, l => l.StartsWith("scores: "));
-        Assert.Equal(pair.hostLog, pair.joinerLog);
-        Assert.Equal(pair.host.session.CheckValue(), pair.joiner.session.CheckValue());
+        var g = new LanGroup(Rules(41, rounds: 2));
+        Assert.True(g.Play(TimeSpan.FromSeconds(120)), g.Describe());
+        Assert.Equal(g.host.ticks, g.joiner.ticks);
+        Assert.Contains(g.logs[0], l => l.StartsWith("scores: "));
+        Assert.Equal(g.logs[0], g.logs[1]);
+        Assert.Equal(g.host.session.CheckValue(), g.joiner.session.CheckValue());
     }
 
     [Fact]
     public void A_nudged_machine_is_caught_out_of_step_within_a_second()
     {
-        var pair = new LanPair(Rules(42));
+        var g = new LanGroup(Rules(42));
         const int nudgeAt = 200;
-        pair.joinerHook = (e, t) =>
+        g.hook = (k, e, t) =>
         {
-            if (t != nudgeAt) return;
+            if (k != 1 || t != nudgeAt) return;
             var roots = new List<Ringout.Runtime.GameObject>();
             e.GetRootObjects(roots);
             var player = roots.Find(o => o.CompareTag("Player"));
             Assert.NotNull(player);
             player!.transform.position += new System.Numerics.Vector3(0.5f, 0f, 0f);
         };
-        Assert.False(pair.Play(TimeSpan.FromSeconds(60)));
-        var seen = pair.host.session.desync ?? pair.joiner.session.desync;
+        Assert.False(g.Play(TimeSpan.FromSeconds(60)));
+        var seen = g.host.session.desync ?? g.joiner.session.desync;
         Assert.NotNull(seen);
         Assert.InRange(seen!.Value.tick, nudgeAt, nudgeAt + 60);
         Assert.NotEqual(seen.Value.host, seen.Value.peer);
-        Assert.Contains("out of step at tick", pair.host.session.failure);
-        Assert.Contains("out of step at tick", pair.joiner.session.failure);
+        Assert.Contains("out of step at tick", g.host.session.failure);
+        Assert.Contains("out of step at tick", g.joiner.session.failure);
+    }
+
+    [Fact]
+    public void A_machine_that_goes_silent_hands_its_seat_to_the_computer_at_the_same_tick_everywhere()
+    {
+        var g = new LanGroup(Rules(43), joiners: 2);
+        g.goesSilent = (k, e) => k == 2 && e is not null && e.Time.frameCount >= 300;
+        Assert.True(g.Play(TimeSpan.FromSeconds(120)) || (g.host.finished && g.joiner.finished), g.Describe());
+        Assert.True(g.host.finished && g.joiner.finished, g.Describe());
+        const string notice = "P3's controller disconnected — the computer plays until it is back";
+        Assert.Contains(notice, g.logs[0]);
+        Assert.Equal(g.logs[0], g.logs[1]);
+        Assert.Equal(g.host.session.CheckValue(), g.joiner.session.CheckValue());
+    }
+
+    [Fact]
+    public void A_slow_lossy_network_still_plays_the_same_match()
+    {
+        var g = new LanGroup(Rules(44, delay: 8), latencyMs: 60, lossPercent: 5);
+        Assert.True(g.Play(TimeSpan.FromSeconds(240)), g.Describe());
+        Assert.Equal(g.logs[0], g.logs[1]);
+        Assert.Equal(g.host.session.CheckValue(), g.joiner.session.CheckValue());
     }
 }
