@@ -9,7 +9,7 @@ public static class Program
     {
         try
         {
-            return CommandLine.Run(args, options => options.headless ? HeadlessRunner.Run(options) : DesktopRunner.Run(options));
+            return CommandLine.Run(args, options => options.lan && options.headless ? LanRunner.Run(options) : options.headless ? HeadlessRunner.Run(options) : DesktopRunner.Run(options));
         }
         catch (IOException e)
         {

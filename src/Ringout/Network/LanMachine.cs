@@ -26,11 +26,20 @@ public sealed class LanMachine
 
     public LanMatchStart? rules;
 
+    /// <summary>How long the lobby may take (the match's own limit is the one given to <see cref="Run"/>).</summary>
+    public TimeSpan lobbyLimit = TimeSpan.FromMinutes(2);
+
+    /// <summary>The match's log lines go to standard output too.</summary>
+    public bool echoLog;
+
     public bool finished { get; private set; }
     public int ticks { get; private set; }
+    /// <summary>Ticks that had to wait for some machine's input.</summary>
     public long stalls { get; private set; }
 
     private static readonly int SoundFramesPerTick = (int)(AudioMixer.sampleRate * GameTime.tickLength);
+
+    private int _lastStalledTick = -1;
 
     public LanMachine(LockstepSession session) => this.session = session;
 
@@ -41,24 +50,25 @@ public sealed class LanMachine
         while (!session.started)
         {
             session.Pump();
-            if (session.failure is not null || clock.Elapsed > limit) return false;
+            if (session.failure is not null || clock.Elapsed > lobbyLimit) return false;
             if (session.isHost && rules is not null && session.peerCount >= startWithPeers) session.StartMatch(rules);
             else Thread.Sleep(1);
         }
-        engine = LanMatchSetup.CreateEngine(session.start!);
+        engine = LanMatchSetup.CreateEngine(session.start!, echoLog);
+        clock.Restart();
         session.Attach(engine);
         engineMade?.Invoke(engine);
         var watch = new MatchEndWatch(engine);
         engine.Scenes.LoadScene(MatchScene.Name);
         bool silent = false;
-        while (!watch.backAtMenu && clock.Elapsed < limit && !(silent = stop?.Invoke() == true))
+        while (!watch.backAtMenu && (limit == TimeSpan.MaxValue || clock.Elapsed < limit) && !(silent = stop?.Invoke() == true))
         {
             session.Pump();
             if (session.failure is not null) return false;
             if (!engine.Input.nextTickReady)
             {
-                stalls++;
-                Thread.Sleep(0);
+                if (session.nextTick != _lastStalledTick) { stalls++; _lastStalledTick = session.nextTick; }
+                Thread.Sleep(1);
                 continue;
             }
             beforeTick?.Invoke(engine, session.nextTick);
@@ -67,6 +77,7 @@ public sealed class LanMachine
             ticks++;
         }
         if (silent) return false; // gone quiet as a crashed machine would: no last word
+        if (watch.backAtMenu) session.MatchOver();
         // the others may still need this machine's last ticks: a host waits until they hold them all
         var wait = Stopwatch.StartNew();
         session.Flush();

@@ -189,10 +189,15 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
         if (isHost) HostCheck(tick, value); else ClientCheck(tick, value);
     }
 
+    /// <summary>The match came to its end here: the others leaving now is no fault.</summary>
+    public void MatchOver() => _over = true;
+
+    private bool _over;
+
     /// <summary>The match stops here, with a message for the player and one log line.</summary>
     private void Fail(string why)
     {
-        if (failure is not null) return;
+        if (failure is not null || _over) return;
         failure = why;
         _log.Log(why);
     }
