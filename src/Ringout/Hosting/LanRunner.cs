@@ -33,12 +33,15 @@ public static class LanRunner
         var session = options.hostPort is not null
             ? LockstepSession.Host(link, log, localSeats)
             : LockstepSession.Join(link, log, LanNames.ThisMachine(), Math.Max(1, localSeats));
+        using var recording = options.recordPath is { } path ? RecordingFiles.Create(path, Console.Error) : null;
+        if (options.recordPath is not null && recording is null) return ExitCodes.EnvironmentFailure;
         var machine = new LanMachine(session)
         {
             rules = LanMatchSetup.StartFrom(rules, seed),
             startWithPeers = options.peers,
             lobbyLimit = LobbyLimit,
             echoLog = true,
+            recordTo = recording,
         };
         machine.engineMade = engine =>
         {
@@ -49,6 +52,11 @@ public static class LanRunner
         };
         double gameLimit = options.quitAfter ?? double.PositiveInfinity;
         bool done = machine.Run(TimeSpan.MaxValue, () => machine.engine is { } e && e.Time.unscaledTimeAsDouble >= gameLimit);
+        if (machine.recordingFailure is { } cannot)
+        {
+            Console.Error.WriteLine($"ringout: the recording could not be written to the end: {cannot}");
+            return ExitCodes.EnvironmentFailure;
+        }
         if (done)
         {
             log.Log($"network match over after {machine.ticks} ticks, {machine.stalls} of them waited for input");

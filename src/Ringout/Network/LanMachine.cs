@@ -29,6 +29,12 @@ public sealed class LanMachine
     /// <summary>How long the lobby may take (the match's own limit is the one given to <see cref="Run"/>).</summary>
     public TimeSpan lobbyLimit = TimeSpan.FromMinutes(2);
 
+    /// <summary>Where the match is recorded as it is played (the same format as a match on one machine); null for none.</summary>
+    public Stream? recordTo;
+
+    /// <summary>The recording could not be written to its end.</summary>
+    public string? recordingFailure { get; private set; }
+
     /// <summary>The match's log lines go to standard output too.</summary>
     public bool echoLog;
 
@@ -57,6 +63,7 @@ public sealed class LanMachine
         engine = LanMatchSetup.CreateEngine(session.start!, echoLog);
         clock.Restart();
         session.Attach(engine);
+        using var recorder = recordTo is null ? null : new MatchRecorder(engine, recordTo, LanRecording.Header(session.start!));
         engineMade?.Invoke(engine);
         var watch = new MatchEndWatch(engine);
         engine.Scenes.LoadScene(MatchScene.Name);
@@ -76,6 +83,8 @@ public sealed class LanMachine
             engine.Audio.Skip(SoundFramesPerTick); // no device: sounds still end when they would have
             ticks++;
         }
+        recorder?.Dispose(); // the end block goes out now
+        recordingFailure = recorder?.writer.failure;
         if (silent) return false; // gone quiet as a crashed machine would: no last word
         if (watch.backAtMenu) session.MatchOver();
         // the others may still need this machine's last ticks: a host waits until they hold them all
