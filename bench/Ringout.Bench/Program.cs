@@ -2,7 +2,7 @@ namespace Ringout.Bench;
 
 /// <summary>
 /// Speed and allocation figures, one per line as "name: value unit".
-/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|match|soak|replay|select|bots
+/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|match|soak|replay|select|bots|lan
 /// </summary>
 public static class Program
 {
@@ -18,8 +18,9 @@ public static class Program
             case "replay": return ReplayBench.Run(args[1..]);
             case "select": return SelectionBench.Run(args[1..]);
             case "bots": return BotsBench.Run(args[1..]);
+            case "lan": return LanBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|match|soak|replay|select|bots");
+                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|match|soak|replay|select|bots|lan");
                 return 2;
         }
     }

@@ -35,6 +35,12 @@ public sealed class LanMachine
     /// <summary>The recording could not be written to its end.</summary>
     public string? recordingFailure { get; private set; }
 
+    /// <summary>A host starts only once the round trip to every machine is measured (at most a few seconds more).</summary>
+    public bool waitForRoundTrip;
+
+    /// <summary>Ticks at 60 a second of real time, as a window would, instead of as fast as input allows.</summary>
+    public bool realTime;
+
     /// <summary>The match's log lines go to standard output too.</summary>
     public bool echoLog;
 
@@ -53,12 +59,21 @@ public sealed class LanMachine
     public bool Run(TimeSpan limit, Func<bool>? stop = null)
     {
         var clock = Stopwatch.StartNew();
+        TimeSpan? peersSince = null;
         while (!session.started)
         {
             session.Pump();
             if (session.failure is not null || clock.Elapsed > lobbyLimit) return false;
-            if (session.isHost && rules is not null && session.peerCount >= startWithPeers) session.StartMatch(rules);
-            else Thread.Sleep(1);
+            if (session.isHost && rules is not null && session.peerCount >= startWithPeers)
+            {
+                peersSince ??= clock.Elapsed;
+                if (!waitForRoundTrip || session.roundTripsKnown || clock.Elapsed - peersSince > TimeSpan.FromSeconds(5))
+                {
+                    session.StartMatch(rules);
+                    continue;
+                }
+            }
+            Thread.Sleep(1);
         }
         engine = LanMatchSetup.CreateEngine(session.start!, echoLog);
         clock.Restart();
@@ -72,6 +87,11 @@ public sealed class LanMachine
         {
             session.Pump();
             if (session.failure is not null) return false;
+            if (realTime && ticks > clock.Elapsed.TotalSeconds * 60.0)
+            {
+                Thread.Sleep(1);
+                continue;
+            }
             if (!engine.Input.nextTickReady)
             {
                 if (session.nextTick != _lastStalledTick) { stalls++; _lastStalledTick = session.nextTick; }

@@ -19,4 +19,8 @@ public enum LanMessageKind : byte
     Desync = 7,
     /// <summary>Either way: leaving, with a reason.</summary>
     Bye = 8,
+    /// <summary>Host → joiner in the lobby: a time stamp, to measure the round trip.</summary>
+    Ping = 9,
+    /// <summary>Joiner → host: the ping's stamp, back at once.</summary>
+    Pong = 10,
 }

@@ -29,6 +29,7 @@ public sealed class LiteNetLink : ILanLink, ILiteNetEventListener
         _net = new LiteNetManager(this)
         {
             DisconnectTimeout = LanProtocol.silenceLimitMs,
+            PingInterval = 250, // the round trip is known soon after joining, for the input delay
             EnableStatistics = true,
             UnsyncedEvents = false,
             AutoRecycle = true,
@@ -65,16 +66,6 @@ public sealed class LiteNetLink : ILanLink, ILiteNetEventListener
 
     public int localPort => _net.LocalPort;
 
-    /// <summary>LiteNetLib's own simulation of a slow, lossy network (for tests and benchmarks).</summary>
-    public void Simulate(int latencyMs, int lossPercent)
-    {
-        _net.SimulateLatency = latencyMs > 0;
-        _net.SimulationMinLatency = latencyMs;
-        _net.SimulationMaxLatency = latencyMs;
-        _net.SimulatePacketLoss = lossPercent > 0;
-        _net.SimulationPacketLossChance = lossPercent;
-    }
-
     public long bytesSent => _net.Statistics.BytesSent;
 
     public void Send(int peer, ReadOnlySpan<byte> message, bool reliable)
@@ -87,6 +78,7 @@ public sealed class LiteNetLink : ILanLink, ILiteNetEventListener
         _listener = listener;
         try { _net.PollEvents(); }
         finally { _listener = null; }
+        _net.TriggerUpdate(); // what was sent since the last poll goes now, not at the library's next update
     }
 
     public void Disconnect(int peer)
@@ -94,7 +86,9 @@ public sealed class LiteNetLink : ILanLink, ILiteNetEventListener
         if (_peers.TryGetValue(peer, out var p)) _net.DisconnectPeer(p);
     }
 
-    public int RoundTripMs(int peer) => _peers.TryGetValue(peer, out var p) ? p.RoundTripTime : 0;
+    public int RoundTripMs(int peer) => _roundTrips.TryGetValue(peer, out int ms) ? ms : 0;
+
+    private readonly Dictionary<int, int> _roundTrips = new();
 
     public void Dispose() => _net.Stop();
 
@@ -116,6 +110,7 @@ public sealed class LiteNetLink : ILanLink, ILiteNetEventListener
     {
         if (!_ids.Remove(peer, out int id)) return;
         _peers.Remove(id);
+        _roundTrips.Remove(id);
         _listener?.PeerLeft(id);
     }
 
@@ -128,7 +123,11 @@ public sealed class LiteNetLink : ILanLink, ILiteNetEventListener
 
     void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
 
-    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer peer, int latency) { }
+    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer peer, int latency)
+    {
+        // the library tells the one-way time, half the round trip
+        if (_ids.TryGetValue(peer, out int id)) _roundTrips[id] = Math.Max(1, Math.Max(peer.RoundTripTime, 2 * latency));
+    }
 
     void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress) { }
 

@@ -12,7 +12,6 @@ public sealed partial class LockstepSession
     private int _hostAckedInputs = -1;
     private int _newestInputSent = -1;
     private long _hostHeard, _lastFullInputs;
-    private bool _connected;
 
     /// <summary>A joiner that asks the host for <paramref name="seats"/> seats for its devices, under a name.</summary>
     public static LockstepSession Join(ILanLink link, GameLog log, string name, int seats, Func<long>? clock = null)
@@ -51,6 +50,16 @@ public sealed partial class LockstepSession
                 _hostHeard = _now();
                 Begin(s, ownedNow);
                 _bundlesUpTo = _hostAckedInputs = _newestInputSent = inputDelay - 1;
+                return true;
+            }
+            case LanMessageKind.Ping:
+            {
+                if (started || _welcomedSeats == 0 || !r.I32(out int stamp) || !r.atEnd) return false;
+                var w = new LanWriter(_send);
+                w.U8((byte)LanMessageKind.Pong);
+                w.U8(LanProtocol.version);
+                w.I32(stamp);
+                _link.Send(0, w.written, reliable: false);
                 return true;
             }
             case LanMessageKind.Bundle:
@@ -134,7 +143,8 @@ public sealed partial class LockstepSession
     private void ClientPump()
     {
         long now = _now();
-        if (_connected && now - _hostHeard > LanProtocol.silenceLimitMs) Fail("network match stopped: the host stopped answering");
+        // in the lobby the host has nothing to say; the link itself notices a host that is gone
+        if (started && now - _hostHeard > LanProtocol.silenceLimitMs) Fail("network match stopped: the host stopped answering");
         if (!started || failure is not null) return;
         int produced = nextTick - 1 + inputDelay;
         int from = Math.Max(_newestInputSent + 1 - LanProtocol.repeatedTicks, _hostAckedInputs + 1);
@@ -174,7 +184,6 @@ public sealed partial class LockstepSession
 
     private void ClientPeerConnected()
     {
-        _connected = true;
         _hostHeard = _now();
         var w = new LanWriter(_send);
         w.U8((byte)LanMessageKind.Hello);

@@ -15,12 +15,16 @@ public sealed partial class LockstepSession
         public int newestSent = -1;
         public long lastHeard, lastFull;
         public bool dropped;
+        public int roundTripMs, roundTrips; // the longest measured, and how many were
+        public long lastPing = long.MinValue;
         public int dropTick = int.MaxValue;
         public readonly int[] checkTick = new int[CheckRing];
         public readonly ulong[] checkValue = new ulong[CheckRing];
     }
 
     private const int CheckRing = 16;
+    private const int RoundTripsToMeasure = 5;
+    private const int PingIntervalMs = 100;
     private const int FullResendMs = 100;
 
     private readonly List<PeerState> _peers = new();
@@ -58,14 +62,28 @@ public sealed partial class LockstepSession
         }
     }
 
+    /// <summary>The longest round trip to a joined machine when the match started, in milliseconds.</summary>
+    public int measuredRoundTripMs { get; private set; }
+
+    /// <summary>The round trip to every machine that joined has been measured.</summary>
+    public bool roundTripsKnown
+    {
+        get
+        {
+            foreach (var p in _peers) if (!p.dropped && p.owned != 0 && p.roundTrips < RoundTripsToMeasure) return false;
+            return true;
+        }
+    }
+
     /// <summary>The host starts the match with its rules: every machine is told the seed, the seats and the delay.</summary>
     public void StartMatch(LanMatchStart rules)
     {
         if (!isHost || started) return;
         int rtt = 0;
-        foreach (var p in _peers) if (!p.dropped) rtt = Math.Max(rtt, _link.RoundTripMs(p.id));
+        foreach (var p in _peers) if (!p.dropped) rtt = Math.Max(rtt, Math.Max(p.roundTripMs, _link.RoundTripMs(p.id)));
         int delay = rules.inputDelay > 0 ? Math.Clamp(rules.inputDelay, LanProtocol.minInputDelay, LanProtocol.maxInputDelay) : LanProtocol.InputDelayFor(rtt);
         var s = rules with { humansMask = takenSeats, inputDelay = delay };
+        measuredRoundTripMs = rtt;
         foreach (var p in _peers)
         {
             if (p.dropped) continue;
@@ -119,6 +137,18 @@ public sealed partial class LockstepSession
                 p.checkValue[slot] = value;
                 Compare(p, slot);
                 return true;
+            case LanMessageKind.Pong:
+            {
+                if (!r.I32(out int stamp) || !r.atEnd) return false;
+                long sent = p.lastPing;
+                // only the answer to the last ping counts: an old or made-up stamp says nothing
+                if (started || sent == long.MinValue || stamp != (int)sent) return false;
+                int ms = (int)Math.Clamp(_now() - sent, 0, 10_000);
+                p.roundTripMs = Math.Max(p.roundTripMs, ms);
+                p.roundTrips++;
+                p.lastPing = long.MinValue;
+                return true;
+            }
             case LanMessageKind.Bye:
                 if (!r.U8(out byte why) || !r.atEnd || why > (byte)ByeReason.AlreadyPlaying) return false;
                 Drop(p, "left");
@@ -215,6 +245,17 @@ public sealed partial class LockstepSession
     private void HostPump()
     {
         long now = _now();
+        if (!started)
+            foreach (var p in _peers)
+            {
+                if (p.dropped || p.owned == 0 || (p.lastPing != long.MinValue && now - p.lastPing < 2 * PingIntervalMs) || now - p.lastFull < PingIntervalMs) continue;
+                p.lastPing = p.lastFull = now;
+                var w = new LanWriter(_send);
+                w.U8((byte)LanMessageKind.Ping);
+                w.U8(LanProtocol.version);
+                w.I32((int)now);
+                _link.Send(p.id, w.written, reliable: false);
+            }
         foreach (var p in _peers)
             if (!p.dropped && started && now - p.lastHeard > LanProtocol.silenceLimitMs) Drop(p, "stopped answering");
         if (!started || failure is not null) return;

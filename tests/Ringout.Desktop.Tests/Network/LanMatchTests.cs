@@ -12,7 +12,7 @@ public sealed class LanMatchTests
     [Fact]
     public void Two_machines_play_one_match_and_end_with_identical_logs()
     {
-        var g = new LanGroup(Rules(41, rounds: 2));
+        var g = new LanLoopbackGroup(Rules(41, rounds: 2));
         Assert.True(g.Play(TimeSpan.FromSeconds(120)), g.Describe());
         Assert.Equal(g.host.ticks, g.joiner.ticks);
         Assert.Contains(g.logs[0], l => l.StartsWith("scores: "));
@@ -23,7 +23,7 @@ public sealed class LanMatchTests
     [Fact]
     public void A_nudged_machine_is_caught_out_of_step_within_a_second()
     {
-        var g = new LanGroup(Rules(42));
+        var g = new LanLoopbackGroup(Rules(42));
         const int nudgeAt = 200;
         g.hook = (k, e, t) =>
         {
@@ -46,7 +46,7 @@ public sealed class LanMatchTests
     [Fact]
     public void A_machine_that_goes_silent_hands_its_seat_to_the_computer_at_the_same_tick_everywhere()
     {
-        var g = new LanGroup(Rules(43), joiners: 2);
+        var g = new LanLoopbackGroup(Rules(43), joiners: 2);
         g.goesSilent = (k, e) => k == 2 && e is not null && e.Time.frameCount >= 300;
         Assert.True(g.Play(TimeSpan.FromSeconds(120)) || (g.host.finished && g.joiner.finished), g.Describe());
         Assert.True(g.host.finished && g.joiner.finished, g.Describe());
@@ -59,7 +59,7 @@ public sealed class LanMatchTests
     [Fact]
     public void A_slow_lossy_network_still_plays_the_same_match()
     {
-        var g = new LanGroup(Rules(44, delay: 8), latencyMs: 60, lossPercent: 5);
+        var g = new LanLoopbackGroup(Rules(44, delay: 9), latencyMs: 75, lossPercent: 5);
         Assert.True(g.Play(TimeSpan.FromSeconds(240)), g.Describe());
         Assert.Equal(g.logs[0], g.logs[1]);
         Assert.Equal(g.host.session.CheckValue(), g.joiner.session.CheckValue());

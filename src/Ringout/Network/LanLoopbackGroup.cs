@@ -1,19 +1,20 @@
 using System.Net;
 using System.Numerics;
-using Ringout.Network;
 using Ringout.Runtime;
 
-namespace Ringout.Desktop.Tests.Network;
+namespace Ringout.Network;
 
 /// <summary>
 /// A host and some joiners in this process, each on its own thread (as on separate machines),
-/// over loopback sockets; machine k's own first pad plays seat k + 1, by a script.
+/// over loopback sockets only, for tests and benchmarks; each machine's own pads play its seats
+/// by a script. Every send and wait is bounded by the match's end or the time limit.
 /// </summary>
-internal sealed class LanGroup
+internal sealed class LanLoopbackGroup
 {
     public readonly LanMachine[] machines;
     public readonly List<string>[] logs;
     private readonly LiteNetLink[] _links;
+    private readonly ILanLink[] _wires;
 
     /// <summary>Run before each tick on machine k's thread, after its script (a test's mischief).</summary>
     public Action<int, Engine, int>? hook;
@@ -24,55 +25,71 @@ internal sealed class LanGroup
     public LanMachine host => machines[0];
     public LanMachine joiner => machines[1];
 
-    public LanGroup(LanMatchStart rules, int joiners = 1, int latencyMs = 0, int lossPercent = 0)
+    public LanLoopbackGroup(LanMatchStart rules, int joiners = 1, int latencyMs = 0, int lossPercent = 0, int seatsEach = 1, bool realTime = false, bool record = false)
     {
         var sessionLog = new GameLog(false);
         int n = joiners + 1;
         machines = new LanMachine[n];
         logs = new List<string>[n];
         _links = new LiteNetLink[n];
+        _wires = new ILanLink[n];
         _links[0] = LiteNetLink.Host(0, sessionLog, IPAddress.Loopback) ?? throw new InvalidOperationException("no host socket");
-        var hs = LockstepSession.Host(_links[0], sessionLog, localSeats: 1);
-        hs.SetLocalDevice(0, InputBinding.Gamepad1);
+        _wires[0] = Slow(_links[0], latencyMs, lossPercent, 0);
+        var hs = LockstepSession.Host(_wires[0], sessionLog, localSeats: seatsEach);
         machines[0] = new LanMachine(hs) { rules = rules, startWithPeers = joiners };
         for (int k = 1; k < n; k++)
         {
             _links[k] = LiteNetLink.Join(new IPEndPoint(IPAddress.Loopback, _links[0].localPort), sessionLog) ?? throw new InvalidOperationException("no joiner socket");
-            var js = LockstepSession.Join(_links[k], sessionLog, $"joiner{k}", seats: 1);
+            _wires[k] = Slow(_links[k], latencyMs, lossPercent, k);
+            var js = LockstepSession.Join(_wires[k], sessionLog, $"joiner{k}", seats: seatsEach);
             machines[k] = new LanMachine(js);
         }
+        recordings = new MemoryStream[n];
         for (int k = 0; k < n; k++)
         {
-            _links[k].Simulate(latencyMs, lossPercent);
             logs[k] = new List<string>();
-            int seat = k, me = k;
+            int me = k;
             var log = logs[k];
+            machines[k].realTime = realTime;
+            if (record) machines[k].recordTo = recordings[k] = new MemoryStream();
             machines[k].engineMade = e =>
             {
-                machines[me].session.SetLocalDevice(FirstOwnedSeat(machines[me].session), InputBinding.Gamepad1);
+                // the machine's own pads in seat order: pad 1 for its first seat, pad 2 for its second
+                var s = machines[me].session;
+                int pad = 0;
+                for (int seat = 0; seat < LanProtocol.seatCount; seat++)
+                    if ((s.localMask & (1 << seat)) != 0) s.SetLocalDevice(seat, InputBinding.Gamepad1 + pad++);
                 e.Log.lineWritten += line => log.Add(line);
             };
             machines[k].beforeTick = (e, t) =>
             {
-                Script(e, t, FirstOwnedSeat(machines[me].session));
+                var s = machines[me].session;
+                int pad = 0;
+                for (int seat = 0; seat < LanProtocol.seatCount; seat++)
+                    if ((s.localMask & (1 << seat)) != 0) Script(e, t, seat, pad++);
                 hook?.Invoke(me, e, t);
             };
         }
     }
 
-    private static int FirstOwnedSeat(LockstepSession s)
-    {
-        for (int i = 0; i < LanProtocol.seatCount; i++) if ((s.localMask & (1 << i)) != 0) return i;
-        return 0;
-    }
+    /// <summary>The host starts only once it has measured the round trip to every machine (so it can choose the input delay).</summary>
+    public bool waitForRoundTrip { set => machines[0].waitForRoundTrip = value; }
+
+    private static ILanLink Slow(LiteNetLink link, int latencyMs, int lossPercent, int k) =>
+        latencyMs > 0 || lossPercent > 0 ? new SlowLink(link, latencyMs, lossPercent, 1000 + k) : link;
+
+    /// <summary>Each machine's recording, when asked for.</summary>
+    public readonly MemoryStream?[] recordings;
+
+    public long BytesSent(int k) => _links[k].bytesSent;
 
     /// <summary>A pad that circles and presses its buttons now and then, different for each seat.</summary>
-    private static void Script(Engine e, int tick, int seat)
+    private static void Script(Engine e, int tick, int seat, int pad)
     {
         float a = tick * 0.02f + seat * 1.7f;
         var buttons = tick % 97 < 3 ? GamepadButtons.South : GamepadButtons.None;
         if (tick % 240 == 5) buttons |= GamepadButtons.West;
-        e.Input.SetGamepad(0, new GamepadState { connected = true, axisCount = 2, leftStick = new Vector2(MathF.Cos(a), MathF.Sin(a)), buttons = buttons });
+        e.Input.SetGamepad(pad, new GamepadState { connected = true, axisCount = 2, leftStick = new Vector2(MathF.Cos(a), MathF.Sin(a)), buttons = buttons });
     }
 
     /// <summary>Plays every machine to the end (or until <paramref name="limit"/>); true when all finished.</summary>
@@ -87,7 +104,7 @@ internal sealed class LanGroup
             threads[k].Start();
         }
         foreach (var t in threads) t.Join();
-        foreach (var l in _links) l.Dispose();
+        foreach (var l in _wires) l.Dispose();
         return Array.TrueForAll(done, d => d);
     }
 
