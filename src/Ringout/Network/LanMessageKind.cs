@@ -23,4 +23,8 @@ public enum LanMessageKind : byte
     Ping = 9,
     /// <summary>Joiner → host: the ping's stamp, back at once.</summary>
     Pong = 10,
+    /// <summary>Anyone → any host, unconnected (by broadcast): who hosts here?</summary>
+    Discover = 11,
+    /// <summary>Host → the asker, unconnected: its name, its free seats, whether its match has begun.</summary>
+    HostInfo = 12,
 }

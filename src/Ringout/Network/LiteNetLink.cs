@@ -33,6 +33,8 @@ public sealed class LiteNetLink : ILanLink, ILiteNetEventListener
             EnableStatistics = true,
             UnsyncedEvents = false,
             AutoRecycle = true,
+            UnconnectedMessagesEnabled = host, // a host answers who-hosts-here probes
+            BroadcastReceiveEnabled = host,
         };
     }
 
@@ -121,7 +123,25 @@ public sealed class LiteNetLink : ILanLink, ILiteNetEventListener
 
     void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) => _log.Log($"network: {socketError} from {endPoint}");
 
-    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+    /// <summary>What a host says about itself to a probe: its name, free seats and whether it plays; null to stay quiet.</summary>
+    public Func<(string name, int freeSeats, bool playing)?>? describe;
+
+    private readonly byte[] _answer = new byte[LanHostInfo.maxLength];
+    private long _answerWindowStart;
+    private int _answersInWindow;
+
+    /// <summary>Most answers a host gives per second, so probes cannot make it flood the network.</summary>
+    public const int maxAnswersPerSecond = 20;
+
+    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+    {
+        if (!_isHost || describe?.Invoke() is not { } me || !LanHostInfo.IsProbe(reader.GetRemainingBytesSpan()) || !LanAddress.IsLocal(remoteEndPoint.Address)) return;
+        long now = Environment.TickCount64;
+        if (now - _answerWindowStart >= 1000) { _answerWindowStart = now; _answersInWindow = 0; }
+        if (++_answersInWindow > maxAnswersPerSecond) return;
+        int n = LanHostInfo.Write(_answer, me.name, me.freeSeats, me.playing);
+        _net.SendUnconnectedMessage(_answer.AsSpan(0, n), remoteEndPoint);
+    }
 
     void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer peer, int latency)
     {
