@@ -27,4 +27,6 @@ public enum LanMessageKind : byte
     Discover = 11,
     /// <summary>Host → the asker, unconnected: its name, its free seats, whether its match has begun.</summary>
     HostInfo = 12,
+    /// <summary>Host → joiners in the lobby: every machine's name and seats, and the input delay it would choose now.</summary>
+    Lobby = 13,
 }

@@ -64,6 +64,24 @@ public sealed partial class LockstepSession
             }
             case LanMessageKind.Bundle:
                 return started && ReadBundle(ref r);
+            case LanMessageKind.Lobby:
+            {
+                if (started || _welcomedSeats == 0 || !r.U8(out byte delay) || !r.U8(out byte count)) return false;
+                if (delay < LanProtocol.minInputDelay || delay > LanProtocol.maxInputDelay || count is < 1 or > LanProtocol.maxPeers + 1) return false;
+                var machines = new LanLobbyMachine[count];
+                int all = 0;
+                for (int i = 0; i < count; i++)
+                {
+                    if (!r.Name(out string name) || !r.U8(out byte seats) || seats > 0xF || (seats & all) != 0) return false;
+                    all |= seats;
+                    machines[i] = new LanLobbyMachine(name, seats);
+                }
+                if (!r.atEnd || (all & _welcomedSeats) != _welcomedSeats) return false;
+                _lobby.Clear();
+                _lobby.AddRange(machines);
+                previewInputDelay = delay;
+                return true;
+            }
             case LanMessageKind.Desync:
             {
                 if (!started || !r.I32(out int tick) || !r.U64(out ulong host) || !r.U64(out ulong peer) || !r.atEnd) return false;

@@ -33,9 +33,9 @@ public sealed partial class LockstepSession
     private readonly ulong[] _hostCheckValue = new ulong[CheckRing];
 
     /// <summary>A host whose own devices play the first <paramref name="localSeats"/> seats; joiners get the next free ones.</summary>
-    public static LockstepSession Host(ILanLink link, GameLog log, int localSeats, Func<long>? clock = null)
+    public static LockstepSession Host(ILanLink link, GameLog log, int localSeats, Func<long>? clock = null, string name = "Host")
     {
-        var s = new LockstepSession(link, log, true, clock);
+        var s = new LockstepSession(link, log, true, clock) { _name = name };
         s.localMask = (1 << Math.Clamp(localSeats, 0, LanProtocol.seatCount)) - 1;
         Array.Fill(s._hostCheckTick, -1);
         return s;
@@ -73,6 +73,47 @@ public sealed partial class LockstepSession
             foreach (var p in _peers) if (!p.dropped && p.owned != 0 && p.roundTrips < RoundTripsToMeasure) return false;
             return true;
         }
+    }
+
+    /// <summary>The input delay the host would choose now, from the round trips measured so far.</summary>
+    private int HostPreviewDelay()
+    {
+        int rtt = 0;
+        foreach (var p in _peers) if (!p.dropped && p.owned != 0) rtt = Math.Max(rtt, Math.Max(p.roundTripMs, _link.RoundTripMs(p.id)));
+        return LanProtocol.InputDelayFor(rtt);
+    }
+
+    private int _lobbySentDelay = -1, _lobbySentVersion = -1, _lobbyVersion;
+
+    /// <summary>The lobby changed (a machine came or went): every joiner hears of it.</summary>
+    private void LobbyChanged() => _lobbyVersion++;
+
+    private void SendLobbyIfChanged()
+    {
+        int delay = HostPreviewDelay();
+        if (delay == _lobbySentDelay && _lobbyVersion == _lobbySentVersion) return;
+        _lobbySentDelay = delay;
+        _lobbySentVersion = _lobbyVersion;
+        RefreshLobby(delay);
+        var w = new LanWriter(_send);
+        w.U8((byte)LanMessageKind.Lobby);
+        w.U8(LanProtocol.version);
+        w.U8((byte)delay);
+        w.U8((byte)_lobby.Count);
+        foreach (var m in _lobby)
+        {
+            w.Name(m.name);
+            w.U8((byte)m.seats);
+        }
+        foreach (var p in _peers) if (!p.dropped && p.owned != 0) _link.Send(p.id, w.written, reliable: true);
+    }
+
+    private void RefreshLobby(int delay)
+    {
+        _lobby.Clear();
+        _lobby.Add(new LanLobbyMachine(_name, localMask));
+        foreach (var p in _peers) if (!p.dropped && p.owned != 0) _lobby.Add(new LanLobbyMachine(p.name, p.owned));
+        previewInputDelay = delay;
     }
 
     /// <summary>The host starts the match with its rules: every machine is told the seed, the seats and the delay.</summary>
@@ -177,6 +218,7 @@ public sealed partial class LockstepSession
         w.U8((byte)p.owned);
         _link.Send(p.id, w.written, reliable: true);
         _log.Log($"network: {name} joined, seats {Mask(p.owned)}");
+        LobbyChanged();
     }
 
     /// <summary>Inputs: the peer's hold of bundles, then a run of ticks, each with one input per owned seat in seat order.</summary>
@@ -237,6 +279,7 @@ public sealed partial class LockstepSession
     {
         if (p.dropped) return;
         p.dropped = true;
+        LobbyChanged();
         if (!started) { _log.Log($"network: {p.name} {how}"); return; }
         p.dropTick = p.inputsUpTo + 1;
         _log.Log($"network: {p.name} {how}; the computer plays seats {Mask(p.owned)} from tick {p.dropTick}");
@@ -245,6 +288,7 @@ public sealed partial class LockstepSession
     private void HostPump()
     {
         long now = _now();
+        if (!started) SendLobbyIfChanged();
         if (!started)
             foreach (var p in _peers)
             {

@@ -38,6 +38,14 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
 
     public LanMatchStart? start { get; private set; }
 
+    private readonly List<LanLobbyMachine> _lobby = new();
+
+    /// <summary>Every machine in the lobby with the seats its people play, the host first (a joiner sees what the host last told it).</summary>
+    public IReadOnlyList<LanLobbyMachine> lobby => _lobby;
+
+    /// <summary>The input delay the match would be played with if it started now, in ticks.</summary>
+    public int previewInputDelay { get; private set; } = LanProtocol.minInputDelay;
+
     /// <summary>The next tick the engine will take.</summary>
     public int nextTick { get; private set; }
 
