@@ -76,6 +76,8 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
         _engine = engine;
         _input = engine.Input;
         engine.Input.source = this;
+        // a machine that came back takes its seats again as a round begins
+        if (isHost) engine.Scenes.sceneLoaded += scene => { if (scene == Ringout.Game.Scenes.MatchScene.Name) RoundBegan(); };
     }
 
     /// <summary>Which local device plays an owned seat (keyboard schemes and gamepads of this machine).</summary>
@@ -158,8 +160,10 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
 
         _input.TakeLiveRecord(_live);
         int ahead = t + inputDelay;
-        for (int seat = 0; seat < LanProtocol.seatCount; seat++)
-            if ((localMask & (1 << seat)) != 0) Store(ahead, seat, LocalInput(seat));
+        // a joiner playing the match up to now already has the host's word for that tick: it stands
+        if (isHost || ahead > _bundlesUpTo)
+            for (int seat = 0; seat < LanProtocol.seatCount; seat++)
+                if ((localMask & (1 << seat)) != 0) Store(ahead, seat, LocalInput(seat));
         if (isHost) HostLocalInput(ahead); else ClientLocalInput(ahead);
 
         record.Clear();
