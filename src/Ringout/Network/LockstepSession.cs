@@ -185,14 +185,14 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
         };
     }
 
-    /// <summary>The state's check value before tick <paramref name="tick"/>: round, scores, every player's place and the arena's turn.</summary>
+    /// <summary>The state's check value as it stands: round, scores, every player's place, the arena's turn and every body's pose.</summary>
     public ulong CheckValue()
     {
         if (_engine is null) return 0;
         ulong h = Fnv1a.Add(Fnv1a.offsetBasis, gameParams.roundNumber);
         var scores = gameParams.scores;
         for (int i = 0; i < scores.Length; i++) h = Fnv1a.Add(h, scores[i]);
-        return _check.Value(_engine, "", h);
+        return _engine.Physics.PoseHash(_check.Value(_engine, "", h));
     }
 
     private void NoteCheck(int tick)

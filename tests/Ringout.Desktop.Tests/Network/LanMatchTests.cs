@@ -50,8 +50,8 @@ public sealed class LanMatchTests
         g.goesSilent = (k, e) => k == 2 && e is not null && e.Time.frameCount >= 300;
         Assert.True(g.Play(TimeSpan.FromSeconds(120)) || (g.host.finished && g.joiner.finished), g.Describe());
         Assert.True(g.host.finished && g.joiner.finished, g.Describe());
-        const string notice = "P3's controller disconnected — the computer plays until it is back";
-        Assert.Contains(notice, g.logs[0]);
+        int seat = System.Numerics.BitOperations.TrailingZeroCount(g.machines[2].session.localMask) + 1; // joiners take seats in the order they come
+        Assert.Contains($"P{seat}'s controller disconnected — the computer plays until it is back", g.logs[0]);
         Assert.Equal(g.logs[0], g.logs[1]);
         Assert.Equal(g.host.session.CheckValue(), g.joiner.session.CheckValue());
     }
