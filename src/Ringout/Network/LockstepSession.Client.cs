@@ -115,7 +115,7 @@ public sealed partial class LockstepSession
         if (!r.I32(out int ack) || !r.I32(out int first) || !r.U8(out byte count)) return false;
         int seats = BitOperations.PopCount((uint)humansMask);
         if (count is < 1 or > LanProtocol.maxTicksPerMessage || r.remaining != count * seats * SeatInput.wireSize || first < 0) return false;
-        if (ack > nextTick + inputDelay + tableTicks || ack < -1) return false; // nothing a host can hold
+        if (ack > Math.Max(nextTick, _bundlesUpTo) + inputDelay + tableTicks || ack < -1) return false; // nothing a host can hold
         _hostHeard = _now();
         _hostAckedInputs = Math.Max(_hostAckedInputs, ack);
         for (int i = 0; i < count; i++)

@@ -19,6 +19,7 @@ public sealed partial class LockstepSession
         public long lastPing = long.MinValue;
         public int dropTick = int.MaxValue;
         public bool catchingUp;      // came back during the match, playing it up to now
+        public int producedUpTo = -1; // the newest tick it has sent its input for: how far it has played
         public bool waitsForRound;   // caught up; gets its seats back when the next round begins
         public readonly int[] checkTick = new int[CheckRing];
         public readonly ulong[] checkValue = new ulong[CheckRing];
@@ -290,6 +291,7 @@ public sealed partial class LockstepSession
         int seats = BitOperations.PopCount((uint)p.owned);
         if (count is < 1 or > LanProtocol.maxTicksPerMessage || r.remaining != count * seats * SeatInput.wireSize || first < 0) return false;
         if (ack > _completeUpTo || ack < -1) return false; // never sent
+        if (count >= 1) p.producedUpTo = Math.Max(p.producedUpTo, first + count - 1);
         if (p.inputsUpTo == int.MaxValue - 1) { p.lastHeard = _now(); p.bundlesAcked = Math.Max(p.bundlesAcked, ack); return true; } // its seats are not back yet
         p.lastHeard = _now();
         p.bundlesAcked = Math.Max(p.bundlesAcked, ack);
@@ -387,7 +389,8 @@ public sealed partial class LockstepSession
         foreach (var p in _peers)
         {
             if (p.dropped) continue;
-            if (p.catchingUp && p.bundlesAcked >= _completeUpTo - 2 * inputDelay - LanProtocol.maxTicksPerMessage)
+            // caught up once it has played (not only received) about as far as the host: its input goes out a delay ahead of its tick
+            if (p.catchingUp && p.producedUpTo - inputDelay >= _completeUpTo - CaughtUpSlack)
             {
                 p.catchingUp = false;
                 p.waitsForRound = true;
@@ -422,6 +425,9 @@ public sealed partial class LockstepSession
 
     /// <summary>How far past what a catching-up machine holds the host runs ahead: no further than the machine can take in.</summary>
     private const int CatchUpLead = 128;
+
+    /// <summary>Ticks behind the host that still count as caught up.</summary>
+    private const int CaughtUpSlack = 10;
 
     private void SendBundles(PeerState p, long now, bool catchUp = false)
     {
