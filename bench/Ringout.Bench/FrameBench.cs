@@ -9,32 +9,42 @@ using RColor = Raylib_cs.Color;
 namespace Ringout.Bench;
 
 /// <summary>
-/// Frame time and allocation at 1280×720: 20 lit meshes (a floor and a ring that receive shadows,
-/// 18 balls with contact shadows), about 200 particles and 30 text labels, drawn by the engine's
-/// backend and, in the same run and window, by plain Raylib calls without shadows.
+/// Frame time and allocation of the shipped match scene (see <see cref="FrameBenchMatch"/>) at
+/// 1280×720 and at 1920×1080, beside the same picture drawn by plain Raylib calls with the same
+/// meshes, shaders and shadow pass (see <see cref="FrameBenchRaw"/>), in the same window, in
+/// alternating blocks of frames. The machines are often shared: run it twice and compare.
 /// Options: --frames N (default 600), --msaa (4× multisampling), --shadow SIZE (0 turns the map off;
-/// default: what the backend picks for this driver), --match (also measures the real match scene, as drawn and
-/// with its milk plain; see <see cref="FrameBenchMatch"/>). Without a display it re-runs itself under xvfb-run.
-/// The labels use Raylib's DrawTextEx with a TrueType font until the canvas draws text.
+/// default: what the backend picks for this driver), --plain-milk (also the match with its milk drawn
+/// as a plain lit surface and nothing wetted by it), --synthetic (also the old synthetic scene:
+/// 20 lit meshes, about 200 particles and 30 labels). --arena 0|1|2 (the match's arena: the cereal loop, the iced cookie, the wafer),
+/// --toggle milk|decor|smoothing|splash (only that part's cost, on every other frame; see <see cref="FrameBenchToggle"/>).
+/// Without a display it re-runs itself under xvfb-run.
 /// </summary>
 public static unsafe class FrameBench
 {
     private const int Width = 1280, Height = 720;
+    private const int WideWidth = 1920, WideHeight = 1080;
 
     public static int Run(string[] args)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Relaunch(args);
 
         int frames = 600;
-        bool msaa = false, msaaOff = false, match = false;
+        bool msaa = false, msaaOff = false, synthetic = false, plainMilk = false;
         int? shadow = null;
+        int arena = 0;
+        string? toggle = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i]); break;
                 case "--msaa": msaa = true; break;
-                case "--match": match = true; break;
+                case "--match": break; // the match is always measured now
+                case "--synthetic": synthetic = true; break;
+                case "--plain-milk": plainMilk = true; break;
+                case "--arena" when i + 1 < args.Length: arena = int.Parse(args[++i]); break;
+                case "--toggle" when i + 1 < args.Length: toggle = args[++i]; break;
                 case "--msaa-off-after": msaa = true; msaaOff = true; break;
                 case "--shadow" when i + 1 < args.Length: shadow = int.Parse(args[++i]); break;
                 default: Console.Error.WriteLine($"frame: unknown option {args[i]}"); return 2;
@@ -53,38 +63,77 @@ public static unsafe class FrameBench
         var quality = shadow is { } s ? auto with { shadowMapSize = s } : auto;
         Console.WriteLine($"# renderer: {renderer}; msaa {(msaa ? "4x" : "off")}; shadow map {quality.shadowMapSize}; frames {frames}");
 
-        var font = LoadFont();
-        var labels = new FrameLabels(font);
-
-        var full = MeasureEngine(quality, labels, frames, out long alloc);
-        var bare = MeasureEngine(quality with { shadowMapSize = 0, contactShadows = false }, labels, frames, out _);
-        long matchAlloc = 0, plainAlloc = 0;
-        // the plain run first: it pays the first-time costs (code met first in play), so the real one's figures are clean
-        var plainMatch = match ? FrameBenchMatch.Measure(quality, frames, true, out plainAlloc) : null;
-        var inMatch = match ? FrameBenchMatch.Measure(quality, frames, false, out matchAlloc) : null;
-        var raw = MeasureRaw(labels, frames);
-
-        Print("frame-median-ms", Percentile(full, 0.5), "ms");
-        Print("frame-p99-ms", Percentile(full, 0.99), "ms");
-        Print("frame-alloc-bytes", alloc / (double)frames, "bytes");
-        Print("frame-raw-median-ms", Percentile(raw, 0.5), "ms");
-        Print("frame-overhead-ratio", Percentile(full, 0.5) / Percentile(raw, 0.5), "x");
-        Print("frame-noshadow-median-ms", Percentile(bare, 0.5), "ms");
-        Print("frame-noshadow-overhead-ratio", Percentile(bare, 0.5) / Percentile(raw, 0.5), "x");
-        if (inMatch is not null && plainMatch is not null)
+        if (toggle is not null)
         {
-            Print("frame-match-median-ms", Percentile(inMatch, 0.5), "ms");
-            Print("frame-match-p99-ms", Percentile(inMatch, 0.99), "ms");
-            Print("frame-match-alloc-bytes", matchAlloc / (double)frames, "bytes");
-            Print("frame-match-plainmilk-median-ms", Percentile(plainMatch, 0.5), "ms");
-            Print("frame-match-plainmilk-p99-ms", Percentile(plainMatch, 0.99), "ms");
-            Print("frame-match-plainmilk-alloc-bytes", plainAlloc / (double)frames, "bytes");
+            // one part of the match's look on every other frame: see FrameBenchToggle
+            var (on, off) = FrameBenchToggle.Measure(quality, frames, arena, toggle);
+            Print($"frame-toggle-{toggle}-on-median-ms", on, "ms");
+            Print($"frame-toggle-{toggle}-off-median-ms", off, "ms");
+            Print($"frame-toggle-{toggle}-cost-ms", on - off, "ms");
+            Raylib.CloseWindow();
+            return 0;
         }
 
-        labels.Dispose();
-        Raylib.UnloadFont(font);
+        var match = FrameBenchMatch.Measure(quality, frames, false, withRaw: true, arena);
+        var raw = match.raw;
+        FrameBenchMatch.Result? plain = plainMilk ? FrameBenchMatch.Measure(quality, frames, true, withRaw: false, arena) : null;
+
+        Resize(WideWidth, WideHeight);
+        var wide = FrameBenchMatch.Measure(quality, frames, false, withRaw: true, arena);
+        var wideRaw = wide.raw;
+        Console.WriteLine($"# window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} for the 1080 figures; frames left out of play: {match.skipped} and {wide.skipped}");
+
+        Print("frame-match-median-ms", Percentile(match.times, 0.5), "ms");
+        Print("frame-match-p99-ms", Percentile(match.times, 0.99), "ms");
+        Print("frame-match-1080-median-ms", Percentile(wide.times, 0.5), "ms");
+        Print("frame-match-1080-p99-ms", Percentile(wide.times, 0.99), "ms");
+        Print("frame-raw-median-ms", Percentile(raw, 0.5), "ms");
+        Print("frame-raw-p99-ms", Percentile(raw, 0.99), "ms");
+        Print("frame-raw-1080-median-ms", Percentile(wideRaw, 0.5), "ms");
+        Print("frame-raw-1080-p99-ms", Percentile(wideRaw, 0.99), "ms");
+        Print("frame-overhead-ratio", Percentile(match.times, 0.5) / Percentile(raw, 0.5), "x");
+        Print("frame-overhead-1080-ratio", Percentile(wide.times, 0.5) / Percentile(wideRaw, 0.5), "x");
+        Print("frame-alloc-bytes", PerFrame(match), "bytes");
+        Print("frame-alloc-1080-bytes", PerFrame(wide), "bytes");
+        if (plain is not null)
+        {
+            Print("frame-match-plainmilk-median-ms", Percentile(plain.times, 0.5), "ms");
+            Print("frame-match-plainmilk-p99-ms", Percentile(plain.times, 0.99), "ms");
+        }
+
+        if (synthetic)
+        {
+            Resize(Width, Height);
+            var font = LoadFont();
+            var labels = new FrameLabels(font);
+            var full = MeasureEngine(quality, labels, frames, out long alloc);
+            var bare = MeasureEngine(quality with { shadowMapSize = 0, contactShadows = false }, labels, frames, out _);
+            var synthRaw = MeasureRaw(labels, frames);
+            Print("frame-synthetic-median-ms", Percentile(full, 0.5), "ms");
+            Print("frame-synthetic-p99-ms", Percentile(full, 0.99), "ms");
+            Print("frame-synthetic-alloc-bytes", alloc / (double)frames, "bytes");
+            Print("frame-synthetic-raw-median-ms", Percentile(synthRaw, 0.5), "ms");
+            Print("frame-synthetic-overhead-ratio", Percentile(full, 0.5) / Percentile(synthRaw, 0.5), "x");
+            Print("frame-synthetic-noshadow-median-ms", Percentile(bare, 0.5), "ms");
+            labels.Dispose();
+            Raylib.UnloadFont(font);
+        }
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static double PerFrame(FrameBenchMatch.Result r) => r.times.Length == 0 ? 0 : r.allocated / (double)r.times.Length;
+
+    /// <summary>Changes the window's size and lets the change land before anything is measured.</summary>
+    private static void Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        for (int i = 0; i < 10; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+            Raylib.EndDrawing();
+        }
     }
 
     private static void Print(string name, double value, string unit) =>
@@ -260,7 +309,7 @@ public static unsafe class FrameBench
     private static int Relaunch(string[] args)
     {
         var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", $"-screen 0 {Width}x{Height}x24" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {WideWidth}x{WideHeight}x24" }) psi.ArgumentList.Add(a);
         string host = Environment.ProcessPath ?? "dotnet";
         psi.ArgumentList.Add(host);
         if (Path.GetFileNameWithoutExtension(host) == "dotnet") psi.ArgumentList.Add(typeof(FrameBench).Assembly.Location);

@@ -2,7 +2,7 @@ namespace Ringout.Bench;
 
 /// <summary>
 /// Speed and allocation figures, one per line as "name: value unit".
-/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|match|soak|replay|select|bots|lan
+/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|startup|match|soak|replay|select|bots|mix|lan
 /// </summary>
 public static class Program
 {
@@ -13,14 +13,16 @@ public static class Program
         {
             case "physics": return PhysicsBench.Run(args[1..]);
             case "frame": return FrameBench.Run(args[1..]);
+            case "startup": return StartupBench.Run(args[1..]);
             case "match": return MatchBench.Run(args[1..]);
             case "soak": return SoakBench.Run(args[1..]);
             case "replay": return ReplayBench.Run(args[1..]);
             case "select": return SelectionBench.Run(args[1..]);
             case "bots": return BotsBench.Run(args[1..]);
+            case "mix": return MixBench.Run(args[1..]);
             case "lan": return LanBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|match|soak|replay|select|bots|lan");
+                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|startup|match|soak|replay|select|bots|mix|lan");
                 return 2;
         }
     }

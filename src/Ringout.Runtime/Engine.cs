@@ -143,6 +143,11 @@ public sealed class Engine
             var cam = Rendering.mainCamera;
             _pictures++;
             cam?.picture.Show(cam.transform, cam.pictureSmoothTime, realElapsed, _pictures);
+            if (cam?.framing is not null)
+            {
+                _framingElapsed = realElapsed;
+                Guard(FramingStep, "framing", ref _framingFailureLogged);
+            }
             try { Guard(PresentStep, "drawing", ref _drawingFailureLogged); }
             finally
             {
@@ -163,6 +168,11 @@ public sealed class Engine
 
     /// <summary>Pictures drawn so far.</summary>
     private long _pictures;
+
+    /// <summary>The camera whose picture was last cropped, and in which picture: a crop follows on only from the one just before.</summary>
+    private Camera? _framedCamera;
+    private long _framedPicture;
+    private bool _framingFailureLogged;
 
     /// <summary>Most ticks one display frame may run; a longer hitch slows the game down instead of piling up ticks.</summary>
     public const int maxTicksPerFrame = 5;
@@ -263,6 +273,20 @@ public sealed class Engine
 
     private static readonly Action<Engine> PollInputStep = static e => e.backend!.PollInput(e);
     private static readonly Action<Engine> PresentStep = static e => e.backend!.Present(e);
+    private static readonly Action<Engine> FramingStep = static e => e.FramePicture();
+
+    private float _framingElapsed;
+
+    private void FramePicture()
+    {
+        var cam = Rendering.mainCamera;
+        if (cam?.framing is not { } framing) return;
+        bool continued = _framedCamera == cam && _framedPicture == _pictures - 1;
+        _framedCamera = cam;
+        _framedPicture = _pictures;
+        framing.FramePicture(cam, _framingElapsed, continued);
+    }
+
     private bool _inputFailureLogged, _drawingFailureLogged;
 
     /// <summary>

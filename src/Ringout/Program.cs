@@ -7,6 +7,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // the game's code compiles on worker threads while the options are read and the window opens
+        // (RINGOUT_NO_CODE_WARMUP=1 leaves it to the just-in-time compiler, for comparing start-up times)
+        if (Environment.GetEnvironmentVariable("RINGOUT_NO_CODE_WARMUP") != "1")
+            CodeWarmUp.Start(typeof(Program).Assembly, typeof(Game.Scenes.GameScenes).Assembly, typeof(Runtime.Engine).Assembly);
         try
         {
             return CommandLine.Run(args, options => options.lan && options.headless ? LanRunner.Run(options) : options.headless ? HeadlessRunner.Run(options) : DesktopRunner.Run(options));

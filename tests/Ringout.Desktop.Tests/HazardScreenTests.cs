@@ -23,6 +23,7 @@ public class HazardScreenTests
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         var image = PngImage.Load(path);
         File.Delete(path);
+        var picture = DrawnPicture.Parse(stdout); // the picture is a crop of the camera's view
 
         // the same moment built headless: where the ring and the camera are
         var engine = new Engine(4);
@@ -42,8 +43,8 @@ public class HazardScreenTests
         Vector3 Seen(Vector3 local, out Vector3 world)
         {
             world = arena.TransformPoint(local);
-            var v = camera.WorldToViewportPoint(world);
-            return Mean(image, (int)(v.X * image.width), (int)((1f - v.Y) * image.height));
+            var at = picture.Pixel(camera.WorldToViewportPoint(world), image);
+            return Mean(image, (int)at.X, (int)at.Y);
         }
 
         // on the ring's middle line: due east and 30° either side (between the people), and the same west

@@ -9,14 +9,23 @@ public class MatchScreenTests
 {
     private static PngImage Shot(string name, params string[] args) => ShotAt(name, ArgAt(args), args);
 
-    private static PngImage ShotAt(string name, string at, params string[] args)
+    private static PngImage ShotAt(string name, string at, params string[] args) => ShotAt(name, at, out _, args);
+
+    private static PngImage ShotAt(string name, string at, out string stdout, params string[] args)
     {
         var path = ProgramRunner.TempPng(name);
-        var (code, stdout, stderr) = ProgramRunner.Run([.. args, "--screenshot", path, "--at", at]);
+        (int code, stdout, string stderr) = ProgramRunner.Run([.. args, "--screenshot", path, "--at", at]);
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         var image = PngImage.Load(path);
         File.Delete(path);
         return image;
+    }
+
+    /// <summary>A match screenshot and what its log says about the picture.</summary>
+    private static (PngImage image, DrawnPicture picture) Framed(string name, params string[] args)
+    {
+        var image = ShotAt(name, ArgAt(args), out var stdout, args);
+        return (image, DrawnPicture.Parse(stdout));
     }
 
     private static string ArgAt(string[] args) => args.Contains("--autoplay") ? "3.1" : "1.4";
@@ -26,7 +35,7 @@ public class MatchScreenTests
     [Fact]
     public void DuringTheStartCountdown_TheArenaThePlayersAndTheCountShow()
     {
-        var image = Shot("countdown", "--scene", MatchScene.Name, "--seed", "4", "--mute");
+        var (image, picture) = Framed("countdown", "--scene", MatchScene.Name, "--seed", "4", "--mute");
 
         // where the four seats stand, from the same scene built headless
         var engine = new Engine(4);
@@ -45,7 +54,8 @@ public class MatchScreenTests
         {
             var p = engine.Find($"Player{seat}")!.transform.position;
             var v = camera.WorldToViewportPoint(p);
-            var c = Mean(image, (int)(v.X * image.width), (int)((1f - v.Y) * image.height));
+            var at = picture.Pixel(v, image); // the picture is a crop of the camera's view
+            var c = Mean(image, (int)at.X, (int)at.Y);
             // every player wears a team colour: red or teal, neither of them the ring's tan
             bool red = c.X > 150f && c.X > c.Y + 80f;
             bool teal = c.Z > 120f && c.Z > c.X + 20f;
@@ -67,7 +77,7 @@ public class MatchScreenTests
     [Fact]
     public void InPlay_TheMilkAroundTheRingIsCreamyAndLight_ButNotOneFlatColour()
     {
-        var image = Shot("milk", "--scene", MatchScene.Name, "--autoplay", "--seed", "3", "--mute");
+        var (image, picture) = Framed("milk", "--scene", MatchScene.Name, "--autoplay", "--seed", "3", "--mute");
         var engine = new Engine(3);
         GameScenes.Register(engine);
         engine.Scenes.LoadScene(MatchScene.Name);
@@ -79,13 +89,15 @@ public class MatchScreenTests
         // points of milk between the ring's edge and the bowl, all round, below the score boards
         var lumas = new List<float>();
         var sum = Vector3.Zero;
-        for (float radius = 48f; radius <= 68f; radius += 5f)
-        for (int i = 0; i < 36; i++)
+        // (the picture closes in on the players, so the milk shows in a narrower band: sampled finely)
+        for (float radius = 43f; radius <= 68f; radius += 2.5f)
+        for (int i = 0; i < 72; i++)
         {
-            float a = i * MathF.Tau / 36f;
+            float a = i * MathF.Tau / 72f;
             var v = camera.WorldToViewportPoint(new Vector3(MathF.Cos(a) * radius, level, MathF.Sin(a) * radius));
-            if (v.Z <= 0f || v.X is < 0.02f or > 0.98f || v.Y is < 0.02f or > 0.8f) continue;
-            var c = Mean(image, (int)(v.X * image.width), (int)((1f - v.Y) * image.height), 1);
+            if (!picture.Shows(v, image, 0.02f, top: 0.8f)) continue;
+            var at = picture.Pixel(v, image);
+            var c = Mean(image, (int)at.X, (int)at.Y, 1);
             lumas.Add(0.2126f * c.X + 0.7152f * c.Y + 0.0722f * c.Z);
             sum += c;
         }

@@ -14,8 +14,15 @@ public static class ProgramRunner
 
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Ringout.dll");
 
-    /// <summary>Runs the program under xvfb-run at 1280×720 (unless <paramref name="withScreen"/> is false) with a time limit.</summary>
-    public static Result Run(string[] args, bool withScreen = true, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null)
+    /// <summary>The virtual screen of a run unless it asks for another.</summary>
+    public const string DefaultScreen = "1280x720x24";
+
+    /// <summary>As <see cref="Run(string[], bool, int, IDictionary{string, string?}?, string)"/> on a virtual screen of the given size ("1920x1080").</summary>
+    public static Result Run(string[] args, string screenSize, bool withScreen = true, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null) =>
+        Run(args, withScreen, timeoutSeconds, environment, screenSize + "x24");
+
+    /// <summary>Runs the program under xvfb-run at 1280×720 (or <paramref name="screen"/>; none when <paramref name="withScreen"/> is false) with a time limit.</summary>
+    public static Result Run(string[] args, bool withScreen = true, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null, string screen = DefaultScreen)
     {
         var psi = new ProcessStartInfo
         {
@@ -26,7 +33,7 @@ public static class ProgramRunner
         };
         if (withScreen)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", ReportExit("dotnet \"$@\""), "sh" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 " + screen, "sh", "-c", ReportExit("dotnet \"$@\""), "sh" }) psi.ArgumentList.Add(a);
         }
         psi.ArgumentList.Add(ProgramDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -83,11 +90,11 @@ public static class ProgramRunner
 
     public static Result Run(params string[] args) => Run(args, true);
 
-    /// <summary>Runs a shell script under xvfb-run at 1280×720 (for scripts that drive the program with xdotool), with the quiet-audio HOME.</summary>
-    public static Result RunShell(string script, string[] args, int timeoutSeconds = 120)
+    /// <summary>Runs a shell script under xvfb-run at 1280×720 or <paramref name="screen"/> (for scripts that drive the program with xdotool), with the quiet-audio HOME.</summary>
+    public static Result RunShell(string script, string[] args, int timeoutSeconds = 120, string screen = DefaultScreen)
     {
         var psi = new ProcessStartInfo { FileName = "xvfb-run", RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", ReportExit("sh \"$0\" \"$@\""), script }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-s", "-screen 0 " + screen, "sh", "-c", ReportExit("sh \"$0\" \"$@\""), script }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["HOME"] = QuietAudioHome();
         string config = FreshConfigHome();

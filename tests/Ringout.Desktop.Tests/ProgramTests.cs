@@ -16,6 +16,24 @@ public class ProgramTests
         File.Delete(png);
     }
 
+    /// <summary>--timing says once when the first picture of the first scene was drawn; how fast is the start-up bench's business.</summary>
+    [Theory]
+    [InlineData("--timing", "--quit-after", "1", "--mute")]
+    [InlineData("--timing", "--quit-after", "1", "--mute", "--scene", "InitialTestScene", "--autoplay")]
+    public void Timing_SaysOnceWhenTheFirstFrameWasDrawn_InPositiveMilliseconds(params string[] args)
+    {
+        var result = ProgramRunner.Run(args);
+        Assert.True(result.exitCode == 0, $"exit {result.exitCode}: {result.stderr}");
+        var lines = result.stderr.Split('\n').Where(l => l.StartsWith("first frame drawn after ", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(lines);
+        var m = System.Text.RegularExpressions.Regex.Match(line, @"^first frame drawn after (\d+) ms$");
+        Assert.True(m.Success, line);
+        Assert.InRange(int.Parse(m.Groups[1].Value), 1, 600_000);
+
+        var quiet = ProgramRunner.Run("--quit-after", "1", "--mute");
+        Assert.DoesNotContain("first frame drawn", quiet.stderr);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--seed", "many")]

@@ -38,7 +38,12 @@ public sealed class AudioManager : Behaviour
         if (source is null) return; // no channel serves this type: nothing to play on
         source.loop = isLoop;
         Play_Sound(clip, source);
+        // the round's music has begun: the music that carried over from the loading screen makes way
+        if (ChannelTypeOf(soundType, player_index) == AudioSourceTypes.Music) MusicDirector.find(engine)?.fadeOut(0.6f);
     }
+
+    /// <summary>The channel the round's music plays on, for carrying the music on over a scene load.</summary>
+    internal AudioSource? musicChannel => Get_AudioSource_By_Type(AudioSourceTypes.Music);
 
     /// <summary>Raises the pitch of the channel that the type and seat select (the music speeds up as the milk rises).</summary>
     public void AddPitch(SoundTypes soundType, float addedPitch, int player_index)

@@ -4,7 +4,7 @@ using Ringout.Runtime;
 namespace Ringout.Game.Content;
 
 /// <summary>
-/// Every clip of the game, synthesised once per process. The two music loops take the
+/// Every clip of the game, synthesised once per process. The music loops take the
 /// longest, so they are made on a worker thread as soon as the program starts and are
 /// usually ready long before the first round's music begins.
 /// </summary>
@@ -13,6 +13,7 @@ public static class SoundBank
     private static readonly object Gate = new();
     private static readonly Dictionary<AudioManager.SoundTypes, AudioClip?> Clips = new();
     private static Task<AudioClip?>[]? _music;
+    private static Task<AudioClip?>[]? _front;
     private static Task? _clips;
 
     /// <summary>Waits until the music loops are made (tests and tools that need every clip).</summary>
@@ -20,6 +21,20 @@ public static class SoundBank
     {
         Warm();
         Task.WaitAll(_music!);
+        Task.WaitAll(_front!);
+    }
+
+    /// <summary>The title screen's loop, or null while it is still being made.</summary>
+    public static AudioClip? titleMusic => Front(0);
+
+    /// <summary>The loading screen's loop (it carries on under the start countdown), or null while it is being made.</summary>
+    public static AudioClip? loadingMusic => Front(1);
+
+    private static AudioClip? Front(int i)
+    {
+        Warm();
+        var task = _front![i];
+        return task.IsCompletedSuccessfully ? task.Result : null;
     }
 
     /// <summary>Starts making every clip in the background (safe to call more than once).</summary>
@@ -27,6 +42,12 @@ public static class SoundBank
     {
         lock (Gate)
         {
+            // the title's loop first: it is the first music heard
+            _front ??=
+            [
+                Task.Run(() => (AudioClip?)MusicSynth.Render(Songs.TitleTheme())),
+                Task.Run(() => (AudioClip?)MusicSynth.Render(Songs.LoadingLoop())),
+            ];
             _music ??=
             [
                 Task.Run(() => GameSounds.Create(AudioManager.SoundTypes.BG_Music_1)),

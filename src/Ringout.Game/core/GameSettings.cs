@@ -28,6 +28,7 @@ public sealed class GameSettings
     public float deadZone = InputSystem.stickDeadZone;
     public Key[] bindings = [.. InputSystem.defaultBindings];
     public bool muteOnFocusLoss = true;
+    public bool cameraShake = true;
     public MatchRules rules = new();
     public int bestRun;
 
@@ -103,6 +104,7 @@ public sealed class GameSettings
             w.WriteBoolean("vsync", vsync);
             w.WriteNumber("deadZone", deadZone);
             w.WriteBoolean("muteOnFocusLoss", muteOnFocusLoss);
+            w.WriteBoolean("cameraShake", cameraShake);
             w.WriteStartObject("keys");
             for (int i = 0; i < bindings.Length; i++) w.WriteString(SlotField(i), bindings[i].ToString());
             w.WriteEndObject();
@@ -152,6 +154,7 @@ public sealed class GameSettings
             s.vsync = Bool(root, "vsync", s.vsync);
             s.deadZone = Float(root, "deadZone", s.deadZone);
             s.muteOnFocusLoss = Bool(root, "muteOnFocusLoss", s.muteOnFocusLoss);
+            s.cameraShake = Bool(root, "cameraShake", s.cameraShake);
             if (root.TryGetProperty("keys", out var keys) && keys.ValueKind == JsonValueKind.Object)
                 for (int i = 0; i < s.bindings.Length; i++)
                     if (keys.TryGetProperty(SlotField(i), out var k) && k.ValueKind == JsonValueKind.String && Enum.TryParse<Key>(k.GetString(), out var key) && Enum.IsDefined(key))

@@ -64,6 +64,11 @@ public sealed class LevelManager : Behaviour
         }
         isLoadingScene = true;
         startLoadingTime = Time.timeAsDouble;
+        // the music goes on across the load: the scene's music is carried over, and a round's
+        // loading screen fades to its own loop, which plays on under the next start countdown
+        var music = Audio.MusicDirector.of(engine);
+        music.adopt(engine.FindObjectOfType<Audio.AudioManager>()?.musicChannel);
+        if (sceneName == Scenes.Game) music.play(Content.SoundBank.loadingMusic, 0.5f, 1.5f);
         if (loadingBar is not null) loadingBar.fillAmount = 0f;
         vid1?.Play();
         vid2?.Play();

@@ -5,7 +5,7 @@ namespace Ringout.Game.Frontend;
 
 /// <summary>
 /// The settings panel, on the title screen and in the pause menu: both volumes and the stick dead
-/// zone by −/+, full screen, vsync and muting in the background by toggles, and every key of both
+/// zone by −/+, full screen, vsync, muting in the background and camera shake by toggles, and every key of both
 /// keyboard schemes. A key button waits for the next key ("press a key…"); a key another action
 /// has is refused with its name, Esc or a gamepad's east button gives up. Every change is applied
 /// and saved at once.
@@ -17,7 +17,7 @@ public sealed class SettingsScreen : Behaviour
     public const string WaitingText = "press a key\u2026";
 
     public Text? musicValue, effectsValue, deadZoneValue, message;
-    public Button? fullScreenButton, vsyncButton, muteButton;
+    public Button? fullScreenButton, vsyncButton, muteButton, cameraShakeButton;
 
     /// <summary>The key buttons in binding order: player 1's up, down, left, right, fire, then player 2's.</summary>
     public Button[] keyButtons = [];
@@ -59,6 +59,7 @@ public sealed class SettingsScreen : Behaviour
     public void ToggleFullScreen() => Change(() => settings.fullScreen = !settings.fullScreen);
     public void ToggleVsync() => Change(() => settings.vsync = !settings.vsync);
     public void ToggleMuteOnFocusLoss() => Change(() => settings.muteOnFocusLoss = !settings.muteOnFocusLoss);
+    public void ToggleCameraShake() => Change(() => settings.cameraShake = !settings.cameraShake);
 
     /// <summary>The key button of <paramref name="slot"/> waits for the next key pressed from the next frame on.</summary>
     public void StartRebind(int slot)
@@ -139,6 +140,7 @@ public sealed class SettingsScreen : Behaviour
         SetLabel(fullScreenButton, OnOff(s.fullScreen));
         SetLabel(vsyncButton, OnOff(s.vsync));
         SetLabel(muteButton, OnOff(s.muteOnFocusLoss));
+        SetLabel(cameraShakeButton, OnOff(s.cameraShake));
         for (int i = 0; i < keyButtons.Length && i < s.bindings.Length; i++)
             SetLabel(keyButtons[i], i == _waitingSlot ? WaitingText : s.bindings[i].ToString());
     }

@@ -20,7 +20,8 @@ public sealed partial class GameManager
         for (int i = 0; i < playersScripts.Length; i++)
         {
             var p = playersScripts[i];
-            if (p is null || !EngineObject.Exists(p) || p.isOut) continue;
+            // a celebrating winner weighs nothing: the arena holds still under it until the next round
+            if (p is null || !EngineObject.Exists(p) || p.isOut || p.isCelebrating) continue;
             sum += p.getMass() * (p.transform.position - point);
         }
         return sum;

@@ -47,6 +47,7 @@ public sealed partial class GameManager
         restoreRoundStart();
         Time.timeScale = 1f;
         engine.Resume();
+        Audio.MusicDirector.of(engine).adopt(audioManagerRef?.musicChannel); // the music plays on into the new start
         SceneManager.LoadScene(MatchScene.Name);
         return true;
     }

@@ -86,7 +86,11 @@ public sealed partial class GameManager
         if (isLastRound)
         {
             if (isMobileGame) UIMgr.showMsg("Better Luck Next Time", 2, true);
-            else showWinMsg();
+            else
+            {
+                showWinMsg();
+                UIMgr.GetComponent<Presentation.Scoreboard>()?.show(); // under the result, for as long as it shows
+            }
             yield return new Runtime.WaitForSeconds(2f);
             UIMgr.startCounter(0, "", true, startNewRound);
         }
@@ -142,6 +146,7 @@ public sealed partial class GameManager
         if (isMobileGame && gameParams.maxMobileScore < gameParams.scores[0]) gameParams.maxMobileScore = gameParams.scores[0];
         SettingsKeeper.NoteBestRun(engine);
         Time.timeScale = 1f; // a bump's slow motion ends with its round
+        MusicDirector.of(engine).adopt(audioManagerRef?.musicChannel); // carried on until the title's loop takes over
         SceneManager.LoadScene(0);
     }
 }

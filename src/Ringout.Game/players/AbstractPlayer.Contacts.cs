@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringout.Game.Audio;
 using Ringout.Game.Content;
+using Ringout.Game.Presentation;
 using Ringout.Runtime;
 
 namespace Ringout.Game.Players;
@@ -47,10 +48,12 @@ public abstract partial class AbstractPlayer
             if (!_touching.Contains(other)) _touching.Add(other);
             RefreshFreezeY();
             Push(other);
+            BumpJuice(other);
 
             Time.timeScale = SlowMotionScale;
             Invoke(nameof(stopSlowDown), SlowMotionSeconds);
             gameManager.GetPM()?.Play_Effect(ParticlesManager.ParticleTypes.Bump, transform.position, null);
+            MatchFraming.ShakeForBump(engine, this, other);
 
             if (!isRigid && !other.isRigid)
             {
@@ -176,6 +179,7 @@ public abstract partial class AbstractPlayer
             // the fall itself happens even when a listener fails
             gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Player_Death, false, playerIndex);
             gameManager.GetPM()?.Play_Effect(ParticlesManager.ParticleTypes.Splash, transform.position + new Vector3(0, 2, 0), null);
+            MatchFraming.DipForFall(engine);
             var col = GetComponent<Collider>();
             if (col is not null) col.enabled = false;
             rb?.AddForce(new Vector3(0, -10, 0), ForceMode.Force);

@@ -14,7 +14,10 @@ public abstract partial class AbstractPlayer
 
         var milk = gameManager.milk;
         if (milk is not null && transform.position.Y <= milk.transform.position.Y && !isOut) die();
-        if (!isOut) CheckRingHold();
+        if (!isOut)
+        {
+            if (!isCelebrating) CheckRingHold();
+        }
         else if (milk is not null && RestUnderMilk(milk.transform.position.Y)) return;
 
         // a player touched may turn ghost without any contact ending: its hold ends now, not at the next contact
@@ -32,6 +35,7 @@ public abstract partial class AbstractPlayer
             if (isTransparent && this is SoftPlayer soft) soft.setTransparent(true);
         }
 
+        if (isCelebrating) { StepCelebration(); return; }
         if (rb is null) return;
         rb.AddForce(new Vector3(0, -GRAVITY_SCALE, 0), ForceMode.Acceleration);
 

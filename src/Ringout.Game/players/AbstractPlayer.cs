@@ -108,6 +108,7 @@ public abstract partial class AbstractPlayer : Behaviour
 
         PI = GetComponentInChildren<PlayerIndicator>(includeInactive: true);
         PI?.init();
+        PrepareJuice();
         isInit = true;
         playerIndicatorAmplitude = PI?.amplitude ?? 0f;
     }
@@ -156,7 +157,7 @@ public abstract partial class AbstractPlayer : Behaviour
 
     public void OnFire()
     {
-        if (isOut) return;
+        if (isOut || isCelebrating) return;
         if (energy >= ENERGY_COST)
         {
             energy -= ENERGY_COST;
@@ -165,7 +166,10 @@ public abstract partial class AbstractPlayer : Behaviour
     }
 
     /// <summary>The mobile action button spends the energy itself, then asks for the ability.</summary>
-    internal void useAbilityFromController() => useAbility();
+    internal void useAbilityFromController()
+    {
+        if (!isCelebrating) useAbility();
+    }
 
     protected virtual void useAbility() { }
 

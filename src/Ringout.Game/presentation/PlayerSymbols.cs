@@ -31,7 +31,7 @@ public sealed class PlayerSymbols : Graphic
             if (p is null || p.isOut || !p.gameObject.activeInHierarchy) continue;
             var t = p.transform;
             var top = t.position + new Vector3(0f, 0.5f * t.lossyScale.Y, 0f);
-            var v = cam.WorldToViewportPoint(top);
+            var v = cam.WorldToPicturePoint(top); // where the picture shows it, crop and all
             if (!(v.Z > 0f)) continue;
             var window = new Vector2(v.X * mapping.windowSize.X, (1f - v.Y) * mapping.windowSize.Y);
             var at = mapping.ToCanvas(window) - new Vector2(0f, gap + radius);

@@ -3,19 +3,29 @@ using Ringout.Runtime;
 
 namespace Ringout.Game.Presentation;
 
-/// <summary>Marks each seat card of the HUD with who plays it: a person ("P1") or the computer ("CPU 1").</summary>
+/// <summary>
+/// Names each seat card as the game's texts name players ("Player 2"), with a small "CPU" tag
+/// beside the name on the cards that the computer plays.
+/// </summary>
 public sealed class SeatTags : Behaviour
 {
     public GameManager gm = null!;
     public Text[] names = [];
 
+    /// <summary>Each card's "CPU" tag, shown only while the computer plays that seat.</summary>
+    public GameObject[] cpuTags = [];
+
     /// <summary>Each card's face and colour symbol.</summary>
     public SeatBadge[] badges = [];
+
+    public const string ComputerTag = "CPU";
+
+    public static string NameOf(int seat) => "Player " + (seat + 1);
 
     // runs after the match controller's own start, which settles who is human
     protected override void Start()
     {
-        for (int i = 0; i < names.Length && i < gm.humanOrAI.Length; i++)
-            names[i].text = gm.humanOrAI[i] ? $"P{i + 1}" : $"CPU {i + 1}";
+        for (int i = 0; i < names.Length; i++) names[i].text = NameOf(i);
+        for (int i = 0; i < cpuTags.Length; i++) cpuTags[i].SetActive(i < gm.humanOrAI.Length && !gm.humanOrAI[i]);
     }
 }

@@ -10,10 +10,15 @@ public static class GameScenes
     /// <summary>The scene the program opens on: the first of the list.</summary>
     public const string FirstScene = MainMenuScene.Name;
 
-    public static void Register(Engine engine)
+    /// <param name="makeSoundsNow">
+    /// Start making every clip in the background now. A program with a window passes false and
+    /// starts them once its first picture is up (<see cref="SoundBank.Warm"/>), so the synthesis does
+    /// not compete with its start-up; a clip asked for before then is made when asked.
+    /// </param>
+    public static void Register(Engine engine, bool makeSoundsNow = true)
     {
         gameParams.random = engine.Random;
-        SoundBank.Warm();
+        if (makeSoundsNow) SoundBank.Warm();
         // slow motion belongs to the round that started it: every scene starts at full speed
         engine.Scenes.sceneLoaded += _ => engine.Time.timeScale = 1f;
 
@@ -24,6 +29,7 @@ public static class GameScenes
         engine.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build); // fixtures for checking the picture, opened with --scene
         engine.Scenes.Register(UiCheckScene.Name, UiCheckScene.Build);
         engine.Scenes.Register(HazardCheckScene.Name, HazardCheckScene.Build);
+        SplashCheckScene.Register(engine);
 
         engine.Resources.Register(LevelMgrTemplate.template);
         engine.Resources.Register(GameAssetsTemplate.template);

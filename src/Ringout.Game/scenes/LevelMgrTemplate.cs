@@ -15,16 +15,21 @@ public static class LevelMgrTemplate
     private static readonly Color Backdrop = new(0.16f, 0.1f, 0.3f, 1f);
     private static readonly Color Title = new(1f, 0.86f, 0.3f);
 
+    private const float FilmWidth = 640f, FilmHeight = 440f, FilmGap = 60f, FilmTop = 250f;
+    private const float FilmsWidth = 2f * FilmWidth + FilmGap;
+    private const float FilmsLeft = (1920f - FilmsWidth) / 2f;
+
     private static GameObject Build(Engine engine)
     {
         var root = engine.CreateGameObject(Name);
         root.AddComponent<Canvas>().sortingOrder = 100; // above every scene's controls
         var lm = root.AddComponent<LevelManager>();
         lm.timeToLoad = 3;
-        lm.loadingScreen_PC = Screen(engine, root.transform, "LoadingScreen_PC", barY: 860f, barWidth: 1100f);
+        lm.loadingScreen_PC = Screen(engine, root.transform, "LoadingScreen_PC", barY: 880f, barWidth: FilmsWidth);
         lm.loadingScreen_Mobile = Screen(engine, root.transform, "LoadingScreen_Mobile", barY: 800f, barWidth: 1500f);
-        lm.vid1 = Film(engine, root.transform, "Video1", 360f, LoadingAnimations.RingChase);
-        lm.vid2 = Film(engine, root.transform, "Video2", 1180f, LoadingAnimations.Splash);
+        // the two films side by side across the middle of the screen, the bar as wide as the pair
+        lm.vid1 = Film(engine, root.transform, "Video1", FilmsLeft, LoadingAnimations.RingChase);
+        lm.vid2 = Film(engine, root.transform, "Video2", FilmsLeft + FilmWidth + FilmGap, LoadingAnimations.Splash);
         return root;
     }
 
@@ -36,8 +41,8 @@ public static class LevelMgrTemplate
         layout.coverWindow = true;
         var back = screen.AddComponent<Image>();
         back.color = Backdrop;
-        Label(engine, "Title", screen.transform, 0f, 60f, 1920f, 200f, "RINGOUT", 170f, Title);
-        Label(engine, "Tip", screen.transform, 0f, 720f, 1920f, 70f, "Same colour? Friends! Bump them to grow.", 46f, new Color(1f, 1f, 1f, 0.9f));
+        Label(engine, "Title", screen.transform, 0f, 40f, 1920f, 200f, "RINGOUT", 170f, Title);
+        Label(engine, "Tip", screen.transform, 0f, FilmTop + FilmHeight + 40f, 1920f, 80f, "Same colour? Friends! Bump them to grow.", 54f, new Color(1f, 1f, 1f, 0.9f));
         var bar = Bar(engine, "Image", screen.transform, (1920f - barWidth) / 2f, barY, barWidth, 56f, new Color(0.45f, 0.9f, 0.4f));
         screen.SetActive(false);
         return screen;
@@ -45,7 +50,7 @@ public static class LevelMgrTemplate
 
     private static VideoPlayer Film(Engine engine, Transform parent, string name, float x, VideoClip clip)
     {
-        var video = Box(engine, name, parent, x, 290f, 380f, 380f).AddComponent<VideoPlayer>();
+        var video = Box(engine, name, parent, x, FilmTop, FilmWidth, FilmHeight).AddComponent<VideoPlayer>();
         video.clip = clip;
         video.isLooping = true;
         video.color = new Color(0.28f, 0.2f, 0.46f, 1f);

@@ -36,6 +36,7 @@ public static class MainMenuScene
     public static void Build(Engine engine)
     {
         TitleBackdrop.Build(engine);
+        engine.CreateGameObject("TitleMusic").AddComponent<Audio.TitleMusic>();
         var canvas = Canvas(engine, "MenuCanvas");
         var root = canvas.transform;
         var menu = canvas.AddComponent<SC_MainMenu>();

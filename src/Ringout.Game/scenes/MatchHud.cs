@@ -28,7 +28,11 @@ public static class MatchHud
         ui.gm = gm;
         Symbols(engine, gm, hud.transform);
         SeatCards(engine, ui, hud.transform, 4, 40f, 470f);
+        var board = ScoreboardPanel.Build(engine, gm, hud.transform);
         Texts(engine, ui, hud.transform);
+        var stage = hud.GetComponent<MiddleStage>()!;
+        stage.board = board.panel;
+        stage.maxWidth = ScoreboardPanel.HeadingWidth; // the match result heads the scoreboard: it keeps inside the board
         ui.restartButton = Button(engine, "RestartButton", hud.transform, 760f, 920f, 400f, 110f, "MAIN MENU", 52f, new Color(0.98f, 0.45f, 0.3f));
         ui.restartButton.gameObject.SetActive(false);
         return ui;
@@ -58,8 +62,9 @@ public static class MatchHud
     }
 
     /// <summary>
-    /// Per seat: the character's face in the colour it wears, with the colour's symbol; "P1" (or
-    /// "CPU 1") in the seat's own colour, as its marker shows; the score and the energy bar.
+    /// Per seat: the character's face in the colour it wears, with the colour's symbol; "Player 1"
+    /// in the seat's own colour, as its marker shows, with a "CPU" tag for a computer seat; the score
+    /// and the energy bar.
     /// </summary>
     private static void SeatCards(Engine engine, UIManager ui, Transform parent, int seats, float left, float step)
     {
@@ -68,6 +73,7 @@ public static class MatchHud
         var tags = parent.gameObject.AddComponent<SeatTags>();
         tags.gm = ui.gm;
         tags.names = new Text[seats];
+        tags.cpuTags = new GameObject[seats];
         tags.badges = new SeatBadge[seats];
         for (int i = 0; i < seats; i++)
         {
@@ -77,11 +83,23 @@ public static class MatchHud
             badge.gm = ui.gm;
             badge.seat = i;
             tags.badges[i] = badge;
-            tags.names[i] = Label(engine, "Name", card.transform, 120f, 6f, 190f, 60f, $"P{i + 1}", 52f, colour, TextAnchor.MiddleLeft);
-            scores[i] = Label(engine, "Score", card.transform, 304f, 4f, 110f, 64f, "0", 58f, White, TextAnchor.MiddleRight);
+            tags.names[i] = Label(engine, "Name", card.transform, 120f, 6f, 190f, 60f, SeatTags.NameOf(i), 40f, colour, TextAnchor.MiddleLeft);
+            tags.cpuTags[i] = CpuTag(engine, card.transform, 306f, 20f);
+            scores[i] = Label(engine, "Score", card.transform, 364f, 4f, 50f, 64f, "0", 58f, White, TextAnchor.MiddleRight);
             ui.energyBars.Add(Bar(engine, "Energy", card.transform, 120f, 74f, 294f, 30f, colour));
         }
         ui.scoresText = scores;
+    }
+
+    /// <summary>A small light pill with "CPU" on it in dark letters, hidden until the seat turns out to be the computer's.</summary>
+    private static GameObject CpuTag(Engine engine, Transform card, float x, float y)
+    {
+        var pill = Panel(engine, "CpuTag", card, x, y, 58f, 32f, new Color(0.92f, 0.92f, 0.96f, 0.9f), 16f);
+        var text = Label(engine, "Label", pill.transform, 0f, 0f, 58f, 32f, SeatTags.ComputerTag, 21f, new Color(0.14f, 0.11f, 0.24f));
+        text.outlineWidth = 0f;
+        text.shadowOffset = default;
+        pill.gameObject.SetActive(false);
+        return pill.gameObject;
     }
 
     /// <summary>The colour symbols over the players, under everything else of the HUD.</summary>
@@ -90,6 +108,9 @@ public static class MatchHud
         var overlay = Fill(engine, "PlayerSymbols", parent).AddComponent<PlayerSymbols>();
         overlay.gm = gm;
         overlay.raycastTarget = false;
+        var marks = Fill(engine, "PlayerMarks", parent).AddComponent<PlayerMarks>();
+        marks.gm = gm;
+        marks.raycastTarget = false;
     }
 
     private static void Texts(Engine engine, UIManager ui, Transform parent)
@@ -98,5 +119,8 @@ public static class MatchHud
         ui.counterTextCorner = Label(engine, "CounterCorner", parent, 1380f, 160f, 520f, 110f, "", 64f, Gold, TextAnchor.MiddleRight);
         ui.winText = Label(engine, "WinText", parent, 0f, 170f, 1920f, 260f, "", 112f, Gold);
         Label(engine, NoticeName, parent, 0f, 820f, 1920f, 80f, "", 50f, White);
+        var stage = parent.gameObject.AddComponent<MiddleStage>();
+        stage.middle = ui.counterTextMiddle;
+        stage.roundResult = ui.winText;
     }
 }

@@ -47,9 +47,9 @@ public static class MatchScene
         OutZone(engine);
         var arenas = new[]
         {
-            Arena(engine, gm, "CHEERIOS", ArenaShapes.Cheerios, ArenaShapes.CheeriosMesh(), 48),
-            Arena(engine, gm, "UGI", ArenaShapes.Ugi, ArenaShapes.UgiMesh(), 48),
-            Arena(engine, gm, "FLAT", ArenaShapes.Flat, ArenaShapes.FlatMesh(), 48),
+            Arena(engine, gm, "CHEERIOS", ArenaShapes.Cheerios, ArenaShapes.CheeriosMesh(), 48, shadow: ArenaShapes.ShadowMesh(0)),
+            Arena(engine, gm, "UGI", ArenaShapes.Ugi, ArenaShapes.UgiMesh(), 48, ArenaShapes.UgiSprinklesMesh(), ArenaShapes.ShadowMesh(1)),
+            Arena(engine, gm, "FLAT", ArenaShapes.Flat, ArenaShapes.FlatMesh(), 48, ArenaShapes.FlatGridMesh(), ArenaShapes.ShadowMesh(2)),
         };
 
         var seats = new GameObject[4];
@@ -85,7 +85,30 @@ public static class MatchScene
         PauseOverlay.Build(engine, gm);
         gm.pcCamera = PcCameraRig(engine, gm);
         gm.mobileCamera = MobileCameraRig(engine, gm);
+        Celebration(engine, gm);
+        ModeOnly(gm);
         return gm;
+    }
+
+    /// <summary>
+    /// Only the HUD and camera of the round's mode are on when the scene arrives: its first frame is
+    /// drawn before the controller's set-up chooses them, and the other mode's would flash in it.
+    /// </summary>
+    private static void ModeOnly(GameManager gm)
+    {
+        bool mobile = gameParams.isInit ? gameParams.isMobile : gm.isMobileGame; // as the controller will read it
+        (mobile ? gm.PCUIMgr : gm.mobileUIMgr).gameObject.SetActive(false);
+        gm.pcCamera.SetActive(!mobile);
+        gm.mobileCamera.SetActive(mobile);
+    }
+
+    /// <summary>The winner's hop and confetti once the round is decided.</summary>
+    private static void Celebration(Engine engine, GameManager gm)
+    {
+        var go = engine.CreateGameObject("WinnerCelebration");
+        var c = go.AddComponent<WinnerCelebration>();
+        c.gm = gm;
+        c.confetti = WinnerCelebration.MakeConfetti(engine, go.transform);
     }
 
     /// <summary>The seats' controllers, watched for one dropping out; notices show on the PC HUD.</summary>
@@ -125,7 +148,7 @@ public static class MatchScene
         milk.transform.position = new Vector3(0f, ArenaShapes.MilkHeight, 0f);
         var r = milk.AddComponent<MeshRenderer>();
         r.mesh = ArenaShapes.MilkMesh();
-        r.material.color = new Color(0.92f, 0.9f, 0.83f); // creamy, so the white countdown and snow still read on it
+        r.material.color = new Color(0.95f, 0.9f, 0.8f); // creamy, so the white countdown and snow still read on it
         r.material.glossiness = 0.55f;
         r.material.style = SurfaceStyle.Liquid;
         r.material.ripple = 0.8f;
@@ -156,12 +179,13 @@ public static class MatchScene
         zone.AddComponent<BoxCollider>().size = new Vector3(170f, 2f, 170f);
     }
 
-    private static GameObject Arena(Engine engine, GameManager gm, string name, RingProfile profile, Mesh mesh, int sectors)
+    private static GameObject Arena(Engine engine, GameManager gm, string name, RingProfile profile, Mesh mesh, int sectors, Mesh? decor = null, Mesh? shadow = null)
     {
         var arena = engine.CreateGameObject(name);
         arena.tag = "Arena";
         var r = arena.AddComponent<MeshRenderer>();
         r.mesh = mesh;
+        r.shadowMesh = shadow;
         r.material.glossiness = 0.15f;
         r.material.wetEdge = MilkEdge;
         r.receiveShadows = true;
@@ -171,6 +195,8 @@ public static class MatchScene
         collider.friction = Slippery;
         profile.AddPieces(collider, sectors);
         arena.AddComponent<RingSurface>().profile = profile;
+
+        if (decor is not null) Decor(engine, arena, decor);
 
         arena.SetActive(false); // set-up shows only the round's arena (and builds only its collider)
         Marker(engine, "OuterBounds", arena, new Vector3(ArenaShapes.OuterRadius, 0f, 0f));
@@ -186,6 +212,15 @@ public static class MatchScene
         tilt.middle1 = Marker(engine, "middle1", arena, Vector3.Zero);
         tilt.middle2 = Marker(engine, "middle2", arena, new Vector3(0f, 5f, 0f));
         return arena;
+    }
+
+    /// <summary>Sprinkles or ridges on the arena's top: looks only, tilting with it; players roll over them on the arena's own collider.</summary>
+    private static void Decor(Engine engine, GameObject arena, Mesh mesh)
+    {
+        var r = engine.CreateGameObject("Decor", arena.transform).AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material.glossiness = 0.35f;
+        r.castShadows = false;
     }
 
     private static GameObject Marker(Engine engine, string name, GameObject parent, Vector3 localPosition)
@@ -214,8 +249,12 @@ public static class MatchScene
         input.binding = device != InputBinding.None ? device : SeatDevices.defaultOrder[seat];
         // playing alone, the first gamepad steers seat 1 as well as the keyboard
         input.alsoBinding = SeatDevices.AlsoDeviceOf(seat);
-        go.AddComponent<AudioSource>();                 // the seat's own sounds
-        go.AddComponent<AudioSource>().volume = 0.3f;   // its rolling loop: four of them roll at once
+        var own = go.AddComponent<AudioSource>();       // the seat's own sounds
+        own.volume = 0.5f;
+        own.releaseTime = ReleaseTime;
+        var rolling = go.AddComponent<AudioSource>();   // its rolling loop: four of them start together at "GO!!!!", in step
+        rolling.volume = 0.2f;
+        rolling.releaseTime = ReleaseTime;
 
         var marker = engine.CreateGameObject("PlayerIndicator", go.transform);
         marker.transform.localPosition = new Vector3(0f, -1.35f, 0f); // bobs around 0.85 above the centre
@@ -226,6 +265,9 @@ public static class MatchScene
         marker.AddComponent<PlayerIndicator>().amplitude = 0.5f;
         return go;
     }
+
+    /// <summary>What still sounds when the round's scene unloads fades out over this long, instead of clicking off.</summary>
+    private const float ReleaseTime = 0.05f;
 
     /// <summary>The sound list (every type a clip) and the channel list (every type a channel).</summary>
     private static AudioManager Sounds(Engine engine, GameObject[] seats)
@@ -243,17 +285,19 @@ public static class MatchScene
         {
             var s = engine.CreateGameObject(name, go.transform).AddComponent<AudioSource>();
             s.volume = volume;
+            s.releaseTime = ReleaseTime;
             return s;
         }
-        Channel(AudioSourceTypes.UI, Own("UI", 0.8f));
-        Channel(AudioSourceTypes.Gameplay, Own("Gameplay", 0.85f));
-        var music = Own("Music", 0.4f);
+        // effects sit a little over the music, and a busy round of four bumping players stays clear of the limiter
+        Channel(AudioSourceTypes.UI, Own("UI", 0.5f));
+        Channel(AudioSourceTypes.Gameplay, Own("Gameplay", 0.45f));
+        var music = Own("Music", 0.55f);
         music.group = AudioGroup.Music; // follows the player's music volume; every other channel the effects volume
         Channel(AudioSourceTypes.Music, music);
         Channel(AudioSourceTypes.Atmosphere, Own("Atmosphere", 0.4f));
-        Channel(AudioSourceTypes.GameEvents, Own("GameEvents", 0.7f));
-        Channel(AudioSourceTypes.Death, Own("Death", 0.9f));
-        Channel(AudioSourceTypes.Arena, Own("Arena", 0.85f));
+        Channel(AudioSourceTypes.GameEvents, Own("GameEvents", 0.45f));
+        Channel(AudioSourceTypes.Death, Own("Death", 0.45f));
+        Channel(AudioSourceTypes.Arena, Own("Arena", 0.45f));
         var sources = new List<AudioSource>();
         for (int i = 0; i < seats.Length; i++)
         {
@@ -315,7 +359,7 @@ public static class MatchScene
 
     private static GameObject PcCameraRig(Engine engine, GameManager gm)
     {
-        var go = CameraRig(engine, "PCCamera", PcCameraStart, PcCameraLooksAt);
+        var go = CameraRig(engine, "PCCamera", PcCameraStart, PcCameraLooksAt, gm);
         var rules = go.AddComponent<DynamicCamera>();
         rules.gm = gm;
         rules.isMobile = false; // the mobile match has a camera of its own
@@ -324,12 +368,16 @@ public static class MatchScene
 
     private static GameObject MobileCameraRig(Engine engine, GameManager gm)
     {
-        var go = CameraRig(engine, "MobileCamera", MobileCameraStart, MobileCameraLooksAt);
+        var go = CameraRig(engine, "MobileCamera", MobileCameraStart, MobileCameraLooksAt, gm);
         go.AddComponent<MobileCamera>().gm = gm;
+        go.GetComponent<MatchFraming>()!.bottomMargin = MobileBottomMargin;
         return go;
     }
 
-    private static GameObject CameraRig(Engine engine, string name, Vector3 position, Vector3 looksAt)
+    /// <summary>The mobile picture keeps its players higher, off the row of the stick and the power button.</summary>
+    private const float MobileBottomMargin = 120f;
+
+    private static GameObject CameraRig(Engine engine, string name, Vector3 position, Vector3 looksAt, GameManager gm)
     {
         var go = engine.CreateGameObject(name);
         go.transform.position = position;
@@ -340,6 +388,9 @@ public static class MatchScene
         cam.backgroundColor = new Color(0.62f, 0.8f, 0.96f);
         cam.pictureSmoothTime = CameraPictureSmoothTime;
         go.AddComponent<SteppedMotion>(); // the rules move it in physics steps
+        var framing = go.AddComponent<MatchFraming>();
+        framing.gm = gm;
+        cam.framing = framing; // the picture is a crop of the camera's view around the players
         return go;
     }
 }

@@ -42,6 +42,7 @@ public static class PickACharacterScene
         Camera(engine);
         Bowl(engine);
         Snow(engine);
+        engine.CreateGameObject("TitleMusic").AddComponent<Audio.TitleMusic>(); // the title's loop plays on
 
         var selection = engine.CreateGameObject("Selection");
         var manager = selection.AddComponent<characterSelectionManager>();
@@ -80,6 +81,7 @@ public static class PickACharacterScene
         cube.playerIndex = seat;
         cube.AS = go.AddComponent<AudioSource>();
         cube.AS.volume = 0.8f;
+        cube.AS.releaseTime = 0.05f; // a choice still ringing when the round loads fades out
         cube.selectSound = SelectionClips.select;
         cube.deselectSound = SelectionClips.deselect;
 

@@ -31,11 +31,12 @@ public static class SettingsPanel
 
         float y = 150f; // rows leave the middle of the screen (y 540) free: a mouse resting there must not take the focus
         screen.musicValue = Stepper(engine, panel.transform, "Music", "MUSIC VOLUME", y, screen.MusicDown, screen.MusicUp, list);
-        screen.effectsValue = Stepper(engine, panel.transform, "Effects", "EFFECTS VOLUME", y += 100f, screen.EffectsDown, screen.EffectsUp, list);
-        screen.deadZoneValue = Stepper(engine, panel.transform, "DeadZone", "STICK DEAD ZONE", y += 100f, screen.DeadZoneDown, screen.DeadZoneUp, list);
-        screen.fullScreenButton = Toggle(engine, panel.transform, "FullScreen", "FULL SCREEN", y += 100f, screen.ToggleFullScreen, list);
-        screen.vsyncButton = Toggle(engine, panel.transform, "Vsync", "VSYNC", y += 100f, screen.ToggleVsync, list);
-        screen.muteButton = Toggle(engine, panel.transform, "MuteInBackground", "MUTE IN BACKGROUND", y += 100f, screen.ToggleMuteOnFocusLoss, list);
+        screen.effectsValue = Stepper(engine, panel.transform, "Effects", "EFFECTS VOLUME", y += 90f, screen.EffectsDown, screen.EffectsUp, list);
+        screen.deadZoneValue = Stepper(engine, panel.transform, "DeadZone", "STICK DEAD ZONE", y += 90f, screen.DeadZoneDown, screen.DeadZoneUp, list);
+        screen.fullScreenButton = Toggle(engine, panel.transform, "FullScreen", "FULL SCREEN", y += 90f, screen.ToggleFullScreen, list);
+        screen.vsyncButton = Toggle(engine, panel.transform, "Vsync", "VSYNC", y = 550f, screen.ToggleVsync, list);
+        screen.muteButton = Toggle(engine, panel.transform, "MuteInBackground", "MUTE IN BACKGROUND", y += 90f, screen.ToggleMuteOnFocusLoss, list);
+        screen.cameraShakeButton = Toggle(engine, panel.transform, "CameraShake", "CAMERA SHAKE", y += 90f, screen.ToggleCameraShake, list);
 
         Label(engine, "Player1", panel.transform, 1230f, 170f, 260f, 60f, "PLAYER 1", 38f, Caption);
         Label(engine, "Player2", panel.transform, 1510f, 170f, 260f, 60f, "PLAYER 2", 38f, Caption);
@@ -54,7 +55,7 @@ public static class SettingsPanel
         list.AddRange(keys);
         screen.keyButtons = keys;
 
-        screen.message = Label(engine, "Message", panel.transform, 100f, 800f, 1720f, 70f, "", 38f, Color.white);
+        screen.message = Label(engine, "Message", panel.transform, 100f, 820f, 1720f, 70f, "", 38f, Color.white);
         back = MainMenuScene.BackButton(engine, panel.transform);
         list.Add(back);
         buttons = [.. list];

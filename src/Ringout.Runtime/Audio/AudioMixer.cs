@@ -17,6 +17,10 @@ public sealed class AudioMixer
     public const float limiterKnee = 0.8f;
 
     private AudioSource[] _playing = new AudioSource[32];
+
+    /// <summary>Sounds fading out after their source went away; the oldest gives way when all are in use.</summary>
+    private readonly AudioTail[] _tails = new AudioTail[16];
+    private int _tailCount;
     private float _masterVolume = 1f;
 
     private float _musicVolume = 1f;
@@ -42,6 +46,9 @@ public sealed class AudioMixer
 
     public int playingCount { get; private set; }
 
+    /// <summary>Sounds still fading out after their sources were disabled or destroyed.</summary>
+    public int fadingCount => _tailCount;
+
     /// <summary>While set the mix is silent and every source keeps its place, to go on where it was.</summary>
     public bool paused { get; internal set; }
 
@@ -62,6 +69,8 @@ public sealed class AudioMixer
         if (frames == 0 || paused) return;
         for (int i = playingCount - 1; i >= 0; i--) // backwards: a finished source swaps out of the list
             MixSource(_playing[i], stereo, frames);
+        for (int i = _tailCount - 1; i >= 0; i--)
+            if (MixTail(ref _tails[i], stereo, frames)) RemoveTail(i);
         for (int i = 0; i < frames * channels; i++) stereo[i] = Limit(stereo[i]);
     }
 
@@ -81,6 +90,13 @@ public sealed class AudioMixer
             else if (s.loop && n > 0) s.position = end % n;
             else s.Stop();
             s.appliedGain = Gain(s);
+        }
+        for (int i = _tailCount - 1; i >= 0; i--)
+        {
+            ref var t = ref _tails[i];
+            t.left -= frames;
+            if (t.left <= 0) RemoveTail(i);
+            else t.position += t.step * frames;
         }
     }
 
@@ -142,6 +158,63 @@ public sealed class AudioMixer
         if (!loop && pos >= n) { s.position = pos; s.appliedGain = g1; s.Stop(); return; }
         s.position = loop && pos >= n ? pos % n : pos;
         s.appliedGain = g1;
+    }
+
+    /// <summary>Lets a playing source's sound fade out over its <see cref="AudioSource.releaseTime"/> after the source stops.</summary>
+    internal void Release(AudioSource s)
+    {
+        var clip = s.clip;
+        int frames = (int)(s.releaseTime * sampleRate);
+        if (clip is null || frames <= 0 || paused) return;
+        if (_tailCount == _tails.Length) RemoveTail(0);
+        _tails[_tailCount++] = new AudioTail
+        {
+            clip = clip, position = s.position, step = Step(s, clip), loop = s.loop,
+            gain = s.appliedGain, left = frames, total = frames,
+        };
+    }
+
+    private void RemoveTail(int i)
+    {
+        _tails[i] = _tails[--_tailCount];
+        _tails[_tailCount] = default;
+    }
+
+    /// <summary>Mixes a tail with its gain falling in a straight line to zero; true once it has ended.</summary>
+    private static bool MixTail(ref AudioTail t, Span<float> stereo, int frames)
+    {
+        var data = t.clip.samples;
+        int ch = t.clip.channels;
+        int n = t.clip.frameCount;
+        double pos = t.position;
+        for (int f = 0; f < frames && t.left > 0; f++)
+        {
+            if (pos >= n)
+            {
+                if (!t.loop || n == 0) return true;
+                pos %= n;
+            }
+            int i0 = (int)pos;
+            float u = (float)(pos - i0);
+            int i1 = i0 + 1;
+            if (i1 >= n) i1 = t.loop ? 0 : i0;
+            float g = t.gain * --t.left / t.total;
+            if (ch == 1)
+            {
+                float v = (data[i0] + (data[i1] - data[i0]) * u) * g;
+                stereo[2 * f] += v;
+                stereo[2 * f + 1] += v;
+            }
+            else
+            {
+                int a0 = i0 * ch, b0 = i1 * ch;
+                stereo[2 * f] += (data[a0] + (data[b0] - data[a0]) * u) * g;
+                stereo[2 * f + 1] += (data[a0 + 1] + (data[b0 + 1] - data[a0 + 1]) * u) * g;
+            }
+            pos += t.step;
+        }
+        t.position = pos;
+        return t.left <= 0;
     }
 
     internal void Add(AudioSource s)

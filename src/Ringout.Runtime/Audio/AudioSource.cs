@@ -19,6 +19,13 @@ public sealed class AudioSource : Component
 
     public bool mute;
 
+    /// <summary>
+    /// Seconds over which the sound fades out when the source's object is disabled or destroyed (a
+    /// scene unloading) instead of stopping dead, which clicks. 0 (the default) stops at once;
+    /// <see cref="Stop"/> always stops at once.
+    /// </summary>
+    public float releaseTime;
+
     /// <summary>Which of the mixer's group volumes (music or effects) scales this source.</summary>
     public AudioGroup group;
     public bool playOnAwake;
@@ -80,7 +87,13 @@ public sealed class AudioSource : Component
         Play();
     }
 
-    internal override void DisableInternal() => Stop();
+    internal override void DisableInternal() => StopReleasing();
 
-    internal override void DestroyInternal() => Stop();
+    internal override void DestroyInternal() => StopReleasing();
+
+    private void StopReleasing()
+    {
+        if (isPlaying && mixSlot >= 0 && releaseTime > 0f) engine.Audio.Release(this);
+        Stop();
+    }
 }

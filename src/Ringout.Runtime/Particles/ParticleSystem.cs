@@ -61,6 +61,11 @@ public sealed class ParticleSystem : Component
 
     public ParticleBlendMode blendMode = ParticleBlendMode.Alpha;
 
+    public ParticleSprite sprite = ParticleSprite.Soft;
+
+    /// <summary>Colours handed out one per particle at birth (confetti); each particle's colour over its life is its tint times the start-to-end colour. Empty for none.</summary>
+    public Color[] tints = [];
+
     /// <summary>Destroy the object once emission has ended and the last particle has died.</summary>
     public bool destroyWhenDone;
 
@@ -123,7 +128,18 @@ public sealed class ParticleSystem : Component
     public Vector3 WorldPosition(in Particle p) =>
         simulationSpace == ParticleSimulationSpace.World ? p.position : transform.TransformPoint(p.position);
 
-    public Color ColorOf(in Particle p) => Color.Lerp(startColor, endColor, p.normalizedAge);
+    public Color ColorOf(in Particle p)
+    {
+        var c = Color.Lerp(startColor, endColor, p.normalizedAge);
+        var t = tints;
+        return t.Length == 0 ? c : c * t[(uint)p.tint < (uint)t.Length ? p.tint : 0];
+    }
+
+    /// <summary>Takes its particle buffer now, so that the first play of a system made at set-up allocates nothing.</summary>
+    public void Prepare()
+    {
+        if (_particles.Length != maxParticles) Resize();
+    }
 
     /// <summary>Size across in world units, including the object's scale in local space.</summary>
     public float SizeOf(in Particle p)
@@ -270,6 +286,7 @@ public sealed class ParticleSystem : Component
         ref var p = ref _particles[_count++];
         p.lifetime = MathF.Max(1e-4f, startLifetime.Draw(random));
         p.size = startSize.Draw(random);
+        p.tint = tints.Length > 1 ? random.Range(0, tints.Length) : 0;
         float speed = startSpeed.Draw(random);
         p.age = 0f;
         if (simulationSpace == ParticleSimulationSpace.World)

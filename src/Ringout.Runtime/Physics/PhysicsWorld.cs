@@ -19,7 +19,17 @@ public sealed class PhysicsWorld
     internal readonly HullCache hulls = new();
 
     private readonly Engine _engine;
-    internal readonly World world;
+    private readonly World _world;
+
+    /// <summary>The Jitter world; a warm-up still running in the background is waited for first, so only one thread ever touches it.</summary>
+    internal World world
+    {
+        get
+        {
+            if (_warmUp is not null) FinishWarmUp();
+            return _world;
+        }
+    }
     internal readonly ContactTracker contacts;
     internal readonly BodyRegistry bodies;
     private readonly HashSet<ColliderPair> _ignored = new(64); // room for a match's ignored pairs: adding one in play never grows it
@@ -41,10 +51,10 @@ public sealed class PhysicsWorld
     {
         _engine = engine;
         // Gravity and drag are applied here, before each step, so that they act in the step they are meant for.
-        world = new World { SolveMode = SolveMode.Deterministic, Gravity = JVector.Zero };
+        _world = new World { SolveMode = SolveMode.Deterministic, Gravity = JVector.Zero };
         contacts = new ContactTracker(this);
         bodies = new BodyRegistry(this);
-        world.NarrowPhaseFilter = new ContactFilter(this);
+        _world.NarrowPhaseFilter = new ContactFilter(this);
         _rayFilter = AcceptsRay;
     }
 
@@ -60,7 +70,33 @@ public sealed class PhysicsWorld
     {
         if (_warmedUp) return;
         _warmedUp = true;
-        PhysicsWarmUp.Run(world);
+        PhysicsWarmUp.Run(_world);
+    }
+
+    private Task? _warmUp;
+
+    /// <summary>
+    /// <see cref="WarmUp"/> on a worker thread, for a program that has other things to do before its
+    /// first scene (opening its window). Nothing else reaches the Jitter world until the warm-up is
+    /// over: the first use of the world waits for it, so the world sees the same calls in the same
+    /// order as after <see cref="WarmUp"/>, and every shape and body of the game is made after the
+    /// warm-up's own, as they are then.
+    /// </summary>
+    public void WarmUpInBackground()
+    {
+        if (_warmedUp) return;
+        _warmedUp = true;
+        _warmUp = Task.Run(() => PhysicsWarmUp.Run(_world));
+    }
+
+    /// <summary>A background warm-up is still running (nothing has needed the world yet).</summary>
+    public bool warmingUp => _warmUp is { IsCompleted: false };
+
+    private void FinishWarmUp()
+    {
+        var task = _warmUp!;
+        _warmUp = null;
+        task.GetAwaiter().GetResult(); // a failure in the warm-up surfaces here, on the main thread
     }
 
     /// <summary>Bodies in the world (objects with a rigid body or an enabled collider).</summary>

@@ -27,6 +27,14 @@ public sealed class Camera : Component
 
     internal readonly CameraPicture picture = new();
 
+    /// <summary>Crops the drawn picture, once per drawn frame; none: the picture is the view as it stands.</summary>
+    public ICameraFraming? framing;
+
+    /// <summary>The crop the picture is drawn with. Only the picture uses it: the view the game reads is whole.</summary>
+    public PictureLens pictureLens { get; private set; } = PictureLens.None;
+
+    public void SetPictureLens(in PictureLens lens) => pictureLens = lens;
+
     internal override void EnableInternal() => engine.Rendering.cameras.Add(this);
     internal override void DisableInternal() => engine.Rendering.cameras.Remove(this);
 
@@ -51,6 +59,20 @@ public sealed class Camera : Component
 
     /// <summary>World to clip space: view then projection.</summary>
     public Matrix4x4 viewProjectionMatrix => viewMatrix * projectionMatrix;
+
+    /// <summary>The projection the picture is drawn with: <see cref="projectionMatrix"/> cropped by <see cref="pictureLens"/>.</summary>
+    public Matrix4x4 pictureProjectionMatrix => pictureLens.Apply(projectionMatrix);
+
+    /// <summary>
+    /// Like <see cref="WorldToViewportPoint"/>, but where the point is drawn: through the picture's crop.
+    /// For marks painted over the picture, never for rules.
+    /// </summary>
+    public Vector3 WorldToPicturePoint(Vector3 position)
+    {
+        var v = WorldToViewportPoint(position);
+        var d = pictureLens.ToPicture(new Vector2(v.X * 2f - 1f, v.Y * 2f - 1f));
+        return new Vector3(d.X * 0.5f + 0.5f, d.Y * 0.5f + 0.5f, v.Z);
+    }
 
     /// <summary>
     /// A world point in viewport terms: x and y from 0 at the bottom-left to 1 at the top-right of the view,

@@ -12,6 +12,9 @@ public sealed class Material
 
     public SurfaceStyle style = SurfaceStyle.Plain;
 
+    /// <summary>Light the surface gives off itself, added over its shading (a flash); black for none.</summary>
+    public Color emission = Color.black;
+
     /// <summary>For a liquid: how strongly its surface ripples, 0 (still) to 1 (choppy).</summary>
     public float ripple = 0.5f;
 
@@ -43,6 +46,7 @@ public sealed class Material
         transparent = look.transparent;
         glossiness = look.glossiness;
         style = look.style;
+        emission = look.emission;
         ripple = look.ripple;
         rippleLength = look.rippleLength;
         rippleSpeed = look.rippleSpeed;

@@ -11,11 +11,20 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether the mesh darkens the surfaces that receive shadows, and gets a contact shadow when it has one.</summary>
     public bool castShadows = true;
 
+    /// <summary>
+    /// A plainer stand-in drawn into the shadow map instead of the mesh (null: the mesh itself): a
+    /// shadow map a few hundred texels wide cannot show a fine mesh's detail, but pays for every vertex.
+    /// </summary>
+    public Mesh? shadowMesh;
+
     /// <summary>Whether shadows of other meshes show on this surface (the arena, the milk). Costs a texture read per pixel, so few surfaces do.</summary>
     public bool receiveShadows;
 
     /// <summary>A soft round shadow on the receiving surface right below the mesh, for round bodies; shown while it casts shadows.</summary>
     public bool contactShadow;
+
+    /// <summary>A drawn-only squash and lift shared by the renderers of one body; null for none.</summary>
+    public DrawnSquash? drawnSquash;
 
     /// <summary>Takes on the look of <paramref name="look"/>, keeping a material of its own.</summary>
     public void SetMaterial(Material look) => material = new Material(look);

@@ -41,9 +41,18 @@ internal sealed class FontCache : IDisposable
         return atlases[i] ??= Load(path, atlasSizes[i]) ?? Builtin();
     }
 
-    private static FontAtlas? Load(string path, int size)
+    private readonly Dictionary<string, byte[]?> _files = new();
+
+    private FontAtlas? Load(string path, int size)
     {
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (!_files.TryGetValue(path, out var file))
+        {
+            try { file = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { file = null; }
+            _files[path] = file;
+        }
+        if (file is null) return null;
+        var font = FontRaster.Load(file, size, codepoints);
         if (font.Texture.Id == 0 || font.GlyphCount == 0) return null;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new FontAtlas(font, owned: true);

@@ -54,6 +54,7 @@ internal sealed class LitShader : IDisposable
         uniform vec4 rippleK;
         uniform vec4 ripplePhase;
         uniform vec3 rippleCentre;
+        uniform float liquidRadius;
         #endif
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -65,6 +66,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 liquidColor;
         uniform float liquidGloss;
         uniform float wetBand;
+        uniform vec3 emission;
         out vec4 finalColor;
 
         vec3 shoulder(vec3 c)
@@ -104,13 +106,17 @@ internal sealed class LitShader : IDisposable
         }
 
         // Milk: light scatters under its surface, so the sun's light wraps softly round the ripples and
-        // shadows stay milky; a broad sheen and a tighter highlight from the sun, and the sky at grazing angles.
+        // shadows stay milky; a broad sheen and a tighter glint, and the sky at grazing angles. The sun
+        // stands behind the players' view, where its true mirror image on a flat top would never be
+        // seen, so the gloss takes the sun turned round the vertical and lower in the sky: the glint
+        // then lies on the milk beside the ring, wherever the camera moves, and the ripples break it up.
         vec3 liquidShade(vec3 albedo, vec3 n, vec3 v, vec3 l, float sun, float g)
         {
             float wrap = clamp((dot(n, l) + 0.35) / 1.35, 0.0, 1.0);
-            vec3 h = normalize(l + v);
+            vec3 glint = normalize(vec3(-l.x, l.y * 0.55, -l.z));
+            vec3 h = normalize(glint + v);
             float lg = log2(max(dot(n, h), 0.0001)); // both lobes from one logarithm
-            float sheen = exp2(lg * 10.0) * 0.3 + exp2(lg * (16.0 + 40.0 * g)) * 0.6 * g;
+            float sheen = exp2(lg * 12.0) * 0.06 + (exp2(lg * 60.0) * 0.12 + exp2(lg * (80.0 + 500.0 * g)) * 0.5) * g;
             float f = 1.0 - max(dot(n, v), 0.0);
             float fresnel = f * f * f * f * f;
             return albedo * (ambientColor * 0.8 + lightColor * wrap * sun * 0.7) + lightColor * sheen * sun + ambientColor * fresnel * 0.5;
@@ -143,7 +149,10 @@ internal sealed class LitShader : IDisposable
             vec3 l = normalize(-lightDir);
             // a shadow on milk is softened by the light scattered in from around it
             float sun = mix(sunShare(dot(normalize(fragNormal), l)), 1.0, 0.12);
-            finalColor = vec4(liquidShoulder(liquidShade(colDiffuse.rgb * fragColor.rgb, n, v, l, sun, gloss)), 1.0);
+            // the bowl's wall hides part of the sky from the milk next to it: a soft shade towards the rim
+            float walled = smoothstep(liquidRadius - 18.0, liquidRadius, length(fragPosition.xz - rippleCentre.xy));
+            vec3 albedo = colDiffuse.rgb * fragColor.rgb * (1.0 - 0.1 * walled);
+            finalColor = vec4(liquidShoulder(liquidShade(albedo, n, v, l, sun, gloss)), 1.0);
         }
         #else
         void main()
@@ -172,11 +181,11 @@ internal sealed class LitShader : IDisposable
                 // surface is soaked and a little darker.
                 float film = 1.0 - smoothstep(0.0, wetBand, above);
                 vec3 curl = normalize(mix(vec3(0.0, 1.0, 0.0), n, 0.6 * (1.0 - film)));
-                float soak = 1.0 - 0.1 * (1.0 - smoothstep(0.0, wetBand * 2.0, above));
-                vec3 milk = liquidShoulder(liquidShade(liquidColor, curl, v, l, mix(sun, 1.0, 0.12), liquidGloss) + lightColor * (0.25 * film * (1.0 - film)));
+                float soak = 1.0 - 0.16 * (1.0 - smoothstep(0.0, wetBand * 2.0, above));
+                vec3 milk = liquidShoulder(liquidShade(liquidColor, curl, v, l, mix(sun, 1.0, 0.12), liquidGloss) + lightColor * (0.45 * film * (1.0 - film)));
                 c = mix(c * soak, milk, film);
             }
-            finalColor = vec4(c, base.a);
+            finalColor = vec4(c + emission, base.a);
         }
         #endif
         """;
@@ -188,8 +197,9 @@ internal sealed class LitShader : IDisposable
     public bool liquid { get; }
 
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _gloss, _lightVP, _shadowStrength;
-    private readonly int _liquidLevel, _liquidColor, _liquidGloss, _wetBand, _rippleK, _ripplePhase, _rippleCentre;
+    private readonly int _liquidLevel, _liquidColor, _liquidGloss, _wetBand, _rippleK, _ripplePhase, _rippleCentre, _emission, _liquidRadius;
     private float _band = -1f;
+    private Vector3 _glow = new(-1f);
 
     public unsafe LitShader(bool receivesShadows, bool liquid = false)
     {
@@ -216,9 +226,12 @@ internal sealed class LitShader : IDisposable
         _rippleK = Raylib.GetShaderLocation(shader, "rippleK");
         _ripplePhase = Raylib.GetShaderLocation(shader, "ripplePhase");
         _rippleCentre = Raylib.GetShaderLocation(shader, "rippleCentre");
+        _emission = Raylib.GetShaderLocation(shader, "emission");
+        _liquidRadius = Raylib.GetShaderLocation(shader, "liquidRadius");
         // the material's second map slot carries the shadow map; raylib binds it to unit 1 on each draw
         if (this.receivesShadows) shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
         SetWetBand(0f);
+        SetEmission(Vector3.Zero);
     }
 
     /// <summary>
@@ -292,10 +305,20 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, _wetBand, height, ShaderUniformDataType.Float);
     }
 
+    /// <summary>Light the next surface drawn gives off itself (a flash), added over its shading.</summary>
+    public void SetEmission(Vector3 glow)
+    {
+        if (!isValid || glow == _glow) return;
+        _glow = glow;
+        Raylib.SetShaderValue(shader, _emission, glow, ShaderUniformDataType.Vec3);
+    }
+
     /// <summary>The liquid variant's waves as they are now (see <see cref="LiquidRipple"/>).</summary>
-    public void SetRipple(in LiquidRipple ripple)
+    /// <param name="radius">How far the liquid's top reaches from its middle: where its bowl holds it.</param>
+    public void SetRipple(in LiquidRipple ripple, float radius)
     {
         if (!isValid || !liquid) return;
+        Raylib.SetShaderValue(shader, _liquidRadius, radius, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, _rippleK, ripple.wavenumbers, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, _ripplePhase, ripple.phases, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, _rippleCentre, ripple.centreAndStrength, ShaderUniformDataType.Vec3);

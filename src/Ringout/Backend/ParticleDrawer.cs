@@ -11,13 +11,15 @@ internal sealed class ParticleDrawer
 
     /// <param name="right">Camera right in world space.</param>
     /// <param name="up">Camera up in world space.</param>
-    public void Draw(ParticleRunner systems, Texture2D dot, Vector3 right, Vector3 up)
+    /// <param name="rimmed">The sprite for systems drawn with <see cref="ParticleSprite.Rimmed"/>.</param>
+    public void Draw(ParticleRunner systems, Texture2D dot, Texture2D rimmed, Vector3 right, Vector3 up)
     {
         if (systems.particleCount == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var mode = (BlendMode)(-1);
+        uint texture = uint.MaxValue;
         for (int s = 0; s < systems.count; s++)
         {
             var ps = systems[s];
@@ -30,11 +32,17 @@ internal sealed class ParticleDrawer
                 Rlgl.SetBlendMode(want);
                 mode = want;
             }
+            uint sprite = ps.sprite == ParticleSprite.Rimmed ? rimmed.Id : dot.Id;
+            if (sprite != texture)
+            {
+                Rlgl.DrawRenderBatchActive();
+                texture = sprite;
+            }
             for (int start = 0; start < live.Length; start += Chunk)
             {
                 int end = Math.Min(live.Length, start + Chunk);
                 Rlgl.CheckRenderBatchLimit((end - start) * 4);
-                Rlgl.SetTexture(dot.Id);
+                Rlgl.SetTexture(texture);
                 Rlgl.Begin(DrawMode.Quads);
                 for (int i = start; i < end; i++)
                 {

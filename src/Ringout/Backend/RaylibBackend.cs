@@ -29,9 +29,15 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     private float _shadowStrength;
     private readonly ShadowMap? _shadowMap;
     private readonly SoftDot _dot = new();
+    private readonly RimmedDot _rimmedDot = new();
     private readonly ContactShadows _contactShadows = new();
     private readonly ParticleDrawer _particles = new();
+    private readonly EdgeSmoothing? _edges;
+
+    /// <summary>The edge-smoothing pass runs on frames drawn while this is set (when the quality has it); the bench turns it off and on.</summary>
+    internal bool edgeSmoothingOn = true;
     private readonly List<MeshRenderer> _transparent = new();
+    private readonly List<MeshRenderer> _backdrop = new();
     private readonly List<MeshRenderer> _receivers = new();
     private Matrix4x4 _savedProjection, _savedModelview;
 
@@ -77,6 +83,16 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _shadowedMaterial.Shader = _litShadowed.shader;
         _liquidMaterial = Raylib.LoadMaterialDefault();
         if (_liquid is not null) _liquidMaterial.Shader = _liquid.shader;
+        if (this.quality.edgeSmoothing)
+        {
+            _edges = new EdgeSmoothing();
+            if (!_edges.ready)
+            {
+                Console.Error.WriteLine("ringout: the edge-smoothing pass did not compile on this OpenGL driver; drawing without it.");
+                _edges.Dispose();
+                _edges = null;
+            }
+        }
         if (this.quality.shadowMapSize > 0 && _litShadowed.receivesShadows)
         {
             _shadowMap = new ShadowMap(this.quality.shadowMapSize);
@@ -171,7 +187,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
         cam.aspect = w / (float)h;
         var view = cam.viewMatrix;
-        var projection = cam.projectionMatrix;
+        var projection = cam.pictureProjectionMatrix; // the camera's view, cropped for the picture
         var eye = cam.transform.position;
         var renderers = engine.Rendering.renderers;
 
@@ -211,15 +227,26 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _liquidMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
         _liquid?.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, _shadowStrength);
 
+        // after the shadow map, which draws into a picture of its own and then goes back to the window
+        bool smoothing = _edges is not null && edgeSmoothingOn && _edges.Begin(w, h, ToRaylib(cam.backgroundColor));
         Begin3D(view, projection);
         _transparent.Clear();
+        _backdrop.Clear();
+        // The liquid's top and what is as large as it (the bowl) go last: most of them lies behind or
+        // under the arena and the players, and a fragment that fails the depth test is never shaded,
+        // which on a software renderer saves the liquid's costly shading under the whole arena.
+        float backdropRadius = _liquidTop is { } liquidTop ? liquidTop.worldBounds.radius : float.PositiveInfinity;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.mesh is null) continue;
             if (IsTransparent(r)) { _transparent.Add(r); continue; }
+            if (r == _liquidTop || r.worldBounds.radius >= backdropRadius) { _backdrop.Add(r); continue; }
             Draw(r);
         }
+        if (_liquidTop is not null && !IsTransparent(_liquidTop)) Draw(_liquidTop);
+        for (int i = 0; i < _backdrop.Count; i++)
+            if (_backdrop[i] != _liquidTop) Draw(_backdrop[i]);
 
         if (quality.contactShadows)
         {
@@ -241,8 +268,9 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         // camera right and up are the first two columns of the view matrix's rotation
         var right = new Vector3(view.M11, view.M21, view.M31);
         var up = new Vector3(view.M12, view.M22, view.M32);
-        _particles.Draw(engine.Rendering.particles, _dot.texture, right, up);
+        _particles.Draw(engine.Rendering.particles, _dot.texture, _rimmedDot.texture, right, up);
         End3D();
+        if (smoothing) _edges!.End();
     }
 
     private void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -280,7 +308,8 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
             shader = _liquid;
             material = _liquidMaterial;
             var ripple = new LiquidRipple(r.material, r.transform.position, _time);
-            _liquid.SetRipple(in ripple);
+            var (min, max) = r.mesh!.Bounds();
+            _liquid.SetRipple(in ripple, (max.X - min.X) * 0.5f * MathF.Abs(r.transform.lossyScale.X));
             _liquid.SetShadowStrength(r.receiveShadows ? _shadowStrength : 0f);
         }
         else
@@ -293,8 +322,17 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.material.color);
         shader.SetGloss(r.material.glossiness);
-        var model = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+        var e = r.material.emission;
+        shader.SetEmission(new Vector3(e.r, e.g, e.b));
+        var model = Matrix4x4.Transpose(DrawnMatrix(r));
         for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], material, model);
+    }
+
+    /// <summary>Where the renderer is drawn: its own transform, then any drawn-only squash of its body.</summary>
+    internal static Matrix4x4 DrawnMatrix(MeshRenderer r)
+    {
+        var world = r.transform.localToWorldMatrix;
+        return r.drawnSquash is { } squash && squash.TryGetWarp(out var warp) ? world * warp : world;
     }
 
     /// <summary>Insertion sort by distance of the bounds' centre: few transparent meshes, and no comparer delegate to allocate.</summary>
@@ -340,7 +378,9 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _sweep.Detach();
         _meshes.Dispose();
         _shadowMap?.Dispose();
+        _edges?.Dispose();
         _dot.Dispose();
+        _rimmedDot.Dispose();
         if (_litShadowed != _lit) _litShadowed.Dispose();
         _liquid?.Dispose();
         _lit.Dispose();

@@ -17,9 +17,19 @@ internal sealed record RenderQuality
     /// <summary>4× multisampled window; decided before the window exists, so from <see cref="GlInfo.SoftwareExpected"/>.</summary>
     public bool multisample { get; init; } = true;
 
+    /// <summary>
+    /// The edge-smoothing pass over the finished 3D picture (<see cref="EdgeSmoothing"/>). On a GPU it is
+    /// nearly free and smooths what multisampling leaves (thin sprinkles, shading edges); under llvmpipe
+    /// it costs more than the frame budget has left, so a software renderer goes without.
+    /// </summary>
+    public bool edgeSmoothing { get; init; } = true;
+
     public static RenderQuality For(bool softwareRenderer)
     {
-        var q = softwareRenderer ? new RenderQuality { shadowMapSize = 256, multisample = false } : new RenderQuality();
+        var q = softwareRenderer ? new RenderQuality { shadowMapSize = 256, multisample = false, edgeSmoothing = false } : new RenderQuality();
+        // for comparing looks and costs: RINGOUT_EDGE_SMOOTHING=0|1
+        var smoothing = Environment.GetEnvironmentVariable("RINGOUT_EDGE_SMOOTHING");
+        if (smoothing is "0" or "1") q = q with { edgeSmoothing = smoothing == "1" };
         // a developer's override for comparing looks and costs: RINGOUT_SHADOW_MAP=0|256|512|1024|2048
         if (int.TryParse(Environment.GetEnvironmentVariable("RINGOUT_SHADOW_MAP"), out int size) && size is >= 0 and <= 4096)
             q = q with { shadowMapSize = size };

@@ -134,8 +134,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         {
             var r = renderers[i];
             if (!r.castShadows || r.mesh is null) continue;
-            var parts = meshes.Get(r.mesh);
-            var model = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+            var parts = meshes.Get(r.shadowMesh ?? r.mesh);
+            var model = Matrix4x4.Transpose(RaylibBackend.DrawnMatrix(r));
             for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], _material, model);
         }
 
@@ -149,7 +149,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         BlurPass(_fbo, _blurColour, new Vector2(0f, 1f / size));
 
         Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // the window's size as it is now: rlgl's own framebuffer size is the one the window opened with
+        Rlgl.Viewport(0, 0, Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(savedProjection);

@@ -8,9 +8,17 @@ internal sealed class TextLayoutCache
 {
     private const int keepFrames = 300;
 
-    private readonly Dictionary<Key, TextLayout> _layouts = new();
-    private readonly Stack<TextLayout> _spare = new();
+    /// <summary>Room made up front: a HUD's texts change in play (energy, scores, counts), and a new text must not grow the table then.</summary>
+    private const int room = 128;
+
+    private readonly Dictionary<Key, TextLayout> _layouts = new(room);
+    private readonly Stack<TextLayout> _spare = new(room);
     private int _frame;
+
+    public TextLayoutCache()
+    {
+        for (int i = 0; i < room; i++) _spare.Push(new TextLayout());
+    }
 
     public int count => _layouts.Count;
 

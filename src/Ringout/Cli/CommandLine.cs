@@ -22,7 +22,7 @@ public static class CommandLine
         var headless = Switch("--headless", "Run without a window or sound, as fast as possible, logging to standard output; needs --autoplay or --quit-after.");
         var seed = new Option<int?>("--seed") { Description = "Seed for the random source, so the same arenas and music come up every time.", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--seed") };
         var quitAfter = new Option<float?>("--quit-after") { Description = "Quit after this many seconds (with --headless: seconds of game clock, which pass much faster than real time).", HelpName = "SECONDS", CustomParser = OptionParsers.Seconds("--quit-after") };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window to PATH, in an existing directory (then quit, unless --quit-after says when).", HelpName = "PATH" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window to PATH, in an existing directory (then quit, unless --quit-after says when). In a match, the log then says where each living player's body was drawn (\"drawn players: P1 x,y wxh; ...\", window pixels) where the seat cards end and how the picture was cropped from the camera's view.", HelpName = "PATH" };
         var at = new Option<float?>("--at") { Description = "When to take the --screenshot, in seconds after start (default 1).", HelpName = "SECONDS", CustomParser = OptionParsers.Seconds("--at") };
         var width = new Option<int?>("--width") { Description = "Window width in pixels (default 1280).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--width") };
         var height = new Option<int?>("--height") { Description = "Window height in pixels (default 720).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--height") };
@@ -41,6 +41,7 @@ public static class CommandLine
         var difficulty = new Option<string?>("--difficulty") { Description = "The computer players' skill for this run: easy, normal or hard (the saved rules are left as they are).", HelpName = "LEVEL" };
         var rounds = new Option<int?>("--rounds") { Description = "Rounds in a PC match, 1 to 9, for this run (the saved rules are left as they are).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--rounds") };
         var settings = new Option<string?>("--settings") { Description = "Read and save the settings in FILE (in an existing directory) instead of the user's own; headless runs keep none unless given this.", HelpName = "FILE" };
+        var timing = Switch("--timing", "Write on standard error how long the program took from its start to its first drawn picture of the first scene.");
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, in the window or with --headless; the seed and the match options come from it.", HelpName = "FILE" };
 
         var host = new Option<string?>("--host") { Description = $"Host a network match for machines of the local network, on PORT (default {Network.LanProtocol.defaultPort}); with --headless it starts once --peers machines joined.", HelpName = "PORT", Arity = ArgumentArity.ZeroOrOne };
@@ -49,7 +50,7 @@ public static class CommandLine
 
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
-            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, rounds, difficulty, debugKeys, scene, record, replay, settings, host, join, peers,
+            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, rounds, difficulty, debugKeys, scene, record, replay, settings, timing, host, join, peers,
         };
         foreach (var option in root.Options)
             if (option is HelpOption { Action: SynchronousCommandLineAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
@@ -82,6 +83,7 @@ public static class CommandLine
                 rounds = result.GetValue(rounds),
                 difficulty = DifficultyName(result.GetValue(difficulty)),
                 settingsPath = result.GetValue(settings),
+                timing = result.GetValue(timing),
                 sizeGiven = Given(result, width) || Given(result, height),
             };
             if (Given(result, host))

@@ -40,6 +40,9 @@ public sealed record ProgramOptions
     /// <summary>F1–F6 in a match grow and shrink players 1 and 2, restart the round and raise the milk.</summary>
     public bool debugKeys { get; init; }
 
+    /// <summary>Say on standard error when the first picture of the first scene was drawn, in ms from the process's start.</summary>
+    public bool timing { get; init; }
+
     /// <summary>The scene to open instead of the first one; null for the normal start.</summary>
     public string? scene { get; init; }
 

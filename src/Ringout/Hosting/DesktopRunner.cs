@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Ringout.Backend;
 using Ringout.Cli;
+using Ringout.Game.Content;
 using Ringout.Game.Core;
 using Ringout.Game.Scenes;
 using Ringout.Runtime;
@@ -12,8 +13,11 @@ public static class DesktopRunner
 {
     public static int Run(ProgramOptions options)
     {
+        var timing = options.timing ? new StartupTiming(Console.Error) : null;
+        timing?.Step("options read");
         // every option, the scene name too, is checked before the machine is
         var engine = GameStart.CreateEngine(options, out options);
+        timing?.Step("engine made");
         if (SceneChoice.Resolve(engine, options, Console.Error) is not { } scene) return CommandLine.BadOptionsExitCode;
         if (options.screenshotPath is { } shot && ScreenshotTarget.WriteProblem(shot) is { } cannotWrite)
         {
@@ -37,6 +41,7 @@ public static class DesktopRunner
             Console.Error.WriteLine("ringout: could not open a window on this display (no usable OpenGL 3.3 context).");
             return DisplayCheck.NoDisplayExitCode;
         }
+        timing?.Step("window open");
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game, never closes the window
         Raylib.SetTargetFPS(60);
         if (options.fullscreen || settings.fullScreen) Raylib.ToggleBorderlessWindowed();
@@ -49,6 +54,7 @@ public static class DesktopRunner
             backend.mute = options.mute;
             using var session = ReplaySession.Attach(engine, options, Console.Error); // a recording that cannot be created stops the run before its first tick
             engine.Scenes.LoadScene(scene);
+            timing?.Step("drawing ready");
 
             float? quitAt = options.quitAfter;
             bool screenshotPending = options.screenshotPath is not null;
@@ -61,10 +67,16 @@ public static class DesktopRunner
                     backend.screenshotRequest = options.screenshotPath;
                     screenshotPending = false;
                 }
-                engine.Frame(Raylib.GetFrameTime()); // whole ticks of 1/60 s, then one picture
+                // the first picture already shows the first scene: it runs the tick that builds it (raylib's first frame time is 0)
+                engine.Frame(pictures == 1 ? (float)GameTime.tickLength : Raylib.GetFrameTime()); // whole ticks of 1/60 s, then one picture
+                timing?.PictureDrawn(engine.Scenes.activeSceneName.Length > 0);
+                // the clips and the music loops are made in the background once the first picture is up
+                if (pictures == 2) SoundBank.Warm();
                 if (backend.screenshotWritten is { } written)
                 {
                     backend.screenshotWritten = null;
+                    // where the match picture drew its players, so a check of the picture knows where to look
+                    if (engine.Rendering.mainCamera?.framing is Game.Presentation.MatchFraming framing) engine.Log.Log(framing.Describe());
                     if (!written || !ScreenshotSaved(options.screenshotPath!))
                     {
                         Console.Error.WriteLine($"ringout: could not save the screenshot to '{ArgumentText.Shorten(options.screenshotPath!)}'");

@@ -1,4 +1,5 @@
 using Ringout.Cli;
+using Ringout.Game.Content;
 using Ringout.Game.Core;
 using Ringout.Game.Scenes;
 using Ringout.Runtime;
@@ -47,8 +48,12 @@ public static class GameStart
         }
         SettingsKeeper.ApplyRules(rules);
         effective = options with { noColorChange = !rules.colorChanges, noPickups = !rules.pickups, tilt = rules.tilt, suddenDeath = rules.suddenDeath, rounds = rules.rounds, teams = rules.teams, difficulty = rules.difficulty };
-        GameScenes.Register(engine);
-        engine.Physics.WarmUp();
+        // a window's program starts the sound synthesis after its first picture (see DesktopRunner)
+        GameScenes.Register(engine, makeSoundsNow: options.headless);
+        // the window opens meanwhile; the first scene's first body waits for it if it is not done by then
+        engine.Physics.WarmUpInBackground();
+        // pure data, shared by every scene of the run: a scene that needs a piece before it is made waits for that piece
+        Task.Run(ContentPreparation.MakeAll);
         return engine;
     }
 

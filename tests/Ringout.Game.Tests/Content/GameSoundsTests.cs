@@ -74,6 +74,26 @@ public class GameSoundsTests
         Assert.True(SignalProbe.Rms(s.AsSpan((int)(0.45f * rate), rate / 20)) < 0.01f, "beep rings too long");
     }
 
+    [Fact]
+    public void Countdown_EveryBeepEasesOutToSilence_InsteadOfStoppingWithAClick()
+    {
+        var clip = GameSounds.Create(SoundTypes.Countdown)!;
+        var s = clip.samples;
+        int rate = clip.frequency;
+        var onsets = SignalProbe.Onsets(s, rate);
+        Assert.Equal(4, onsets.Count);
+        for (int k = 0; k < onsets.Count; k++)
+        {
+            // where the tone ends, only the clip's slow high-pass residue follows (it never bends)
+            int from = (int)(onsets[k] * rate);
+            int to = k + 1 < onsets.Count ? (int)(onsets[k + 1] * rate) - rate / 100 : s.Length;
+            int end = SignalProbe.LastBend(s.AsSpan(from, to - from), 1e-7f) + from;
+            float level = SignalProbe.Peak(s.AsSpan(end - 8, 9));
+            Assert.True(level < 2e-5f, $"beep {k} stops sounding at a level of {level}");
+        }
+        Assert.True(MathF.Abs(s[^1]) < 1e-5f);
+    }
+
     [Theory]
     [InlineData(SoundTypes.Grow, true)]
     [InlineData(SoundTypes.Shrink, false)]

@@ -90,6 +90,17 @@ internal static class SignalProbe
         return onsets;
     }
 
+    /// <summary>
+    /// Index of the last sample where the slope changes by more than <paramref name="threshold"/>:
+    /// where a sound's wave ends, whatever smooth drift follows it.
+    /// </summary>
+    public static int LastBend(ReadOnlySpan<float> s, float threshold)
+    {
+        for (int i = s.Length - 1; i >= 2; i--)
+            if (MathF.Abs(s[i] - 2f * s[i - 1] + s[i - 2]) > threshold) return i;
+        return 0;
+    }
+
     /// <summary>Zero crossings per second over a stretch: a rough pitch for tonal sounds.</summary>
     public static float CrossingRate(ReadOnlySpan<float> s, int rate)
     {

@@ -50,7 +50,7 @@ public sealed class SettingsLoadTests
     {
         var (engine, store) = Fresh("""
             {"version":1,"shoeSize":44,"musicVolume":3.5,"effectsVolume":-2,"windowWidth":10,"windowHeight":99999,
-             "deadZone":0.95,"vsync":"yes","fullScreen":true,"bestRun":-4,
+             "deadZone":0.95,"vsync":"yes","fullScreen":true,"bestRun":-4,"cameraShake":0,
              "keys":{"player1Up":"I","player2Fire":"NoSuchKey","extra":"Q"},
              "rules":{"rounds":42,"tilt":false,"suddenDeath":true,"difficulty":"Nightmare","teams":false,"colour":1}}
             """);
@@ -64,6 +64,7 @@ public sealed class SettingsLoadTests
         Assert.Equal(GameSettings.maxSize, s.windowHeight);
         Assert.Equal(InputSystem.maxDeadZone, s.deadZone);
         Assert.True(s.vsync);
+        Assert.True(s.cameraShake); // a number is not a toggle
         Assert.True(s.fullScreen);
         Assert.Equal(0, s.bestRun);
         Assert.Equal(Key.I, s.bindings[0]);
@@ -99,6 +100,7 @@ public sealed class SettingsLoadTests
         s.windowWidth = 1000;
         s.deadZone = 0.35f;
         s.muteOnFocusLoss = false;
+        s.cameraShake = false;
         s.bindings[4] = Key.LeftShift;
         s.rules = MatchRules.Calm();
         s.rules.rounds = 3;

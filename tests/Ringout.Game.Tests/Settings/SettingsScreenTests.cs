@@ -85,11 +85,16 @@ public sealed class SettingsScreenTests
         s.fullScreenButton!.Click();
         s.vsyncButton!.Click();
         s.muteButton!.Click();
+        Assert.Equal("ON", Label(s.cameraShakeButton));
+        s.cameraShakeButton!.Click();
         var now = SettingsKeeper.current;
-        Assert.Equal((true, false, false), (now.fullScreen, now.vsync, now.muteOnFocusLoss));
+        Assert.Equal((true, false, false, false), (now.fullScreen, now.vsync, now.muteOnFocusLoss, now.cameraShake));
         Assert.Equal("ON", Label(s.fullScreenButton));
         Assert.Equal("OFF", Label(s.vsyncButton));
-        Assert.True(GameSettings.Parse(store.text, out _).fullScreen);
+        Assert.Equal("OFF", Label(s.cameraShakeButton));
+        var saved = GameSettings.Parse(store.text, out _);
+        Assert.True(saved.fullScreen);
+        Assert.False(saved.cameraShake);
     }
 
     [Fact]

@@ -5,10 +5,11 @@ namespace Ringout.Runtime.Tests.Physics;
 public class DeterminismTests
 {
     /// <summary>Four balls pushed about by seeded random forces on a ring, bumping each other and falling off.</summary>
-    private static List<int> Run(int seed, int steps, bool warmUp = false)
+    private static List<int> Run(int seed, int steps, bool warmUp = false, bool inBackground = false)
     {
         var scene = new PhysicsScene(seed);
-        if (warmUp) scene.physics.WarmUp();
+        if (warmUp && inBackground) scene.physics.WarmUpInBackground();
+        else if (warmUp) scene.physics.WarmUp();
         scene.RingPieces();
         var ring2 = scene.RingMesh(inner: 14f, outer: 20f, segments: 48);
         ring2.transform.position = new Vector3(0f, -0.01f, 0f);
@@ -45,6 +46,22 @@ public class DeterminismTests
 
         var other = Run(seed: 8, steps: 1000);
         Assert.NotEqual(first, other); // the comparison can fail
+    }
+
+    [Fact]
+    public void A_world_warmed_up_in_the_background_plays_as_one_warmed_up_first_and_waits_for_it_before_its_first_body()
+    {
+        var warmed = Run(seed: 7, steps: 600, warmUp: true);
+        var background = Run(seed: 7, steps: 600, warmUp: true, inBackground: true);
+        Assert.Equal(warmed, background);
+
+        var scene = new PhysicsScene();
+        scene.physics.WarmUpInBackground();
+        scene.physics.WarmUpInBackground(); // a second call starts nothing
+        scene.Ball("first", Vector3.Zero); // the world's first use: the warm-up is over after it
+        Assert.False(scene.physics.warmingUp);
+        Assert.Equal(1, scene.physics.bodyCount);
+        Assert.Equal(2, scene.physics.world.RigidBodies.Count); // the world's own static body and the ball: none of the pile is left
     }
 
     [Fact]

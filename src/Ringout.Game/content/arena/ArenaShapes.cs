@@ -26,12 +26,26 @@ public static class ArenaShapes
 
     public static Mesh CheeriosMesh() => _cheerios.Value;
 
+    /// <summary>Segments round an arena's shadow stand-in: the shadow map's texels are coarser than the steps between them.</summary>
+    public const int ShadowSegments = 32;
+
+    /// <summary>Each arena's shape with fewer segments, for the shadow map only (in the order of the arenas).</summary>
+    public static Mesh ShadowMesh(int arena) => _shadows[arena].Value;
+
+    private static readonly Lazy<Mesh>[] _shadows =
+    [
+        new(() => Cheerios.ToMesh("cheerios shadow", ShadowSegments)),
+        new(() => Ugi.ToMesh("ugi shadow", ShadowSegments)),
+        new(() => Flat.ToMesh("flat shadow", ShadowSegments)),
+    ];
+
     private static readonly Lazy<Mesh> _cheerios = new(MakeCheerios);
 
     private static Mesh MakeCheerios()
     {
         var m = Cheerios.ToMesh("cheerios", 128);
-        SurfaceTint.Toast(m, new Color(0.93f, 0.7f, 0.36f), new Color(0.62f, 0.36f, 0.14f), 0.22f, 0.08f, 3);
+        SurfaceTint.Toast(m, new Color(0.9f, 0.62f, 0.3f), new Color(0.55f, 0.3f, 0.11f), 0.22f, 0.08f, 3);
+        SurfaceTint.Browned(m, new Color(0.5f, 0.27f, 0.1f), 0.45f);
         return m;
     }
 
@@ -43,10 +57,21 @@ public static class ArenaShapes
     {
         var m = Ugi.ToMesh("ugi", 128);
         SurfaceTint.Toast(m, new Color(0.78f, 0.52f, 0.28f), new Color(0.5f, 0.3f, 0.14f), 0.3f, 0.05f, 5);
-        SurfaceTint.Icing(m, new Color(0.98f, 0.62f, 0.74f),
-            [new(1f, 1f, 1f), new(0.3f, 0.75f, 1f), new(1f, 0.9f, 0.3f), new(0.5f, 0.9f, 0.4f)], 0.55f, 9);
+        SurfaceTint.Icing(m, new Color(0.98f, 0.62f, 0.74f), [], 0.55f, 9);
         return m;
     }
+
+    /// <summary>The cookie's sprinkles, over the flat of its icing (inside the rounded edges).</summary>
+    public static Mesh UgiSprinklesMesh() => _ugiSprinkles.Value;
+
+    private static readonly Lazy<Mesh> _ugiSprinkles = new(() => ArenaDecor.Sprinkles(HoleRadius + 1.4f, OuterRadius - 1.4f, 0f, 3f,
+        [new(1f, 1f, 1f), new(0.15f, 0.55f, 1f), new(1f, 0.85f, 0.1f), new(0.3f, 0.85f, 0.25f), new(0.95f, 0.2f, 0.25f), new(0.6f, 0.3f, 0.9f)], 11));
+
+    /// <summary>The wafer's raised lattice, over its flat top.</summary>
+    public static Mesh FlatGridMesh() => _flatGrid.Value;
+
+    private static readonly Lazy<Mesh> _flatGrid = new(() => ArenaDecor.WaferGrid(HoleRadius + 0.45f, OuterRadius - 0.45f, 0f, 3.2f, 0.55f, 0.3f,
+        new Color(0.86f, 0.62f, 0.3f)));
 
     public static Mesh FlatMesh() => _flat.Value;
 
@@ -55,7 +80,8 @@ public static class ArenaShapes
     private static Mesh MakeFlat()
     {
         var m = Flat.ToMesh("flat", 128);
-        SurfaceTint.Toast(m, new Color(0.97f, 0.87f, 0.62f), new Color(0.82f, 0.64f, 0.38f), 0.5f, 0.03f, 7);
+        // a baked wafer is evenly golden: its lattice, not blotches, gives it its look
+        SurfaceTint.Toast(m, new Color(0.96f, 0.78f, 0.48f), new Color(0.86f, 0.64f, 0.34f), 0.12f, 0f, 7);
         return m;
     }
 

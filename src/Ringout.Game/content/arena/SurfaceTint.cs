@@ -32,7 +32,23 @@ public static class SurfaceTint
             if (mesh.normals[i].Y < minUp) continue;
             var v = mesh.vertices[i];
             float h = Hash(v * 1.7f, seed);
-            colors[i] = h > 0.93f ? sprinkles[(int)(h * 1000) % sprinkles.Length] : icing;
+            colors[i] = h > 0.93f && sprinkles.Length > 0 ? sprinkles[(int)(h * 1000) % sprinkles.Length] : icing;
+        }
+        mesh.colors = colors;
+        mesh.MarkChanged();
+    }
+
+    /// <summary>
+    /// Toasts the sides darker than the top, as an oven browns a loop of cereal where the heat
+    /// reaches round it: <paramref name="amount"/> of <paramref name="toasted"/> where the surface stands upright.
+    /// </summary>
+    public static void Browned(Mesh mesh, Color toasted, float amount)
+    {
+        var colors = mesh.colors ?? new Color[mesh.vertices.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            float side = 1f - MathF.Abs(mesh.normals[i].Y);
+            colors[i] = Color.Lerp(colors[i], toasted, amount * side * side);
         }
         mesh.colors = colors;
         mesh.MarkChanged();

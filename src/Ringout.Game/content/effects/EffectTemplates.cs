@@ -48,35 +48,77 @@ public static class EffectTemplates
         return n;
     }
 
+    /// <summary>
+    /// Big rimmed sparks in a hot pink that neither the white milk nor the golden cereal has: the
+    /// dark rim outlines them on light ground, the bright middle shows on dark. Blended, not added,
+    /// since added light vanishes on the milk.
+    /// </summary>
     private static void BumpSparks(ParticleSystem ps)
     {
         ps.duration = 0.3f;
-        ps.bursts = [new ParticleBurst(0f, 26)];
+        ps.bursts = [new ParticleBurst(0f, 20)];
         ps.shape = ParticleShape.Sphere;
         ps.radius = 1.2f;
-        ps.startSpeed = new ParticleRange(8f, 18f);
-        ps.startLifetime = new ParticleRange(0.25f, 0.5f);
-        ps.startSize = new ParticleRange(0.35f, 0.8f);
-        ps.endSizeScale = 0.2f;
-        ps.startColor = new Color(1f, 0.95f, 0.6f);
-        ps.endColor = new Color(1f, 0.45f, 0.1f, 0f);
+        ps.startSpeed = new ParticleRange(10f, 22f);
+        ps.startLifetime = new ParticleRange(0.3f, 0.55f);
+        ps.startSize = new ParticleRange(0.8f, 1.6f);
+        ps.endSizeScale = 0.35f;
+        ps.startColor = new Color(1f, 0.22f, 0.58f);
+        ps.endColor = new Color(0.6f, 0.2f, 1f, 0f);
         ps.drag = 3f;
-        ps.blendMode = ParticleBlendMode.Additive;
+        ps.sprite = ParticleSprite.Rimmed;
     }
 
+    /// <summary>
+    /// Drops in the shade of the milk thrown up in a crown, brighter spray among them, and a ring wave
+    /// spreading on the surface: drops as white as the milk would vanish against it.
+    /// </summary>
     private static void MilkSplash(ParticleSystem ps)
     {
         ps.duration = 0.2f;
-        ps.bursts = [new ParticleBurst(0f, 60)];
+        ps.bursts = [new ParticleBurst(0f, 50)];
         ps.shape = ParticleShape.Cone;
-        ps.coneAngle = 35f;
+        ps.coneAngle = 42f;
         ps.radius = 1.5f;
-        ps.startSpeed = new ParticleRange(8f, 16f);
-        ps.startLifetime = new ParticleRange(0.7f, 1.2f);
-        ps.startSize = new ParticleRange(0.6f, 1.4f);
+        ps.startSpeed = new ParticleRange(9f, 17f);
+        ps.startLifetime = new ParticleRange(1.2f, 1.5f); // the wave lives 1.3 s: the drops outlast it, and the pooled effect switches off with them
+        ps.startSize = new ParticleRange(1.3f, 2.5f);
+        ps.endSizeScale = 0.7f;
         ps.gravityModifier = 2.2f;
-        ps.startColor = new Color(1f, 1f, 0.97f, 0.95f);
-        ps.endColor = new Color(0.95f, 0.95f, 0.92f, 0f);
+        ps.startColor = new Color(0.84f, 0.74f, 0.56f, 1f);
+        // still half there as they fall back: the milk itself hides them once they are under its top
+        ps.endColor = new Color(0.92f, 0.85f, 0.7f, 0.45f);
+
+        var engine = ps.engine;
+        var sprayObject = engine.CreateGameObject("Spray", ps.transform);
+        var spray = sprayObject.AddComponent<ParticleSystem>();
+        spray.playOnAwake = false;
+        spray.loop = false;
+        spray.rateOverTime = 0f;
+        spray.simulationSpace = ParticleSimulationSpace.World;
+        spray.duration = 0.2f;
+        spray.bursts = [new ParticleBurst(0f, 30)];
+        spray.maxParticles = 30;
+        spray.shape = ParticleShape.Cone;
+        spray.coneAngle = 25f;
+        spray.radius = 1f;
+        spray.startSpeed = new ParticleRange(12f, 20f);
+        spray.startLifetime = new ParticleRange(0.6f, 1.1f);
+        spray.startSize = new ParticleRange(0.5f, 1f);
+        spray.gravityModifier = 2.2f;
+        spray.startColor = new Color(1f, 1f, 0.97f, 1f);
+        spray.endColor = new Color(1f, 0.97f, 0.9f, 0f);
+
+        var wave = engine.CreateGameObject("RingWave", ps.transform);
+        var look = wave.AddComponent<MeshRenderer>();
+        look.mesh = RingWaveMesh.mesh;
+        look.material.transparent = true;
+        look.material.glossiness = 0.4f;
+        look.castShadows = false;
+        look.enabled = false;
+        var ring = ps.gameObject.AddComponent<SplashRing>();
+        ring.ring = look;
+        ring.spray = spray;
     }
 
     private static void Snow(ParticleSystem ps)

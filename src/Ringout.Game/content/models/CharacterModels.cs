@@ -13,6 +13,9 @@ namespace Ringout.Game.Content;
 /// </summary>
 public static class CharacterModels
 {
+    // before the templates: static fields are set in the order they are written
+    private static readonly List<Lazy<CharacterModel>> Models = new();
+
     public static readonly IReadOnlyList<Template> templates =
     [
         Shared("the_being", BeingModel.Make),
@@ -25,8 +28,15 @@ public static class CharacterModels
     /// <summary>A template whose model is generated on first use and then built from for the rest of the run.</summary>
     private static Template Shared(string name, Func<CharacterModel> make)
     {
-        var model = new Lazy<CharacterModel>(make);
+        var model = new Lazy<CharacterModel>(make); // thread-safe: made once, whoever asks first
+        Models.Add(model);
         return new Template(name, e => model.Value.Build(e));
+    }
+
+    /// <summary>Generates every model now (in template order) rather than when a scene first builds one.</summary>
+    public static void Prepare()
+    {
+        foreach (var model in Models) _ = model.Value;
     }
 
     /// <summary>Template name → name of the child that carries the body's renderer (the jelly's is empty).</summary>

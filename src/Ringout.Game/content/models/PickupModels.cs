@@ -37,6 +37,12 @@ public static class PickupModels
     public static GameObject? Build(Engine engine, int kind, Transform? parent) =>
         kind >= 0 && kind < kindCount ? Shared[kind].Value!.Build(engine, parent) : null;
 
+    /// <summary>Generates every kind's model now rather than when the first pickup appears.</summary>
+    public static void Prepare()
+    {
+        foreach (var model in Shared) _ = model.Value;
+    }
+
     /// <summary>Each kind's model, generated on first use and shared by every pickup of the run.</summary>
     private static readonly Lazy<PickupModel?>[] Shared =
         [new(() => Create(0)), new(() => Create(1)), new(() => Create(2)), new(() => Create(3)), new(() => Create(4))];

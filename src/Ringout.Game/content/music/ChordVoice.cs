@@ -7,4 +7,6 @@ internal enum ChordVoice
     Keys,
     /// <summary>Short, reedy organ chops.</summary>
     Organ,
+    /// <summary>A soft held pad that swells in and fades slowly, overlapping the next chord.</summary>
+    Pad,
 }

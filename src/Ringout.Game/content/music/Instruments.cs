@@ -126,4 +126,26 @@ internal static class Instruments
             if (i >= dampFrom) damp *= dampFall;
         }
     }
+
+    /// <summary>
+    /// A warm pad: two slightly detuned saws and a sine an octave down, through a gentle low-pass,
+    /// swelling in over a quarter second and ringing on for most of a second after the key lifts.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Pad(LoopBus bus, int start, float hz, float gate, float gain)
+    {
+        int len = Samples(gate + 1.2f);
+        float stepA = hz * 1.003f / Rate, stepB = hz * 0.997f / Rate, stepSub = hz * 0.5f / Rate;
+        var lp = new OnePole(1200f);
+        var env = new Envelope(gate, 0.25f, 0.6f, 0.8f, 0.35f);
+        float a = 0f, b = 0.37f, sub = 0f;
+        for (int i = 0; i < len; i++)
+        {
+            float v = Saw(a, stepA) * 0.35f + Saw(b, stepB) * 0.35f + Sin(sub) * 0.6f;
+            a += stepA; if (a >= 1f) a -= 1f;
+            b += stepB; if (b >= 1f) b -= 1f;
+            sub += stepSub; if (sub >= 1f) sub -= 1f;
+            bus.Add(start, i, TailFade(i, len) * lp.Low(v) * env.Next() * gain);
+        }
+    }
 }

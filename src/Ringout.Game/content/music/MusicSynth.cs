@@ -82,6 +82,7 @@ internal static class MusicSynth
                     float hz = SoundSynth.MidiToHz(note);
                     var bus = k % 2 == 0 ? chordsLeft : chordsRight;
                     if (song.chordVoice == ChordVoice.Keys) Instruments.Keys(bus, at, hz, gate, 0.12f);
+                    else if (song.chordVoice == ChordVoice.Pad) Instruments.Pad(bus, at, hz, gate, 0.11f);
                     else Instruments.Organ(bus, at, hz, gate, 0.1f);
                 }
             }

@@ -1,6 +1,6 @@
 namespace Ringout.Game.Content;
 
-/// <summary>The two background loops of a match.</summary>
+/// <summary>The background loops: two for a match, one for the title screen, one for the loading screen.</summary>
 internal static class Songs
 {
     /// <summary>C major at 120 BPM, 16 bars (32 s): a bright pulse lead over piano stabs.</summary>
@@ -71,5 +71,53 @@ internal static class Songs
         lead = LeadVoice.Mallet,
         chordVoice = ChordVoice.Organ,
         echoSteps = 2,
+    };
+
+    /// <summary>G major at 104 BPM, 8 bars (about 18 s): an easy-going mallet tune for the title screen.</summary>
+    public static Song TitleTheme() => new()
+    {
+        name = "TitleTheme",
+        bpm = 104,
+        chords = ["G", "D", "Em", "C", "G", "D", "C", "D"],
+        melody = """
+            B4:2 D5:2 G5:4 F#5:2 D5:2 B4:4 | A4:2 D5:2 F#5:4 E5:2 D5:2 A4:4 |
+            G4:2 B4:2 E5:4 D5:2 B4:2 G4:4 | E5:4 D5:2 C5:2 G4:8 |
+            B4:2 D5:2 G5:4 A5:2 B5:2 G5:4 | F#5:2 A5:2 D6:4 C6:2 A5:2 F#5:4 |
+            E5:2 G5:2 C6:4 B5:2 A5:2 G5:2 E5:2 | F#5:4 A5:2 F#5:2 D5:8
+            """,
+        bass = "R...F...R...O...",
+        comping = "x.....x.....x...",
+        kick = "X.......X.......",
+        snare = "........X.......",
+        hat = "x.x.x.x.x.x.x.x.",
+        fill = "........X...x.x.",
+        lead = LeadVoice.Mallet,
+        chordVoice = ChordVoice.Keys,
+        echoSteps = 3,
+    };
+
+    /// <summary>
+    /// C major at 96 BPM, 4 bars (10 s): held pad chords and a few mallet notes, calm enough to sit
+    /// under the loading screen and the start countdown and never falling silent.
+    /// </summary>
+    public static Song LoadingLoop() => new()
+    {
+        name = "LoadingLoop",
+        bpm = 96,
+        chords = ["C", "Am", "F", "G"],
+        melody = """
+            -:4 G5:2 E5:2 C6:8 | -:4 A5:2 E5:2 C6:8 |
+            -:4 A5:2 F5:2 C6:4 A5:4 | -:4 B5:2 G5:2 D6:4 B5:4
+            """,
+        bass = "R.......F.......",
+        comping = "x...............",
+        kick = "X.......x.......",
+        snare = "................",
+        hat = "....x.......x...",
+        fill = "................",
+        shaker = "..x...x...x...x.",
+        lead = LeadVoice.Mallet,
+        chordVoice = ChordVoice.Pad,
+        echoSteps = 3,
     };
 }

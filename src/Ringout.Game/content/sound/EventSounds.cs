@@ -166,12 +166,17 @@ internal static class EventSounds
     {
         int start = Samples(at);
         int len = Math.Min(Samples(gate + 0.2f), s.Length - start);
+        // the release has not quite died when the beep's span ends: the last 5 ms ease it to
+        // exactly zero, or each beep would stop with a faint click before the next one
+        int tail = Samples(0.005f);
         float ph = 0f;
         for (int i = 0; i < len; i++)
         {
             float t = i / (float)Rate;
             ph += hz / Rate;
             float env = Adsr(t, gate, 0.004f, 0.12f, 0.6f, 0.035f);
+            int left = len - 1 - i;
+            if (left < tail) env *= 0.5f - 0.5f * MathF.Cos(MathF.PI * left / tail);
             float tone = Pulse(ph, hz / Rate, 0.5f) * 0.3f + Sin(ph) * 0.7f;
             s[start + i] += tone * env * gain;
         }

@@ -21,6 +21,31 @@ public static class GameSounds
     /// </summary>
     public static AudioClip? Create(AudioManager.SoundTypes type)
     {
+        var clip = Make(type);
+        if (clip is not null && !IsMusic(type) && type != AudioManager.SoundTypes.Movement) Cap(clip);
+        return clip;
+    }
+
+    /// <summary>
+    /// Loudest a one-shot may sound (its loudest 400 ms, K-weighted). Levelling by peak alone left
+    /// the dense sounds (the countdown, the blasts) many decibels louder than the thin ones; capped
+    /// here, every effect of a round sits within a few decibels of the others.
+    /// </summary>
+    public const double LoudnessCeiling = -11.8;
+
+    private static void Cap(AudioClip clip)
+    {
+        var meter = new LoudnessMeter(clip.frequency, clip.channels);
+        meter.Add(clip.samples);
+        double over = meter.maxMomentaryLufs - LoudnessCeiling;
+        if (over <= 0) return;
+        float k = (float)Math.Pow(10.0, -over / 20.0);
+        var s = clip.samples;
+        for (int i = 0; i < s.Length; i++) s[i] *= k;
+    }
+
+    private static AudioClip? Make(AudioManager.SoundTypes type)
+    {
         string name = type.ToString();
         switch (type)
         {
