@@ -20,14 +20,22 @@ public static class SeatDevices
     // class-wide per thread, like the match's parameters (see gameParams)
     [System.ThreadStatic] private static InputBinding[]? _chosenOnThread;
     [System.ThreadStatic] private static bool _isChosen;
+    [System.ThreadStatic] private static bool _fixed;
     private static InputBinding[] _chosen => _chosenOnThread ??= new InputBinding[seatCount];
 
     /// <summary>True once character selection has said who sits where.</summary>
     public static bool isChosen => _isChosen;
 
+    /// <summary>
+    /// The seats were settled before character selection (<see cref="Choose"/> with fixedSeats):
+    /// selection starts with them joined and nobody else sits down.
+    /// </summary>
+    public static bool fixedSeats => _isChosen && _fixed;
+
     /// <summary>Sets every seat's device (None for a computer seat); a device given to two seats keeps only the first.</summary>
-    public static void Choose(IReadOnlyList<InputBinding> devices)
+    public static void Choose(IReadOnlyList<InputBinding> devices, bool fixedSeats = false)
     {
+        _fixed = fixedSeats;
         for (int i = 0; i < seatCount; i++)
         {
             var d = i < devices.Count ? devices[i] : InputBinding.None;
@@ -55,5 +63,6 @@ public static class SeatDevices
     {
         System.Array.Clear(_chosen);
         _isChosen = false;
+        _fixed = false;
     }
 }

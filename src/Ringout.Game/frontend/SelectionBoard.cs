@@ -81,7 +81,7 @@ public sealed class SelectionBoard : Behaviour
         int type = (int)cube.currentChar;
         if (i < deviceTexts.Length)
             deviceTexts[i].text = person ? deviceNames[(int)device < deviceNames.Length ? (int)device : 0]
-                : GameOptions.autoplay ? demoSeat : joinPrompt;
+                : GameOptions.autoplay || SeatDevices.fixedSeats ? demoSeat : joinPrompt; // with settled seats nobody joins
         if (i < nameTexts.Length) nameTexts[i].text = (uint)type < (uint)characterNames.Length ? characterNames[type] : "";
         if (i < abilityTexts.Length) abilityTexts[i].text = (uint)type < (uint)abilities.Length ? abilities[type] : "";
         if (i < stateTexts.Length)
