@@ -21,6 +21,8 @@ public static class SeatDevices
     [System.ThreadStatic] private static InputBinding[]? _chosenOnThread;
     [System.ThreadStatic] private static bool _isChosen;
     [System.ThreadStatic] private static bool _fixed;
+    [System.ThreadStatic] private static string?[]? _namesOnThread;
+    private static string?[] _names => _namesOnThread ??= new string?[seatCount];
     private static InputBinding[] _chosen => _chosenOnThread ??= new InputBinding[seatCount];
 
     /// <summary>True once character selection has said who sits where.</summary>
@@ -46,6 +48,15 @@ public static class SeatDevices
         _isChosen = true;
     }
 
+    /// <summary>Who plays each settled seat, as the selection shows it instead of the device (a machine's name); null for none.</summary>
+    public static void NameSeats(IReadOnlyList<string?> names)
+    {
+        for (int i = 0; i < seatCount; i++) _names[i] = i < names.Count ? names[i] : null;
+    }
+
+    /// <summary>The name given to a seat, or null.</summary>
+    public static string? NameOf(int seat) => (uint)seat < seatCount ? _names[seat] : null;
+
     /// <summary>The device of a seat's person, or None when the computer plays it.</summary>
     public static InputBinding DeviceOf(int seat)
     {
@@ -62,6 +73,7 @@ public static class SeatDevices
     internal static void ResetToProcessStart()
     {
         System.Array.Clear(_chosen);
+        System.Array.Clear(_names);
         _isChosen = false;
         _fixed = false;
     }

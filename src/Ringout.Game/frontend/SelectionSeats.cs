@@ -11,7 +11,7 @@ namespace Ringout.Game.Frontend;
 /// locked in. A gamepad that goes away gives its seat back. Esc or a gamepad's east button, while
 /// no person has locked in, goes back to the main menu. Seats settled before the selection
 /// (<see cref="SeatDevices.fixedSeats"/>) start with their devices joined, the others the
-/// computer's, and nobody else sits down. Everything is read from the engine's input, so a
+/// computer's, nobody else sits down, and back does not leave. Everything is read from the engine's input, so a
 /// recorded selection plays back the same.
 /// </summary>
 public sealed class SelectionSeats : Behaviour
@@ -92,7 +92,8 @@ public sealed class SelectionSeats : Behaviour
         }
         steer(input);
         bool back = backPressed(input);
-        if (back && !manager.isGameStarting && !_leaving && !anyoneLocked)
+        // settled seats came from outside the game (a network match): leaving is not the selection's to decide
+        if (back && !SeatDevices.fixedSeats && !manager.isGameStarting && !_leaving && !anyoneLocked)
         {
             _leaving = true;
             LevelManager.getInstance(engine).loadScene(LevelManager.Scenes.Manu);

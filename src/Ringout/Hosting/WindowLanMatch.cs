@@ -32,6 +32,12 @@ public sealed class WindowLanMatch : IDisposable
         _link = link;
         _autoplay = autoplay;
         engine = LanMatchSetup.CreateEngine(session.start!, echoLog: true);
+        // the selection shows each machine's name at its seats
+        var names = new string?[LanProtocol.seatCount];
+        foreach (var m in session.lobby)
+            for (int seat = 0; seat < names.Length; seat++)
+                if ((m.seats & (1 << seat)) != 0 && (session.humansMask & (1 << seat)) != 0) names[seat] = m.name;
+        SeatDevices.NameSeats(names);
         engine.settingsStore = new MemorySettingsStore(settingsText); // what the pause menu changes lasts for this match only
         SettingsKeeper.Load(engine);
         engine.Input.deadZone = InputSystem.stickDeadZone; // every machine reads the pads it is sent alike

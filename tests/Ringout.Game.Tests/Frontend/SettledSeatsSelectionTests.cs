@@ -39,6 +39,27 @@ public class SettledSeatsSelectionTests
         rig.w.Frame();
         Assert.Equal(SelectionBoard.demoSeat, board.deviceTexts[1].text);
         Assert.Equal(SelectionBoard.deviceNames[(int)InputBinding.Gamepad3], board.deviceTexts[2].text);
+        Assert.Equal(SelectionBoard.settledHint, board.stateTexts[0].text);
+        Assert.Equal(SelectionBoard.footerSettled, board.footer!.text);
+
+        // a seat given a name shows it in place of the device
+        SeatDevices.NameSeats(["kitchen", null, "attic", null]);
+        rig.w.Frame();
+        Assert.Equal("kitchen", board.deviceTexts[0].text);
+        Assert.Equal("attic", board.deviceTexts[2].text);
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("east")]
+    public void Back_DoesNotLeaveASelectionWithSettledSeats(string how)
+    {
+        var rig = Settled(InputBinding.Gamepad1, None, None, None);
+        if (how == "escape") rig.Tap(Key.Escape);
+        else rig.PadTap(0, GamepadButtons.East);
+        rig.w.Seconds(2f);
+        Assert.False(rig.seats.isLeaving);
+        Assert.Empty(rig.loaded);
     }
 
     [Fact]
