@@ -43,13 +43,14 @@ public sealed class WindowLanMatch : IDisposable
         engine.Input.deadZone = InputSystem.stickDeadZone; // every machine reads the pads it is sent alike
         engine.Scenes.sceneLoaded += OnLoaded;
         session.Attach(engine);
-        // this machine's seats: the first on W A S D (and the first gamepad), the next on the arrows, then the other pads
-        int k = 0;
+        // this machine's seats on its devices in the usual order; a lone player has the whole keyboard and the first pad
+        int k = 0, own = BitOperations.PopCount((uint)session.localMask);
         for (int seat = 0; seat < LanProtocol.seatCount; seat++)
         {
             if ((session.localMask & (1 << seat)) == 0) continue;
             var device = SeatDevices.defaultOrder[Math.Min(k, SeatDevices.defaultOrder.Length - 1)];
-            session.SetLocalDevice(seat, device, k == 0 ? InputBinding.Gamepad1 : InputBinding.None);
+            if (own == 1) session.SetLocalDevice(seat, device, InputBinding.KeyboardArrows, InputBinding.Gamepad1);
+            else session.SetLocalDevice(seat, device);
             k++;
         }
         engine.Scenes.LoadScene(PickACharacterScene.Name);

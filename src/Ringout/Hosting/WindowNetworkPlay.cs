@@ -65,7 +65,7 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
     /// <summary>What the title screen shows when it next opens (how a network match ended).</summary>
     public void LeaveNotice(string text)
     {
-        _notice = text;
+        _notice = text.Length > 0 ? char.ToUpperInvariant(text[0]) + text[1..] : text; // the log's line, as a sentence
         version++;
     }
 

@@ -24,7 +24,7 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
     private readonly int[] _known = new int[tableTicks]; // seats whose input is known, per tick slot
     private readonly int[] _slotTick = new int[tableTicks]; // the tick each slot holds
     private readonly InputBinding[] _localDevice = new InputBinding[LanProtocol.seatCount];
-    private readonly InputBinding[] _alsoDevice = new InputBinding[LanProtocol.seatCount];
+    private readonly InputBinding[][] _alsoDevices = new InputBinding[LanProtocol.seatCount][];
     private readonly InputRecord _live = new();
     private readonly byte[] _send = new byte[LanProtocol.maxMessageLength];
     private readonly MatchCheck _check = new();
@@ -82,14 +82,14 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
 
     /// <summary>
     /// Which local device plays an owned seat (keyboard schemes and gamepads of this machine);
-    /// <paramref name="also"/>, a gamepad, plays it too whenever the first device is at rest
-    /// (a lone player on the keyboard may pick up a pad).
+    /// the <paramref name="also"/> devices play it too, each whenever those before it are at rest
+    /// (a lone player may use either half of the keyboard, or pick up a pad).
     /// </summary>
-    public void SetLocalDevice(int seat, InputBinding device, InputBinding also = InputBinding.None)
+    public void SetLocalDevice(int seat, InputBinding device, params InputBinding[] also)
     {
         if ((uint)seat >= LanProtocol.seatCount) return;
         _localDevice[seat] = device;
-        _alsoDevice[seat] = also;
+        _alsoDevices[seat] = also;
     }
 
     public bool started => start is not null;
@@ -188,9 +188,13 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
     private SeatInput LocalInput(int seat)
     {
         var own = DeviceInput(_localDevice[seat]);
-        if (_alsoDevice[seat] == InputBinding.None || !IsRest(own)) return own;
-        var also = DeviceInput(_alsoDevice[seat]);
-        return also.connected && !IsRest(also) ? also : own;
+        if (_alsoDevices[seat] is not { } more) return own;
+        for (int i = 0; i < more.Length && IsRest(own); i++)
+        {
+            var also = DeviceInput(more[i]);
+            if (also.connected && !IsRest(also)) return also;
+        }
+        return own;
     }
 
     private static bool IsRest(in SeatInput s) => s.stickX == 0 && s.stickY == 0 && s.buttons == 0;
