@@ -23,6 +23,16 @@ public static class SeatDevices
     [System.ThreadStatic] private static bool _fixed;
     [System.ThreadStatic] private static string?[]? _namesOnThread;
     private static string?[] _names => _namesOnThread ??= new string?[seatCount];
+    [System.ThreadStatic] private static bool[]? _padLostOnThread;
+    private static bool[] _padLost => _padLostOnThread ??= new bool[seatCount];
+
+    /// <summary>The seat's gamepad dropped out in this match and has not come back: the computer plays it, from round to round.</summary>
+    public static bool PadLost(int seat) => (uint)seat < seatCount && _padLost[seat];
+
+    public static void SetPadLost(int seat, bool lost)
+    {
+        if ((uint)seat < seatCount) _padLost[seat] = lost;
+    }
     private static InputBinding[] _chosen => _chosenOnThread ??= new InputBinding[seatCount];
 
     /// <summary>True once character selection has said who sits where.</summary>
@@ -45,6 +55,7 @@ public static class SeatDevices
                 if (d != InputBinding.None && _chosen[j] == d) d = InputBinding.None;
             _chosen[i] = d;
         }
+        System.Array.Clear(_padLost);
         _isChosen = true;
     }
 
@@ -74,6 +85,7 @@ public static class SeatDevices
     {
         System.Array.Clear(_chosen);
         System.Array.Clear(_names);
+        System.Array.Clear(_padLost);
         _isChosen = false;
         _fixed = false;
     }

@@ -37,40 +37,67 @@ internal sealed class LanLoopbackGroup
         _wires[0] = Slow(_links[0], latencyMs, lossPercent, 0);
         var hs = LockstepSession.Host(_wires[0], sessionLog, localSeats: seatsEach);
         machines[0] = new LanMachine(hs) { rules = rules, startWithPeers = joiners };
-        for (int k = 1; k < n; k++)
-        {
-            _links[k] = LiteNetLink.Join(new IPEndPoint(IPAddress.Loopback, _links[0].localPort), sessionLog) ?? throw new InvalidOperationException("no joiner socket");
-            _wires[k] = Slow(_links[k], latencyMs, lossPercent, k);
-            var js = LockstepSession.Join(_wires[k], sessionLog, $"joiner{k}", seats: seatsEach);
-            machines[k] = new LanMachine(js);
-        }
+        logs[0] = new List<string>();
+        _sessionLog = sessionLog;
+        _latencyMs = latencyMs;
+        _lossPercent = lossPercent;
+        _seatsEach = seatsEach;
+        _realTime = realTime;
         recordings = new MemoryStream[n];
-        for (int k = 0; k < n; k++)
-        {
-            logs[k] = new List<string>();
-            int me = k;
-            var log = logs[k];
-            machines[k].realTime = realTime;
-            if (record) machines[k].recordTo = recordings[k] = new MemoryStream();
-            machines[k].engineMade = e =>
-            {
-                // the machine's own pads in seat order: pad 1 for its first seat, pad 2 for its second
-                var s = machines[me].session;
-                int pad = 0;
-                for (int seat = 0; seat < LanProtocol.seatCount; seat++)
-                    if ((s.localMask & (1 << seat)) != 0) s.SetLocalDevice(seat, InputBinding.Gamepad1 + pad++);
-                e.Log.lineWritten += line => log.Add(line);
-            };
-            machines[k].beforeTick = (e, t) =>
-            {
-                var s = machines[me].session;
-                int pad = 0;
-                for (int seat = 0; seat < LanProtocol.seatCount; seat++)
-                    if ((s.localMask & (1 << seat)) != 0) Script(e, t, seat, pad++);
-                hook?.Invoke(me, e, t);
-            };
-        }
+        _record = record;
+        Dress(0);
+        for (int k = 1; k < n; k++) MakeJoiner(k);
     }
+
+    private readonly GameLog _sessionLog;
+
+    /// <summary>What the sessions said (joins, drops, returns), all machines together.</summary>
+    public IReadOnlyList<string> sessionLines => _sessionLog.lines;
+    private readonly int _latencyMs, _lossPercent, _seatsEach;
+    private readonly bool _realTime, _record;
+
+    /// <summary>Machine k joins (again) under its name, on a new socket.</summary>
+    private void MakeJoiner(int k)
+    {
+        _links[k] = LiteNetLink.Join(new IPEndPoint(IPAddress.Loopback, _links[0].localPort), _sessionLog) ?? throw new InvalidOperationException("no joiner socket");
+        _wires[k] = Slow(_links[k], _latencyMs, _lossPercent, k);
+        machines[k] = new LanMachine(LockstepSession.Join(_wires[k], _sessionLog, $"joiner{k}", seats: _seatsEach));
+        Dress(k);
+    }
+
+    /// <summary>The machine's log, recording and scripted pads.</summary>
+    private void Dress(int k)
+    {
+        logs[k] = new List<string>();
+        int me = k;
+        var log = logs[k];
+        var m = machines[k];
+        m.realTime = _realTime;
+        if (_record) m.recordTo = recordings[k] = new MemoryStream();
+        m.engineMade = e =>
+        {
+            // the machine's own pads in seat order: pad 1 for its first seat, pad 2 for its second
+            var s = m.session;
+            int pad = 0;
+            for (int seat = 0; seat < LanProtocol.seatCount; seat++)
+                if ((s.localMask & (1 << seat)) != 0) s.SetLocalDevice(seat, InputBinding.Gamepad1 + pad++);
+            e.Log.lineWritten += line => log.Add(line);
+        };
+        m.beforeTick = (e, t) =>
+        {
+            var s = m.session;
+            int pad = 0;
+            for (int seat = 0; seat < LanProtocol.seatCount; seat++)
+                if ((s.localMask & (1 << seat)) != 0) Script(e, t, seat, pad++);
+            hook?.Invoke(me, e, t);
+        };
+    }
+
+    /// <summary>Machines tick this many times faster than real time (with realTime pacing; the one that comes back plays as fast as it can).</summary>
+    public double speed { set { foreach (var m in machines) { m.realTime = true; m.speed = value; } } }
+
+    /// <summary>A machine that went silent joins again under its name this long after (never when negative).</summary>
+    public int comesBackAfterMs = -1;
 
     /// <summary>The host starts only once it has measured the round trip to every machine (so it can choose the input delay).</summary>
     public bool waitForRoundTrip { set => machines[0].waitForRoundTrip = value; }
@@ -100,7 +127,17 @@ internal sealed class LanLoopbackGroup
         for (int k = 0; k < machines.Length; k++)
         {
             int me = k;
-            threads[k] = new Thread(() => done[me] = machines[me].Run(limit, () => goesSilent?.Invoke(me, machines[me].engine) == true));
+            threads[k] = new Thread(() =>
+            {
+                var m = machines[me];
+                done[me] = m.Run(limit, () => goesSilent?.Invoke(me, m.engine) == true);
+                if (done[me] || comesBackAfterMs < 0 || m.session.failure is not null || !m.session.started) return;
+                Thread.Sleep(comesBackAfterMs);
+                _wires[me].Dispose();
+                MakeJoiner(me);
+                machines[me].realTime = false; // plays the match up to now as fast as it can
+                done[me] = machines[me].Run(limit);
+            });
             threads[k].Start();
         }
         foreach (var t in threads) t.Join();

@@ -41,6 +41,9 @@ public sealed class LanMachine
     /// <summary>Ticks at 60 a second of real time, as a window would, instead of as fast as input allows.</summary>
     public bool realTime;
 
+    /// <summary>With <see cref="realTime"/>: how many times faster than real time (tests).</summary>
+    public double speed = 1.0;
+
     /// <summary>The match's log lines go to standard output too.</summary>
     public bool echoLog;
 
@@ -87,7 +90,7 @@ public sealed class LanMachine
         {
             session.Pump();
             if (session.failure is not null) return false;
-            if (realTime && ticks > clock.Elapsed.TotalSeconds * 60.0)
+            if (realTime && ticks > clock.Elapsed.TotalSeconds * 60.0 * speed)
             {
                 Thread.Sleep(1);
                 continue;

@@ -54,7 +54,8 @@ public sealed partial class LockstepSession
             }
             case LanMessageKind.Ping:
             {
-                if (started || _welcomedSeats == 0 || !r.I32(out int stamp) || !r.atEnd) return false;
+                if (_welcomedSeats == 0 || !r.I32(out int stamp) || !r.atEnd) return false;
+                if (started) return true; // one last ping crossed the start on its way: nothing to answer
                 var w = new LanWriter(_send);
                 w.U8((byte)LanMessageKind.Pong);
                 w.U8(LanProtocol.version);
@@ -63,7 +64,8 @@ public sealed partial class LockstepSession
                 return true;
             }
             case LanMessageKind.Bundle:
-                return started && ReadBundle(ref r);
+                // a bundle may overtake the start on the other channel; it comes again
+                return started ? ReadBundle(ref r) : _welcomedSeats != 0 && r.remaining >= 9;
             case LanMessageKind.Lobby:
             {
                 if (started || _welcomedSeats == 0 || !r.U8(out byte delay) || !r.U8(out byte count)) return false;
@@ -113,7 +115,7 @@ public sealed partial class LockstepSession
         if (!r.I32(out int ack) || !r.I32(out int first) || !r.U8(out byte count)) return false;
         int seats = BitOperations.PopCount((uint)humansMask);
         if (count is < 1 or > LanProtocol.maxTicksPerMessage || r.remaining != count * seats * SeatInput.wireSize || first < 0) return false;
-        if (ack > nextTick - 1 + inputDelay || ack < -1) return false; // input never sent
+        if (ack > Math.Max(nextTick, _bundlesUpTo) + inputDelay + tableTicks || ack < -1) return false; // nothing a host can hold
         _hostHeard = _now();
         _hostAckedInputs = Math.Max(_hostAckedInputs, ack);
         for (int i = 0; i < count; i++)
@@ -171,7 +173,12 @@ public sealed partial class LockstepSession
         else if (produced <= _newestInputSent) return;
         from = Math.Max(from, Math.Max(0, nextTick - LanProtocol.maxTicksPerMessage));
         int to = Math.Min(produced, from + LanProtocol.maxTicksPerMessage - 1);
-        if (to < from) { if (full) SendInputs(from, from - 1); return; }
+        if (to < from)
+        {
+            // nothing new: still say how far this machine holds the host's bundles, so the host knows it is there
+            if (full && produced >= 0) SendInputs(produced, produced);
+            return;
+        }
         SendInputs(from, to);
         _newestInputSent = Math.Max(_newestInputSent, to);
     }
@@ -180,6 +187,7 @@ public sealed partial class LockstepSession
     private void SendInputs(int from, int to)
     {
         if (to < from) return; // a run has at least one tick; the next one carries the hold
+        to = Math.Min(to, from + LanProtocol.maxTicksPerMessage - 1);
         var w = new LanWriter(_send);
         w.U8((byte)LanMessageKind.Inputs);
         w.U8(LanProtocol.version);
@@ -197,7 +205,8 @@ public sealed partial class LockstepSession
     {
         if (isHost || !started || failure is not null) return;
         int produced = nextTick - 1 + inputDelay;
-        SendInputs(Math.Max(0, Math.Min(_hostAckedInputs + 1, produced)), produced);
+        int from = Math.Max(0, Math.Min(_hostAckedInputs + 1, produced));
+        SendInputs(Math.Max(from, produced - LanProtocol.maxTicksPerMessage + 1), produced);
     }
 
     private void ClientPeerConnected()

@@ -13,11 +13,14 @@ public sealed partial class LockstepSession
         public int inputsUpTo = -1;   // every owned seat's input is here up to this tick
         public int bundlesAcked = -1; // the peer holds every bundle up to this tick
         public int newestSent = -1;
-        public long lastHeard, lastFull;
+        public long lastHeard, lastFull, lastSent;
         public bool dropped;
         public int roundTripMs, roundTrips; // the longest measured, and how many were
         public long lastPing = long.MinValue;
         public int dropTick = int.MaxValue;
+        public bool catchingUp;      // came back during the match, playing it up to now
+        public int producedUpTo = -1; // the newest tick it has sent its input for: how far it has played
+        public bool waitsForRound;   // caught up; gets its seats back when the next round begins
         public readonly int[] checkTick = new int[CheckRing];
         public readonly ulong[] checkValue = new ulong[CheckRing];
     }
@@ -26,8 +29,21 @@ public sealed partial class LockstepSession
     private const int RoundTripsToMeasure = 5;
     private const int PingIntervalMs = 100;
     private const int FullResendMs = 100;
+    private const int HeartbeatMs = 250;
 
     private readonly List<PeerState> _peers = new();
+
+    // a seat whose machine went quiet is the computer's from one tick, and its machine's again
+    // from another once it came back and a new round began (never, until then)
+    private readonly int[] _computerFrom = [int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue];
+    private readonly int[] _computerUntil = [int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue];
+
+    // every tick's inputs since the start, for a machine that comes back and plays the match up to now
+    private SeatInput[] _history = new SeatInput[60 * 60 * 10 * LanProtocol.seatCount];
+    private int _historyTicks;
+
+    /// <summary>Most bundle messages one pump sends a machine that is catching up.</summary>
+    private const int CatchUpMessagesPerPump = 8;
     private int _completeUpTo = -1;
     private readonly int[] _hostCheckTick = new int[CheckRing];
     private readonly ulong[] _hostCheckValue = new ulong[CheckRing];
@@ -148,6 +164,7 @@ public sealed partial class LockstepSession
     {
         foreach (var p in _peers) p.inputsUpTo = p.bundlesAcked = p.newestSent = inputDelay - 1;
         _completeUpTo = inputDelay - 1;
+        for (int t = 0; t < inputDelay; t++) KeepInHistory(t);
     }
 
     private void HostLocalInput(int tick) { }
@@ -202,6 +219,7 @@ public sealed partial class LockstepSession
     private void Welcome(PeerState p, string name, int wanted)
     {
         p.name = name;
+        if (started && Rejoin(p)) return;
         int free = ~takenSeats & 0xF;
         if (started || BitOperations.PopCount((uint)free) < wanted)
         {
@@ -221,6 +239,51 @@ public sealed partial class LockstepSession
         LobbyChanged();
     }
 
+    /// <summary>
+    /// A machine that went quiet comes back under the same name: it gets its seats again (the
+    /// computer keeps them until the next round begins) and every tick since the start, to play
+    /// the match up to now on a new engine.
+    /// </summary>
+    private bool Rejoin(PeerState p)
+    {
+        PeerState? old = null;
+        foreach (var q in _peers) if (q.dropped && q.owned != 0 && q.name == p.name && q != p) old = q;
+        if (old is null || start is null) return false;
+        p.owned = old.owned;
+        old.owned = 0; // the seats are the new connection's now
+        p.inputsUpTo = int.MaxValue - 1; // nothing it sends counts until its seats are back
+        p.bundlesAcked = p.newestSent = inputDelay - 1;
+        p.catchingUp = true;
+        p.lastHeard = _now();
+        var w = new LanWriter(_send);
+        w.U8((byte)LanMessageKind.Welcome);
+        w.U8(LanProtocol.version);
+        w.U8((byte)p.owned);
+        _link.Send(p.id, w.written, reliable: true);
+        w = new LanWriter(_send);
+        start.Write(ref w, p.owned);
+        _link.Send(p.id, w.written, reliable: true);
+        _log.Log($"network: {p.name} is back, catching up; seats {Mask(p.owned)} return with the next round");
+        LobbyChanged();
+        return true;
+    }
+
+    /// <summary>The host's match began a new round: machines that came back and caught up take their seats again, a few ticks on.</summary>
+    public void RoundBegan()
+    {
+        if (!isHost || !started) return;
+        foreach (var p in _peers)
+        {
+            if (!p.waitsForRound || p.dropped) continue;
+            int back = _completeUpTo + 1 + inputDelay;
+            for (int s = 0; s < LanProtocol.seatCount; s++)
+                if ((p.owned & (1 << s)) != 0) _computerUntil[s] = back;
+            p.inputsUpTo = back - 1;
+            p.waitsForRound = false;
+            _log.Log($"network: {p.name} plays seats {Mask(p.owned)} again from tick {back}");
+        }
+    }
+
     /// <summary>Inputs: the peer's hold of bundles, then a run of ticks, each with one input per owned seat in seat order.</summary>
     private bool ReadInputs(PeerState p, ref LanReader r)
     {
@@ -228,6 +291,8 @@ public sealed partial class LockstepSession
         int seats = BitOperations.PopCount((uint)p.owned);
         if (count is < 1 or > LanProtocol.maxTicksPerMessage || r.remaining != count * seats * SeatInput.wireSize || first < 0) return false;
         if (ack > _completeUpTo || ack < -1) return false; // never sent
+        if (count >= 1) p.producedUpTo = Math.Max(p.producedUpTo, first + count - 1);
+        if (p.inputsUpTo == int.MaxValue - 1) { p.lastHeard = _now(); p.bundlesAcked = Math.Max(p.bundlesAcked, ack); return true; } // its seats are not back yet
         p.lastHeard = _now();
         p.bundlesAcked = Math.Max(p.bundlesAcked, ack);
         for (int i = 0; i < count; i++)
@@ -240,7 +305,7 @@ public sealed partial class LockstepSession
                 if (tick > p.inputsUpTo && InWindow(tick) && !Known(tick, s)) Store(tick, s, input);
             }
         }
-        while (OwnedKnown(p, p.inputsUpTo + 1)) p.inputsUpTo++;
+        while (p.inputsUpTo < int.MaxValue - 1 && OwnedKnown(p, p.inputsUpTo + 1)) p.inputsUpTo++;
         return true;
     }
 
@@ -281,7 +346,14 @@ public sealed partial class LockstepSession
         p.dropped = true;
         LobbyChanged();
         if (!started) { _log.Log($"network: {p.name} {how}"); return; }
-        p.dropTick = p.inputsUpTo + 1;
+        if (p.inputsUpTo == int.MaxValue - 1) { _log.Log($"network: {p.name} {how} before its seats came back"); return; } // the computer still has them
+        p.dropTick = Math.Max(p.inputsUpTo + 1, _completeUpTo + 1);
+        for (int s = 0; s < LanProtocol.seatCount; s++)
+            if ((p.owned & (1 << s)) != 0)
+            {
+                _computerFrom[s] = p.dropTick;
+                _computerUntil[s] = int.MaxValue;
+            }
         _log.Log($"network: {p.name} {how}; the computer plays seats {Mask(p.owned)} from tick {p.dropTick}");
     }
 
@@ -308,14 +380,25 @@ public sealed partial class LockstepSession
         {
             int t = _completeUpTo + 1;
             if (!InWindow(t)) break;
-            foreach (var p in _peers)
-                if (p.dropped && t >= p.dropTick)
-                    for (int s = 0; s < LanProtocol.seatCount; s++)
-                        if ((p.owned & (1 << s)) != 0) Store(t, s, SeatInput.Absent);
-            if (!Complete(t) || !KnownAllHumans(t)) break;
+            for (int s = 0; s < LanProtocol.seatCount; s++)
+                if (t >= _computerFrom[s] && t < _computerUntil[s] && !Known(t, s)) Store(t, s, SeatInput.Absent);
+            if (!Complete(t)) break;
             _completeUpTo = t;
+            KeepInHistory(t);
         }
-        foreach (var p in _peers) if (!p.dropped) SendBundles(p, now);
+        foreach (var p in _peers)
+        {
+            if (p.dropped) continue;
+            // caught up once it has played (not only received) about as far as the host: its input goes out a delay ahead of its tick
+            if (p.catchingUp && p.producedUpTo - inputDelay >= _completeUpTo - CaughtUpSlack)
+            {
+                p.catchingUp = false;
+                p.waitsForRound = true;
+                _log.Log($"network: {p.name} has caught up");
+            }
+            int sends = p.catchingUp ? CatchUpMessagesPerPump : 1;
+            for (int i = 0; i < sends; i++) SendBundles(p, now, catchUp: p.catchingUp);
+        }
     }
 
     /// <summary>Every machine still there holds the bundles of every tick this one has run.</summary>
@@ -328,33 +411,53 @@ public sealed partial class LockstepSession
         }
     }
 
-    private bool KnownAllHumans(int tick)
+    private void KeepInHistory(int tick)
     {
-        for (int s = 0; s < LanProtocol.seatCount; s++)
-            if ((humansMask & (1 << s)) != 0 && !Known(tick, s)) return false;
-        return true;
+        if (tick != _historyTicks) return; // ticks are kept in order, once
+        if ((tick + 1) * LanProtocol.seatCount > _history.Length) Array.Resize(ref _history, _history.Length * 2);
+        for (int s = 0; s < LanProtocol.seatCount; s++) _history[tick * LanProtocol.seatCount + s] = Get(tick, s);
+        _historyTicks++;
     }
 
-    private void SendBundles(PeerState p, long now)
+    /// <summary>A tick's input from the ring while it holds it, else from the history.</summary>
+    private SeatInput Past(int tick, int seat) =>
+        _slotTick[tick % tableTicks] == tick ? Get(tick, seat) : _history[tick * LanProtocol.seatCount + seat];
+
+    /// <summary>How far past what a catching-up machine holds the host runs ahead: no further than the machine can take in.</summary>
+    private const int CatchUpLead = 128;
+
+    /// <summary>Ticks behind the host that still count as caught up.</summary>
+    private const int CaughtUpSlack = 10;
+
+    private void SendBundles(PeerState p, long now, bool catchUp = false)
     {
-        int from = Math.Max(p.newestSent + 1 - LanProtocol.repeatedTicks, p.bundlesAcked + 1);
+        if (catchUp && p.newestSent >= p.bundlesAcked + CatchUpLead) p.newestSent = p.bundlesAcked; // wait for its acks, then go on from what it holds
+        int from = Math.Max(p.newestSent + 1 - (catchUp ? 0 : LanProtocol.repeatedTicks), p.bundlesAcked + 1);
         bool full = now - p.lastFull >= FullResendMs && p.bundlesAcked < _completeUpTo;
         if (full) { from = p.bundlesAcked + 1; p.lastFull = now; }
-        else if (_completeUpTo <= p.newestSent) return;
-        from = Math.Max(from, Math.Max(0, nextTick - LanProtocol.maxTicksPerMessage));
+        else if (_completeUpTo <= p.newestSent)
+        {
+            // waiting for some machine's input: the others hear the host is still there
+            if (now - p.lastSent < HeartbeatMs || _completeUpTo < 0) return;
+            from = _completeUpTo;
+        }
+        // a machine playing the match up to now may need any tick since the start; the others only recent ones
+        if (!catchUp) from = Math.Max(from, Math.Max(0, nextTick - LanProtocol.maxTicksPerMessage));
+        from = Math.Max(from, 0);
         int to = Math.Min(_completeUpTo, from + LanProtocol.maxTicksPerMessage - 1);
         if (to < from) return;
         var w = new LanWriter(_send);
         w.U8((byte)LanMessageKind.Bundle);
         w.U8(LanProtocol.version);
-        w.I32(p.inputsUpTo);
+        w.I32(p.inputsUpTo == int.MaxValue - 1 ? -1 : p.inputsUpTo); // -1: nothing of yours counts yet
         w.I32(from);
         w.U8((byte)(to - from + 1));
         for (int t = from; t <= to; t++)
             for (int s = 0; s < LanProtocol.seatCount; s++)
-                if ((humansMask & (1 << s)) != 0) Get(t, s).Write(ref w);
+                if ((humansMask & (1 << s)) != 0) Past(t, s).Write(ref w);
         _link.Send(p.id, w.written, reliable: false);
         p.newestSent = Math.Max(p.newestSent, to);
+        p.lastSent = now;
     }
 
     private void SendBye(int peer, ByeReason reason)

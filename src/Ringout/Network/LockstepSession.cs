@@ -78,6 +78,8 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
         _engine = engine;
         _input = engine.Input;
         engine.Input.source = this;
+        // a machine that came back takes its seats again as a round begins
+        if (isHost) engine.Scenes.sceneLoaded += scene => { if (scene == Ringout.Game.Scenes.MatchScene.Name) RoundBegan(); };
     }
 
     /// <summary>
@@ -167,15 +169,17 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
         _input.TakeLiveRecord(_live);
         int ahead = t + inputDelay;
         int first = BitOperations.TrailingZeroCount(localMask | 1 << LanProtocol.seatCount);
-        for (int seat = 0; seat < LanProtocol.seatCount; seat++)
-        {
-            if ((localMask & (1 << seat)) == 0) continue;
-            var input = LocalInput(seat);
-            // Esc is this machine's pause key: its first seat's Start, so the pause comes on every machine at the same tick
-            if (seat == first && _live.keys[(int)Key.Escape])
-                input = new SeatInput(true, input.stickX, input.stickY, (ushort)(input.buttons | (ushort)(GamepadButtons.Start | GamepadButtons.LeftShoulder)));
-            Store(ahead, seat, input);
-        }
+        // a joiner playing the match up to now already has the host's word for that tick: it stands
+        if (isHost || ahead > _bundlesUpTo)
+            for (int seat = 0; seat < LanProtocol.seatCount; seat++)
+            {
+                if ((localMask & (1 << seat)) == 0) continue;
+                var input = LocalInput(seat);
+                // Esc is this machine's pause key: its first seat's Start, so the pause comes on every machine at the same tick
+                if (seat == first && _live.keys[(int)Key.Escape])
+                    input = new SeatInput(true, input.stickX, input.stickY, (ushort)(input.buttons | (ushort)(GamepadButtons.Start | GamepadButtons.LeftShoulder)));
+                Store(ahead, seat, input);
+            }
         if (isHost) HostLocalInput(ahead); else ClientLocalInput(ahead);
 
         record.Clear();
@@ -210,14 +214,14 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
         };
     }
 
-    /// <summary>The state's check value before tick <paramref name="tick"/>: round, scores, every player's place and the arena's turn.</summary>
+    /// <summary>The state's check value as it stands: round, scores, every player's place, the arena's turn and every body's pose.</summary>
     public ulong CheckValue()
     {
         if (_engine is null) return 0;
         ulong h = Fnv1a.Add(Fnv1a.offsetBasis, gameParams.roundNumber);
         var scores = gameParams.scores;
         for (int i = 0; i < scores.Length; i++) h = Fnv1a.Add(h, scores[i]);
-        return _check.Value(_engine, "", h);
+        return _engine.Physics.PoseHash(_check.Value(_engine, "", h));
     }
 
     private void NoteCheck(int tick)

@@ -50,10 +50,31 @@ public sealed class LanMatchTests
         g.goesSilent = (k, e) => k == 2 && e is not null && e.Time.frameCount >= 300;
         Assert.True(g.Play(TimeSpan.FromSeconds(120)) || (g.host.finished && g.joiner.finished), g.Describe());
         Assert.True(g.host.finished && g.joiner.finished, g.Describe());
-        const string notice = "P3's controller disconnected — the computer plays until it is back";
-        Assert.Contains(notice, g.logs[0]);
+        int seat = System.Numerics.BitOperations.TrailingZeroCount(g.machines[2].session.localMask) + 1; // joiners take seats in the order they come
+        Assert.Contains($"P{seat}'s controller disconnected — the computer plays until it is back", g.logs[0]);
         Assert.Equal(g.logs[0], g.logs[1]);
         Assert.Equal(g.host.session.CheckValue(), g.joiner.session.CheckValue());
+    }
+
+    [Fact]
+    public void A_machine_that_comes_back_plays_the_match_up_to_now_and_takes_its_seat_again_next_round()
+    {
+        var g = new LanLoopbackGroup(Rules(45, rounds: 4), joiners: 2) { comesBackAfterMs = 2500, speed = 6 };
+        bool silentOnce = false;
+        g.goesSilent = (k, e) =>
+        {
+            if (k != 2 || silentOnce || e is null || e.Time.frameCount < 240) return false;
+            silentOnce = true;
+            return true;
+        };
+        Assert.True(g.Play(TimeSpan.FromSeconds(180)), g.Describe());
+        // the machine that came back played the whole match on its new engine: the same log as the others
+        Assert.Equal(g.logs[0], g.logs[2]);
+        Assert.Equal(g.logs[0], g.logs[1]);
+        int seat = System.Numerics.BitOperations.TrailingZeroCount(g.machines[2].session.localMask) + 1;
+        Assert.Contains($"P{seat}'s controller disconnected — the computer plays until it is back", g.logs[0]);
+        Assert.True(g.logs[0].Exists(l => l.StartsWith($"P{seat} is back")), string.Join("\n", g.logs[0]) + "\n--\n" + string.Join("\n", g.sessionLines));
+        Assert.Equal(g.host.session.CheckValue(), g.machines[2].session.CheckValue());
     }
 
     [Fact]
