@@ -146,9 +146,9 @@ public static class DesktopRunner
     private static WindowNetworkPlay? NetworkPlayFor(ProgramOptions options, Engine engine)
     {
         if (options.mobile || options.replay is not null || (options.scene is not null && !options.lan)) return null;
-        int seed = options.seed ?? Environment.TickCount;
+        // each match a seed of its own, unless the command line gives one
         var play = new WindowNetworkPlay(engine.Log, options.hostPort ?? Network.LanProtocol.defaultPort, ProbeTargets(),
-            () => Network.LanMatchSetup.StartFrom(SettingsKeeper.RulesInForce(), seed));
+            () => Network.LanMatchSetup.StartFrom(SettingsKeeper.RulesInForce(), options.seed ?? Environment.TickCount));
         engine.networkPlay = play;
         if (options.hostPort is not null) play.Host();
         else if (options.joinAddress is { } at) play.JoinAt(at, at.ToString());

@@ -18,6 +18,11 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
     private readonly int _hostPort;
     private readonly IPEndPoint[]? _probeTargets;
     private readonly Func<LanMatchStart> _rules;
+    private readonly IPAddress? _hostAddress;
+    private long _joiningSince;
+
+    /// <summary>A host that has not let this machine in after this long is not there (the wire itself never says so).</summary>
+    public const int joinLimitMs = 5000;
     private LiteNetLink? _link;
     private LockstepSession? _session;
     private LanDiscovery? _discovery;
@@ -27,13 +32,14 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
     private readonly List<NetworkHostEntry> _hosts = new();
     private readonly List<IPEndPoint> _hostAddresses = new();
     private int _seenLobbyCount = -1, _seenDelay = -1, _seenWelcome = -1;
-    private string _seenHosts = "";
 
     /// <param name="hostPort">The port a lobby listens on (and the one probes go to).</param>
     /// <param name="probeTargets">Where probes go instead of the broadcast address (tests keep to loopback).</param>
     /// <param name="rules">The match a host starts: the saved match rules and a seed.</param>
-    public WindowNetworkPlay(GameLog log, int hostPort, IPEndPoint[]? probeTargets, Func<LanMatchStart> rules)
+    /// <param name="hostAddress">The interface a lobby listens on (every one by default; tests keep to loopback).</param>
+    public WindowNetworkPlay(GameLog log, int hostPort, IPEndPoint[]? probeTargets, Func<LanMatchStart> rules, IPAddress? hostAddress = null)
     {
+        _hostAddress = hostAddress;
         _log = log;
         _hostPort = hostPort;
         _probeTargets = probeTargets;
@@ -48,6 +54,9 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
     public int inputDelayTicks => _session?.previewInputDelay ?? LanProtocol.minInputDelay;
     public IReadOnlyList<NetworkHostEntry> hosts => _hosts;
     public string status { get; private set; } = "";
+
+    /// <summary>The port this machine's lobby listens on, while it hosts one.</summary>
+    public int? listeningPort => _session is { isHost: true } && _link is not null ? _link.localPort : null;
 
     /// <summary>The lobby's session, while there is one.</summary>
     public LockstepSession? session => _session;
@@ -73,7 +82,7 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
     {
         if (state == NetworkPlayState.Hosting) return true;
         Close();
-        var link = LiteNetLink.Host(_hostPort, _log);
+        var link = LiteNetLink.Host(_hostPort, _log, _hostAddress);
         if (link is null)
         {
             Say(NetworkPlayState.Idle, $"Cannot host: port {_hostPort} is in use");
@@ -130,6 +139,7 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
         _session = LockstepSession.Join(link, _log, machineName, 1);
         _joinedName = name;
         _seenWelcome = -1;
+        _joiningSince = Environment.TickCount64;
         Say(NetworkPlayState.Joining, $"Joining {name}\u2026");
         return true;
     }
@@ -150,6 +160,13 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
         }
         if (_session is not { } s) return;
         s.Pump();
+        if (state == NetworkPlayState.Joining && s.failure is null && Environment.TickCount64 - _joiningSince > joinLimitMs)
+        {
+            lobbyFailure = $"Cannot reach {_joinedName}";
+            DropSession();
+            Say(_discovery is null ? NetworkPlayState.Idle : NetworkPlayState.Searching, lobbyFailure);
+            return;
+        }
         if (s.failure is { } why && !s.started)
         {
             // refused, or the host went away before the match: back to looking, or to nothing
@@ -200,11 +217,7 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
 
     private void NoteHosts(IReadOnlyList<LanHostInfo> found)
     {
-        var key = new System.Text.StringBuilder();
-        foreach (var h in found) key.Append(h.address).Append(h.name).Append(h.freeSeats).Append(h.playing).Append(';');
-        string k = key.ToString();
-        if (k == _seenHosts) return;
-        _seenHosts = k;
+        if (SameHosts(found)) return;
         _hosts.Clear();
         _hostAddresses.Clear();
         foreach (var h in found)
@@ -214,6 +227,18 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
             _hostAddresses.Add(h.address);
         }
         version++;
+    }
+
+    /// <summary>The list shows these hosts already (compared in place: the search runs every frame).</summary>
+    private bool SameHosts(IReadOnlyList<LanHostInfo> found)
+    {
+        if (Math.Min(found.Count, NetworkScreenRows) != _hosts.Count) return false;
+        for (int i = 0; i < _hosts.Count; i++)
+        {
+            var h = found[i];
+            if (!h.address.Equals(_hostAddresses[i]) || h.name != _hosts[i].name || (h.playing ? 0 : h.freeSeats) != _hosts[i].freeSeats) return false;
+        }
+        return true;
     }
 
     private const int NetworkScreenRows = Game.Frontend.NetworkScreen.hostRows;
@@ -257,7 +282,6 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
         _discovery = null;
         _hosts.Clear();
         _hostAddresses.Clear();
-        _seenHosts = "";
     }
 
     public void Dispose() => Close();
