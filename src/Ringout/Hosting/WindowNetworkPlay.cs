@@ -170,7 +170,7 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
         if (s.failure is { } why && !s.started)
         {
             // refused, or the host went away before the match: back to looking, or to nothing
-            string text = s.isHost || s.welcomedSeats != 0 ? why : $"Cannot reach {_joinedName}";
+            string text = s.isHost || s.welcomedSeats != 0 ? Sentence(why) : $"Cannot reach {_joinedName}";
             lobbyFailure = text;
             DropSession();
             Say(_discovery is null ? NetworkPlayState.Idle : NetworkPlayState.Searching, text);
@@ -205,6 +205,14 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
         for (int i = 0; i < _lobby.Count; i++)
             if (_lobby[i].name != s.lobby[i].name || _lobby[i].seats != s.lobby[i].seats) return true;
         return false;
+    }
+
+    /// <summary>A session's log line as the panel's status: without the word of a match that never began.</summary>
+    private static string Sentence(string why)
+    {
+        foreach (var prefix in new[] { "network match stopped: ", "network: " })
+            if (why.StartsWith(prefix, StringComparison.Ordinal)) why = why[prefix.Length..];
+        return why.Length > 0 ? char.ToUpperInvariant(why[0]) + why[1..] : why;
     }
 
     /// <summary>"seat 3", "seats 2 and 3": seats as players count them.</summary>

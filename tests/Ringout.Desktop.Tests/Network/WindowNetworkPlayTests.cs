@@ -74,6 +74,28 @@ public sealed class WindowNetworkPlayTests
         }
     }
 
+    [Fact]
+    public void A_host_that_closes_its_lobby_sends_the_joiner_back_with_a_message_and_a_joiner_that_leaves_frees_its_seat()
+    {
+        var log = new GameLog(false);
+        using var host = Play(log);
+        host.Host();
+        using var joiner = Play(log);
+        Assert.True(joiner.Join($"127.0.0.1:{host.listeningPort}"));
+        Assert.True(PumpUntil(() => host.lobby.Count == 2 && joiner.state == NetworkPlayState.Joined, host, joiner));
+
+        joiner.Leave();
+        Assert.Equal(NetworkPlayState.Idle, joiner.state);
+        Assert.True(PumpUntil(() => host.lobby.Count == 1, host));
+
+        Assert.True(joiner.Join($"127.0.0.1:{host.listeningPort}"));
+        Assert.True(PumpUntil(() => host.lobby.Count == 2 && joiner.state == NetworkPlayState.Joined, host, joiner));
+        host.Leave();
+        Assert.True(PumpUntil(() => joiner.session is null, joiner));
+        Assert.Equal(NetworkPlayState.Idle, joiner.state);
+        Assert.Equal("The host left the match", joiner.status);
+    }
+
     [Theory]
     [InlineData("8.8.8.8", "local network")]
     [InlineData("ringout.example", "numbers")]
