@@ -148,7 +148,7 @@ public static class DesktopRunner
         if (options.mobile || options.replay is not null || (options.scene is not null && !options.lan)) return null;
         // each match a seed of its own, unless the command line gives one
         var play = new WindowNetworkPlay(engine.Log, options.hostPort ?? Network.LanProtocol.defaultPort, ProbeTargets(),
-            () => Network.LanMatchSetup.StartFrom(SettingsKeeper.RulesInForce(), options.seed ?? Environment.TickCount));
+            () => Network.LanMatchSetup.StartFrom(SettingsKeeper.RulesInForce(), options.seed ?? Environment.TickCount) with { selection = true }); // the people choose their characters
         engine.networkPlay = play;
         if (options.hostPort is not null) play.Host();
         else if (options.joinAddress is { } at) play.JoinAt(at, at.ToString());

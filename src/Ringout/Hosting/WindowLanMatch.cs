@@ -53,7 +53,7 @@ public sealed class WindowLanMatch : IDisposable
             else session.SetLocalDevice(seat, device);
             k++;
         }
-        engine.Scenes.LoadScene(PickACharacterScene.Name);
+        engine.Scenes.LoadScene(session.start!.selection ? PickACharacterScene.Name : MatchScene.Name); // as the host chose: every machine opens the same scene
     }
 
     /// <summary>The match came back to its main menu: it is over on every machine.</summary>
