@@ -44,7 +44,7 @@ public static class CommandLine
         var timing = Switch("--timing", "Write on standard error how long the program took from its start to its first drawn picture of the first scene.");
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, in the window or with --headless; the seed and the match options come from it.", HelpName = "FILE" };
 
-        var host = new Option<string?>("--host") { Description = $"Host a network match for machines of the local network, on PORT (default {Network.LanProtocol.defaultPort}); with --headless it starts once --peers machines joined.", HelpName = "PORT", Arity = ArgumentArity.ZeroOrOne };
+        var host = new Option<string?>("--host") { Description = $"Host a network match for machines of the local network, on PORT (default {Network.LanProtocol.defaultPort}); it starts once --peers machines joined, and the run ends with the match.", HelpName = "PORT", Arity = ArgumentArity.ZeroOrOne };
         var join = new Option<string?>("--join") { Description = $"Join the network match hosted at ADDRESS[:PORT] on the local network (port {Network.LanProtocol.defaultPort} unless given).", HelpName = "ADDRESS[:PORT]" };
         var peers = new Option<int?>("--peers") { Description = "With --host: start once this many machines have joined, 1 to 3 (default 1).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--peers") };
 

@@ -16,6 +16,9 @@ public static class LanRunner
     /// <summary>How long a headless host waits for its machines, and a joiner for its host.</summary>
     public static readonly TimeSpan LobbyLimit = TimeSpan.FromMinutes(2);
 
+    /// <summary>A second into character selection, when its choosers are up.</summary>
+    private const int LockInTick = 60;
+
     public static int Run(ProgramOptions options)
     {
         var log = new GameLog(echo: true);
@@ -49,6 +52,17 @@ public static class LanRunner
             int k = 0;
             for (int seat = 0; seat < LanProtocol.seatCount; seat++)
                 if ((session.localMask & (1 << seat)) != 0) session.SetLocalDevice(seat, SeatDevices.defaultOrder[Math.Min(k++, SeatDevices.defaultOrder.Length - 1)]);
+        };
+        // a window host opens the match on character selection: nobody chooses here, so this machine's seats lock in at once
+        machine.beforeTick = (engine, tick) =>
+        {
+            if (!session.start!.selection || tick != LockInTick) return;
+            for (int scheme = 0; scheme < Runtime.InputSystem.schemeCount; scheme++)
+            {
+                var fire = engine.Input.GetBinding(scheme, KeyAction.Fire);
+                engine.Input.SetKey(fire, true);
+                engine.Input.SetKey(fire, false);
+            }
         };
         double gameLimit = options.quitAfter ?? double.PositiveInfinity;
         bool done = machine.Run(TimeSpan.MaxValue, () => machine.engine is { } e && e.Time.unscaledTimeAsDouble >= gameLimit);

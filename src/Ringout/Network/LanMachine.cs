@@ -84,7 +84,7 @@ public sealed class LanMachine
         using var recorder = recordTo is null ? null : new MatchRecorder(engine, recordTo, LanRecording.Header(session.start!));
         engineMade?.Invoke(engine);
         var watch = new MatchEndWatch(engine);
-        engine.Scenes.LoadScene(MatchScene.Name);
+        engine.Scenes.LoadScene(session.start!.selection ? PickACharacterScene.Name : MatchScene.Name);
         bool silent = false;
         while (!watch.backAtMenu && (limit == TimeSpan.MaxValue || clock.Elapsed < limit) && !(silent = stop?.Invoke() == true))
         {

@@ -22,7 +22,7 @@ public static class LanMatchSetup
         var devices = new InputBinding[LanProtocol.seatCount];
         for (int seat = 0; seat < devices.Length; seat++)
             devices[seat] = (s.humansMask & (1 << seat)) != 0 ? InputBinding.Gamepad1 + seat : InputBinding.None;
-        SeatDevices.Choose(devices);
+        SeatDevices.Choose(devices, fixedSeats: true); // a selection, if there is one, starts with these seats taken
         engine.Physics.WarmUp();
         return engine;
     }

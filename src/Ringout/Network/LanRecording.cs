@@ -16,7 +16,7 @@ public static class LanRecording
         noPickups = !s.pickups,
         tilt = s.tilt,
         suddenDeath = s.suddenDeath,
-        scene = MatchScene.Name,
+        scene = s.selection ? PickACharacterScene.Name : MatchScene.Name,
         rounds = s.rounds,
         teams = s.teams,
         difficulty = s.difficulty,
@@ -24,5 +24,5 @@ public static class LanRecording
     };
 
     public static LanMatchStart StartOf(RecordingHeader h) =>
-        new(h.seed, h.networkSeats, LanProtocol.minInputDelay, h.rounds, h.teams, !h.noColorChange, !h.noPickups, h.tilt, h.suddenDeath, (byte)h.difficulty);
+        new(h.seed, h.networkSeats, LanProtocol.minInputDelay, h.rounds, h.teams, !h.noColorChange, !h.noPickups, h.tilt, h.suddenDeath, (byte)h.difficulty, h.scene == PickACharacterScene.Name);
 }

@@ -200,7 +200,8 @@ public sealed partial class LockstepSession
                 if (!r.I32(out int stamp) || !r.atEnd) return false;
                 long sent = p.lastPing;
                 // only the answer to the last ping counts: an old or made-up stamp says nothing
-                if (started || sent == long.MinValue || stamp != (int)sent) return false;
+                if (started) return true; // an answer that crossed the start on its way: nothing to measure any more
+                if (sent == long.MinValue || stamp != (int)sent) return false;
                 int ms = (int)Math.Clamp(_now() - sent, 0, 10_000);
                 p.roundTripMs = Math.Max(p.roundTripMs, ms);
                 p.roundTrips++;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringout.Game.Match;
 using Ringout.Runtime;
 
@@ -23,6 +24,7 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
     private readonly int[] _known = new int[tableTicks]; // seats whose input is known, per tick slot
     private readonly int[] _slotTick = new int[tableTicks]; // the tick each slot holds
     private readonly InputBinding[] _localDevice = new InputBinding[LanProtocol.seatCount];
+    private readonly InputBinding[][] _alsoDevices = new InputBinding[LanProtocol.seatCount][];
     private readonly InputRecord _live = new();
     private readonly byte[] _send = new byte[LanProtocol.maxMessageLength];
     private readonly MatchCheck _check = new();
@@ -80,10 +82,16 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
         if (isHost) engine.Scenes.sceneLoaded += scene => { if (scene == Ringout.Game.Scenes.MatchScene.Name) RoundBegan(); };
     }
 
-    /// <summary>Which local device plays an owned seat (keyboard schemes and gamepads of this machine).</summary>
-    public void SetLocalDevice(int seat, InputBinding device)
+    /// <summary>
+    /// Which local device plays an owned seat (keyboard schemes and gamepads of this machine);
+    /// the <paramref name="also"/> devices play it too, each whenever those before it are at rest
+    /// (a lone player may use either half of the keyboard, or pick up a pad).
+    /// </summary>
+    public void SetLocalDevice(int seat, InputBinding device, params InputBinding[] also)
     {
-        if ((uint)seat < LanProtocol.seatCount) _localDevice[seat] = device;
+        if ((uint)seat >= LanProtocol.seatCount) return;
+        _localDevice[seat] = device;
+        _alsoDevices[seat] = also;
     }
 
     public bool started => start is not null;
@@ -160,10 +168,18 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
 
         _input.TakeLiveRecord(_live);
         int ahead = t + inputDelay;
+        int first = BitOperations.TrailingZeroCount(localMask | 1 << LanProtocol.seatCount);
         // a joiner playing the match up to now already has the host's word for that tick: it stands
         if (isHost || ahead > _bundlesUpTo)
             for (int seat = 0; seat < LanProtocol.seatCount; seat++)
-                if ((localMask & (1 << seat)) != 0) Store(ahead, seat, LocalInput(seat));
+            {
+                if ((localMask & (1 << seat)) == 0) continue;
+                var input = LocalInput(seat);
+                // Esc is this machine's pause key: its first seat's Start, so the pause comes on every machine at the same tick
+                if (seat == first && _live.keys[(int)Key.Escape])
+                    input = new SeatInput(true, input.stickX, input.stickY, (ushort)(input.buttons | (ushort)(GamepadButtons.Start | GamepadButtons.LeftShoulder)));
+                Store(ahead, seat, input);
+            }
         if (isHost) HostLocalInput(ahead); else ClientLocalInput(ahead);
 
         record.Clear();
@@ -175,7 +191,20 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
 
     private SeatInput LocalInput(int seat)
     {
-        var d = _localDevice[seat];
+        var own = DeviceInput(_localDevice[seat]);
+        if (_alsoDevices[seat] is not { } more) return own;
+        for (int i = 0; i < more.Length && IsRest(own); i++)
+        {
+            var also = DeviceInput(more[i]);
+            if (also.connected && !IsRest(also)) return also;
+        }
+        return own;
+    }
+
+    private static bool IsRest(in SeatInput s) => s.stickX == 0 && s.stickY == 0 && s.buttons == 0;
+
+    private SeatInput DeviceInput(InputBinding d)
+    {
         return d switch
         {
             InputBinding.KeyboardWasd => SeatInput.FromKeys(_live, _input!, 0),
