@@ -2,7 +2,7 @@ namespace Ringout.Bench;
 
 /// <summary>
 /// Speed and allocation figures, one per line as "name: value unit".
-/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|startup|match|soak|replay|select|bots|mix
+/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|startup|match|soak|replay|select|bots|mix|lan
 /// </summary>
 public static class Program
 {
@@ -20,8 +20,9 @@ public static class Program
             case "select": return SelectionBench.Run(args[1..]);
             case "bots": return BotsBench.Run(args[1..]);
             case "mix": return MixBench.Run(args[1..]);
+            case "lan": return LanBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|startup|match|soak|replay|select|bots|mix");
+                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|startup|match|soak|replay|select|bots|mix|lan");
                 return 2;
         }
     }

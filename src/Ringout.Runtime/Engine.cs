@@ -69,6 +69,9 @@ public sealed class Engine
     /// <summary>Where the player's settings are kept; in memory unless the program gives its file.</summary>
     public ISettingsStore settingsStore { get; set; } = new MemorySettingsStore();
 
+    /// <summary>Network play for the title screen; null where there is none (headless, tests without one).</summary>
+    public INetworkPlay? networkPlay { get; set; }
+
     /// <param name="seed">Seed of both random streams; null picks one from the clock.</param>
     /// <param name="echoLog">Write log lines to standard output too.</param>
     private const uint LooksStream = 1;
@@ -119,7 +122,17 @@ public sealed class Engine
         try
         {
             if (backend is not null) Guard(PollInputStep, "input", ref _inputFailureLogged);
-            for (int i = 0; i < ticks; i++) Tick((float)GameTime.tickLength);
+            for (int i = 0; i < ticks; i++)
+            {
+                if (!Input.nextTickReady)
+                {
+                    // the ticks not run wait for their input, at most one frame's catch-up of them
+                    stalledTicks++;
+                    _frameAccumulator = Math.Min(_frameAccumulator + (ticks - i) * GameTime.tickLength, maxTicksPerFrame * GameTime.tickLength);
+                    break;
+                }
+                Tick((float)GameTime.tickLength);
+            }
         }
         finally { _inDisplayFrame = false; }
 
@@ -152,6 +165,9 @@ public sealed class Engine
 
     /// <summary>Physics steps run so far; each step's poses for the picture carry its number.</summary>
     private long _stepSerial;
+
+    /// <summary>Ticks a display frame was due to run but could not, because their input had not arrived.</summary>
+    public long stalledTicks { get; private set; }
 
     /// <summary>Pictures drawn so far.</summary>
     private long _pictures;

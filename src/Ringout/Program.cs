@@ -13,7 +13,7 @@ public static class Program
             CodeWarmUp.Start(typeof(Program).Assembly, typeof(Game.Scenes.GameScenes).Assembly, typeof(Runtime.Engine).Assembly);
         try
         {
-            return CommandLine.Run(args, options => options.headless ? HeadlessRunner.Run(options) : DesktopRunner.Run(options));
+            return CommandLine.Run(args, options => options.lan && options.headless ? LanRunner.Run(options) : options.headless ? HeadlessRunner.Run(options) : DesktopRunner.Run(options));
         }
         catch (IOException e)
         {

@@ -65,6 +65,57 @@ public static class ProgramRunner
         }
     }
 
+    /// <summary>
+    /// Runs two programs side by side, each under its own virtual screen and with its own settings
+    /// folder (two machines of a network match); the second starts <paramref name="staggerSeconds"/>
+    /// after the first, so their screens never race for a display number.
+    /// </summary>
+    public static (Result first, Result second) RunPair(string[] first, string[] second, int staggerSeconds = 3, int timeoutSeconds = 180)
+    {
+        lock (Gate)
+        {
+            var configs = new[] { FreshConfigHome(), FreshConfigHome() };
+            var procs = new Process[2];
+            var outs = new Task<string>[2];
+            var errs = new Task<string>[2];
+            try
+            {
+                for (int i = 0; i < 2; i++)
+                {
+                    if (i == 1) Thread.Sleep(staggerSeconds * 1000);
+                    var psi = new ProcessStartInfo { FileName = "xvfb-run", RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                    foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", ReportExit("dotnet \"$@\""), "sh" }) psi.ArgumentList.Add(a);
+                    psi.ArgumentList.Add(ProgramDll);
+                    foreach (var a in i == 0 ? first : second) psi.ArgumentList.Add(a);
+                    psi.Environment["HOME"] = QuietAudioHome();
+                    psi.Environment["XDG_CONFIG_HOME"] = configs[i];
+                    procs[i] = Process.Start(psi) ?? throw new InvalidOperationException("could not start the program");
+                    outs[i] = procs[i].StandardOutput.ReadToEndAsync();
+                    errs[i] = procs[i].StandardError.ReadToEndAsync();
+                }
+                var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+                for (int i = 0; i < 2; i++)
+                {
+                    int left = (int)Math.Max(0, (deadline - DateTime.UtcNow).TotalMilliseconds);
+                    if (!procs[i].WaitForExit(left))
+                        throw new TimeoutException($"ringout {string.Join(' ', i == 0 ? first : second)} did not exit within {timeoutSeconds} s");
+                    procs[i].WaitForExit();
+                }
+                return (OwnExit(procs[0].ExitCode, outs[0].Result, errs[0].Result), OwnExit(procs[1].ExitCode, outs[1].Result, errs[1].Result));
+            }
+            finally
+            {
+                foreach (var p in procs)
+                {
+                    if (p is null) continue;
+                    if (!p.HasExited) { p.Kill(entireProcessTree: true); p.WaitForExit(); }
+                    p.Dispose();
+                }
+                foreach (var c in configs) DeleteConfigHome(c);
+            }
+        }
+    }
+
     private const string ExitMark = "[ringout-runner-exit ";
 
     /// <summary>Runs a command and writes its exit code on standard error: xvfb-run sometimes fails to clean up after a quick run and then reports its own code instead.</summary>

@@ -5,7 +5,7 @@ namespace Ringout.Game.Audio;
 /// <summary>A holder of ten sound clips, made on first use in each scene from the template "GameAssets".</summary>
 public sealed class AssetsManager : Behaviour
 {
-    private static AssetsManager? _AM;
+    [ThreadStatic] private static AssetsManager? _AM; // one per engine's thread
 
     public AudioClip? jumpSound, ghostSound, explosionSound, bumpSound, drownSound, countdownClip, BGMusic, growsound, shrinksound, walksound;
 

@@ -10,7 +10,9 @@ namespace Ringout.Game.Core;
 /// </summary>
 public static class SettingsKeeper
 {
-    public static GameSettings current { get; private set; } = new();
+    // class-wide per thread, like the match's parameters (see gameParams)
+    [ThreadStatic] private static GameSettings? _current;
+    public static GameSettings current { get => _current ??= new GameSettings(); private set => _current = value; }
 
     /// <summary>Reads the store; anything unusable gives the defaults with one log line, and a broken text is kept aside, never lost.</summary>
     public static GameSettings Load(Engine engine)

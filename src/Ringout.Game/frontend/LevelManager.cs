@@ -13,7 +13,7 @@ public sealed class LevelManager : Behaviour
 {
     public enum Scenes { Manu = 0, CharacterSelect = 1, Game = 2 }
 
-    public static LevelManager? levelMgr;
+    [ThreadStatic] public static LevelManager? levelMgr; // one per engine's thread
     public GameObject? loadingScreen;
     public GameObject? loadingScreen_Mobile;
     public GameObject? loadingScreen_PC;

@@ -36,6 +36,15 @@ public sealed class SC_MainMenu : Behaviour
     /// <summary>Keyboard and gamepad focus over the menu's buttons; it stops once a match is on its way.</summary>
     public MenuFocus? focus;
 
+    /// <summary>The network panels (PC mode, when the program offers network play), the main panel's two buttons that open them, and what they run on.</summary>
+    public GameObject? hostMenu, joinMenu, lanButtons;
+    public NetworkScreen? network;
+
+    /// <summary>How the last network match ended, shown for <see cref="noticeSeconds"/> when the menu comes back.</summary>
+    public GameObject? noticeBox;
+    public Text? notice;
+    public float noticeSeconds = 6f;
+
     /// <summary>In demo play the menu presses on by itself after this many seconds.</summary>
     public float autoplayDelay = 1.5f;
 
@@ -56,6 +65,7 @@ public sealed class SC_MainMenu : Behaviour
             scoreBoard?.SetActive(false);
             playButton?.SetActive(true);
             characterButton?.SetActive(true);
+            if (engine.networkPlay is { } play) ShowNetworkPlay(play);
         }
         // the list shows the character seat 1 has now, without choosing it again
         m_Dropdown?.SetValueWithoutNotify((int)gameParams.characterArray[0]);
@@ -79,6 +89,51 @@ public sealed class SC_MainMenu : Behaviour
         LevelManager.getInstance(engine).loadScene(isMobile ? LevelManager.Scenes.Game : LevelManager.Scenes.CharacterSelect);
     }
 
+    /// <summary>The two network buttons; a lobby or a search already under way (the program started one) opens its panel, a message from the last match shows.</summary>
+    private void ShowNetworkPlay(INetworkPlay play)
+    {
+        lanButtons?.SetActive(true);
+        if (play.TakeNotice() is { } text && notice is not null)
+        {
+            notice.text = text;
+            noticeBox?.SetActive(true);
+            Invoke(nameof(HideNotice), noticeSeconds);
+        }
+        if (play.state == NetworkPlayState.Hosting) ShowPanel(hostMenu);
+        else if (play.state != NetworkPlayState.Idle) ShowPanel(joinMenu);
+    }
+
+    private void HideNotice() => noticeBox?.SetActive(false);
+
+    /// <summary>The host panel, with a lobby opened on this machine.</summary>
+    public void HostLanButton()
+    {
+        ShowPanel(hostMenu);
+        network?.OpenHost();
+    }
+
+    /// <summary>The join panel, looking for hosts.</summary>
+    public void JoinLanButton()
+    {
+        ShowPanel(joinMenu);
+        network?.OpenJoin();
+    }
+
+    private void ShowPanel(GameObject? panel)
+    {
+        if (panel is null) return;
+        mainMenu?.SetActive(false);
+        creditsMenu?.SetActive(false);
+        characterSelect?.SetActive(false);
+        howToPlay?.SetActive(false);
+        settingsMenu?.SetActive(false);
+        rulesMenu?.SetActive(false);
+        scoreBoard?.SetActive(false);
+        playButton?.SetActive(false);
+        hostMenu?.SetActive(panel == hostMenu);
+        joinMenu?.SetActive(panel == joinMenu);
+    }
+
     public void SelectCharacterButton()
     {
         mainMenu?.SetActive(false);
@@ -88,6 +143,8 @@ public sealed class SC_MainMenu : Behaviour
         settingsMenu?.SetActive(false);
         rulesMenu?.SetActive(false);
         scoreBoard?.SetActive(false);
+        hostMenu?.SetActive(false);
+        joinMenu?.SetActive(false);
     }
 
     public void CreditsButton()
@@ -100,6 +157,8 @@ public sealed class SC_MainMenu : Behaviour
         rulesMenu?.SetActive(false);
         scoreBoard?.SetActive(false);
         playButton?.SetActive(false);
+        hostMenu?.SetActive(false);
+        joinMenu?.SetActive(false);
     }
 
     public void RulesButton()
@@ -112,6 +171,8 @@ public sealed class SC_MainMenu : Behaviour
         rulesMenu?.SetActive(true);
         scoreBoard?.SetActive(false);
         playButton?.SetActive(false);
+        hostMenu?.SetActive(false);
+        joinMenu?.SetActive(false);
     }
 
     /// <summary>The settings panel, over everything else of the menu.</summary>
@@ -125,6 +186,8 @@ public sealed class SC_MainMenu : Behaviour
         rulesMenu?.SetActive(false);
         scoreBoard?.SetActive(false);
         playButton?.SetActive(false);
+        hostMenu?.SetActive(false);
+        joinMenu?.SetActive(false);
     }
 
     public void HowToPlayButton()
@@ -137,6 +200,8 @@ public sealed class SC_MainMenu : Behaviour
         rulesMenu?.SetActive(false);
         scoreBoard?.SetActive(false);
         playButton?.SetActive(false);
+        hostMenu?.SetActive(false);
+        joinMenu?.SetActive(false);
     }
 
     public void MainMenuButton()
@@ -149,6 +214,8 @@ public sealed class SC_MainMenu : Behaviour
         rulesMenu?.SetActive(false);
         scoreBoard?.SetActive(isMobile);
         playButton?.SetActive(!isMobile);
+        hostMenu?.SetActive(false);
+        joinMenu?.SetActive(false);
     }
 
     public void OnRigidChosen() => PlayAs(CharTypes.Rigid);

@@ -53,6 +53,10 @@ public sealed class SelectionBoard : Behaviour
     public const string footerWaiting = "Waiting for everyone to lock in";
     public const string footerStarting = "Get ready\u2026";
     public const string footerDemo = "Demo play: the computer picks";
+    public const string footerSettled = "Choose your character and lock it in";
+
+    /// <summary>What to press on a seat settled before the selection, whatever device plays it.</summary>
+    public const string settledHint = "Left / right to choose\nFire to lock in";
 
     protected override void LateUpdate()
     {
@@ -64,6 +68,7 @@ public sealed class SelectionBoard : Behaviour
         {
             footer.text = starting ? footerStarting
                 : GameOptions.autoplay ? footerDemo
+                : SeatDevices.fixedSeats ? footerSettled
                 : seats.anyoneLocked ? footerWaiting
                 : footerOpen;
         }
@@ -79,16 +84,17 @@ public sealed class SelectionBoard : Behaviour
     {
         bool person = device != InputBinding.None;
         int type = (int)cube.currentChar;
+        bool settled = SeatDevices.fixedSeats;
         if (i < deviceTexts.Length)
-            deviceTexts[i].text = person ? deviceNames[(int)device < deviceNames.Length ? (int)device : 0]
-                : GameOptions.autoplay ? demoSeat : joinPrompt;
+            deviceTexts[i].text = person ? (settled ? SeatDevices.NameOf(i) : null) ?? deviceNames[(int)device < deviceNames.Length ? (int)device : 0]
+                : GameOptions.autoplay || SeatDevices.fixedSeats ? demoSeat : joinPrompt; // with settled seats nobody joins
         if (i < nameTexts.Length) nameTexts[i].text = (uint)type < (uint)characterNames.Length ? characterNames[type] : "";
         if (i < abilityTexts.Length) abilityTexts[i].text = (uint)type < (uint)abilities.Length ? abilities[type] : "";
         if (i < stateTexts.Length)
         {
             var state = stateTexts[i];
             bool ready = person && cube.isCharChosen;
-            state.text = ready ? readyText : hints[(int)device < hints.Length ? (int)device : 0];
+            state.text = ready ? readyText : person && settled ? settledHint : hints[(int)device < hints.Length ? (int)device : 0];
             state.color = ready ? White : person ? White : Quiet;
             state.fontSize = ready ? 58f : person ? 34f : 46f;
         }

@@ -9,8 +9,10 @@ namespace Ringout.Game.Frontend;
 /// Enter or Right Ctrl, a gamepad's south button), and from then on turns that seat's chooser with
 /// its move and locks it with its fire. A free seat is the computer's: a character drawn at random,
 /// locked in. A gamepad that goes away gives its seat back. Esc or a gamepad's east button, while
-/// no person has locked in, goes back to the main menu. Everything is read from the engine's
-/// input, so a recorded selection plays back the same.
+/// no person has locked in, goes back to the main menu. Seats settled before the selection
+/// (<see cref="SeatDevices.fixedSeats"/>) start with their devices joined, the others the
+/// computer's, nobody else sits down, and back does not leave. Everything is read from the engine's input, so a
+/// recorded selection plays back the same.
 /// </summary>
 public sealed class SelectionSeats : Behaviour
 {
@@ -73,7 +75,12 @@ public sealed class SelectionSeats : Behaviour
         if (!_seated)
         {
             _seated = true;
-            for (int i = 0; i < seatCount; i++) giveToComputer(i);
+            for (int i = 0; i < seatCount; i++)
+            {
+                var settled = SeatDevices.fixedSeats ? SeatDevices.DeviceOf(i) : InputBinding.None;
+                if (settled == InputBinding.None) giveToComputer(i);
+                else sitDown(i, settled, engine.Input.GetDevice(settled));
+            }
         }
         var input = engine.Input;
         System.Array.Clear(_justJoined);
@@ -81,11 +88,12 @@ public sealed class SelectionSeats : Behaviour
         if (!manager.isGameStarting && !_leaving && !GameOptions.autoplay)
         {
             freeLostGamepads(input);
-            seatNewcomers(input);
+            if (!SeatDevices.fixedSeats) seatNewcomers(input);
         }
         steer(input);
         bool back = backPressed(input);
-        if (back && !manager.isGameStarting && !_leaving && !anyoneLocked)
+        // settled seats came from outside the game (a network match): leaving is not the selection's to decide
+        if (back && !SeatDevices.fixedSeats && !manager.isGameStarting && !_leaving && !anyoneLocked)
         {
             _leaving = true;
             LevelManager.getInstance(engine).loadScene(LevelManager.Scenes.Manu);
@@ -114,17 +122,23 @@ public sealed class SelectionSeats : Behaviour
             if (!dev.firePressed || seatOf(b) >= 0) continue;
             int seat = System.Array.IndexOf(devices, InputBinding.None, 0, seatCount);
             if (seat < 0) return;
-            var cube = manager.characterCubes[seat];
-            devices[seat] = b;
-            _side[seat] = sideOf(dev.move.X);
+            sitDown(seat, b, dev);
             _justJoined[seat] = true;
-            cube.setChosen(false, withSound: false);
+            var cube = manager.characterCubes[seat];
             if (cube.AS is { } source && joinSound is not null)
             {
                 source.clip = joinSound;
                 source.Play();
             }
         }
+    }
+
+    /// <summary>A person takes the seat: its chooser is theirs to turn, free until they lock in.</summary>
+    private void sitDown(int seat, InputBinding device, InputDevice dev)
+    {
+        devices[seat] = device;
+        _side[seat] = sideOf(dev.move.X);
+        manager.characterCubes[seat].setChosen(false, withSound: false);
     }
 
     /// <summary>A move message whenever the move crosses into or out of the dead band, and each fire press.</summary>

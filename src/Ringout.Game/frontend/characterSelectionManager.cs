@@ -69,7 +69,7 @@ public sealed class characterSelectionManager : Behaviour
     {
         if (isGameStarting) return;
         isGameStarting = true;
-        if (seats is not null) SeatDevices.Choose(seats.devices);
+        if (seats is not null) SeatDevices.Choose(seats.devices, SeatDevices.fixedSeats);
         LevelManager.getInstance(engine).loadScene(LevelManager.Scenes.Game);
     }
 }

@@ -26,9 +26,24 @@ public sealed class ControllerWatch : Behaviour
     /// <summary>True while the computer plays a seat whose person's pad dropped out.</summary>
     public bool IsDropped(int seat) => (uint)seat < (uint)_dropped.Length && _dropped[seat];
 
+    private bool _carriedOver;
+
     protected override void Update()
     {
         var players = gm.playersScripts;
+        if (!_carriedOver)
+        {
+            // a pad lost in an earlier round and not back: the computer goes on playing its seat
+            _carriedOver = true;
+            for (int i = 0; i < players.Length && i < _dropped.Length; i++)
+            {
+                var p = players[i];
+                if (p is null || !p.isHumanPlayer || !Core.SeatDevices.PadLost(i) || p.GetComponent<PlayerInput>() is not { } lost) continue;
+                if (engine.Input.GetDevice(lost.binding).connected) continue;
+                p.handToComputer();
+                _dropped[i] = true;
+            }
+        }
         for (int i = 0; i < players.Length && i < _dropped.Length; i++)
         {
             var p = players[i];
@@ -37,6 +52,7 @@ public sealed class ControllerWatch : Behaviour
             if (!device.isGamepad || device.connected || !_wasConnected[device.gamepadIndex]) continue;
             p.handToComputer();
             _dropped[i] = true;
+            Core.SeatDevices.SetPadLost(i, true);
             Say($"P{i + 1}'s controller disconnected — the computer plays until it is back");
         }
 
@@ -54,6 +70,7 @@ public sealed class ControllerWatch : Behaviour
             if (seat < 0) continue;
             players[seat]?.handToPerson(binding);
             _dropped[seat] = false;
+            Core.SeatDevices.SetPadLost(seat, false);
             Say($"P{seat + 1} is back, on gamepad {pad + 1}");
         }
 

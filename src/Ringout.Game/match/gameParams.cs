@@ -10,22 +10,38 @@ namespace Ringout.Game.Match;
 /// </summary>
 public static class gameParams
 {
-    public static bool isMobile;
-    public static bool isInit;
-    public static int numOfRounds { get; set; } = 5;
-    public static int roundNumber { get; set; } = 1;
-    public static int BGMusic { get; set; }
-    public static int numBGMusic = 2;
-    public static CharTypes[] characterArray { get; set; } = new CharTypes[4];
-    public static ArenaTypes arena { get; set; } = ArenaTypes.CHEERIOS;
-    public static int maxMobileScore;
-    public static int[] scores { get; set; } = new int[4];
+    // class-wide per thread: two engines on two threads (two machines of a network match in one
+    // test process) each keep their own; one game on one thread sees plain class-wide state
+    [ThreadStatic] private static State? _state;
+    private static State S => _state ??= new State();
+
+    private sealed class State
+    {
+        public bool isMobile, isInit;
+        public int numOfRounds = 5, roundNumber = 1, BGMusic, numBGMusic = 2, maxMobileScore;
+        public CharTypes[] characterArray = new CharTypes[4];
+        public ArenaTypes arena = ArenaTypes.CHEERIOS;
+        public int[] scores = new int[4];
+        public int[]? isHumansArray;
+        public RandomSource? random;
+    }
+
+    public static bool isMobile { get => S.isMobile; set => S.isMobile = value; }
+    public static bool isInit { get => S.isInit; set => S.isInit = value; }
+    public static int numOfRounds { get => S.numOfRounds; set => S.numOfRounds = value; }
+    public static int roundNumber { get => S.roundNumber; set => S.roundNumber = value; }
+    public static int BGMusic { get => S.BGMusic; set => S.BGMusic = value; }
+    public static int numBGMusic { get => S.numBGMusic; set => S.numBGMusic = value; }
+    public static CharTypes[] characterArray { get => S.characterArray; set => S.characterArray = value; }
+    public static ArenaTypes arena { get => S.arena; set => S.arena = value; }
+    public static int maxMobileScore { get => S.maxMobileScore; set => S.maxMobileScore = value; }
+    public static int[] scores { get => S.scores; set => S.scores = value; }
 
     /// <summary>Never given a value by the game; which seats are human is the match scene's.</summary>
-    public static int[]? isHumansArray { get; set; }
+    public static int[]? isHumansArray { get => S.isHumansArray; set => S.isHumansArray = value; }
 
     /// <summary>The random source of the running engine; the program hands it over when it registers the scenes.</summary>
-    public static RandomSource? random { get; set; }
+    public static RandomSource? random { get => S.random; set => S.random = value; }
 
     /// <summary>Starts a new match: round 1, scores zero, a fresh arena and music.</summary>
     public static void init()
@@ -52,19 +68,5 @@ public static class gameParams
     }
 
     /// <summary>Back to the values a fresh process starts with (tests run many matches in one process).</summary>
-    internal static void ResetToProcessStart()
-    {
-        isMobile = false;
-        isInit = false;
-        numOfRounds = 5;
-        roundNumber = 1;
-        BGMusic = 0;
-        numBGMusic = 2;
-        characterArray = new CharTypes[4];
-        arena = ArenaTypes.CHEERIOS;
-        maxMobileScore = 0;
-        scores = new int[4];
-        isHumansArray = null;
-        random = null;
-    }
+    internal static void ResetToProcessStart() => _state = new State();
 }

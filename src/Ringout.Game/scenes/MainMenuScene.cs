@@ -29,6 +29,8 @@ public static class MainMenuScene
     public static readonly Rect titleRect = new(0f, 30f, 1920f, 260f);
     public static readonly Rect playRect = new(710f, 620f, 500f, 150f);
     public static readonly Rect settingsRect = new(1600f, 40f, 280f, 84f);
+    public static readonly Rect hostLanRect = new(250f, 800f, 460f, 92f);
+    public static readonly Rect joinLanRect = new(1210f, 800f, 460f, 92f);
 
     /// <summary>The mobile character button of a character type, in character order.</summary>
     public static Rect CardRect(int i) => new(165f + i * 410f, 540f, 360f, 320f);
@@ -63,6 +65,16 @@ public static class MainMenuScene
         var character = Button(engine, "CharacterButton", main.transform, 760f, 800f, 400f, 92f, "CHARACTER", 46f, VioletButton);
         menu.characterButton = character.gameObject;
         character.gameObject.SetActive(false);
+        // network play: shown on the PC when the program offers it
+        var lan = Fill(engine, "LanButtons", main.transform);
+        menu.lanButtons = lan;
+        var hostLan = Button(engine, "HostLanButton", lan.transform, hostLanRect.x, hostLanRect.y, hostLanRect.width, hostLanRect.height, NetworkPanels.HostButtonText, 42f, BlueButton);
+        var joinLan = Button(engine, "JoinLanButton", lan.transform, joinLanRect.x, joinLanRect.y, joinLanRect.width, joinLanRect.height, NetworkPanels.JoinButtonText, 42f, BlueButton);
+        lan.SetActive(false);
+        var noticeBox = Panel(engine, "NoticeBox", main.transform, 360f, 430f, 1200f, 130f, CardColour, 36f);
+        menu.noticeBox = noticeBox.gameObject;
+        menu.notice = Label(engine, "Notice", noticeBox.transform, 20f, 0f, 1160f, 130f, "", 38f, Color.white);
+        noticeBox.gameObject.SetActive(false);
         var howTo = Button(engine, "HowToPlayButton", main.transform, 500f, 920f, 440f, 92f, "HOW TO PLAY", 46f, BlueButton);
         var credits = Button(engine, "CreditsButton", main.transform, 980f, 920f, 440f, 92f, "CREDITS", 46f, BlueButton);
         menu.creditsButton = credits.gameObject;
@@ -88,6 +100,12 @@ public static class MainMenuScene
         var matchRules = RulesPanel.Build(engine, root, out var rulesNext, out var backFromMatchRules, out var matchRulesButtons);
         menu.rulesMenu = matchRules.gameObject;
         rulesNext.onClick.AddListener(menu.PlayNowButton);
+        var network = canvas.AddComponent<NetworkScreen>();
+        menu.network = network;
+        network.focus = focus;
+        NetworkPanels.Build(engine, root, network, out var backFromHost, out var backFromJoin, out var hostButtons, out var joinButtons);
+        menu.hostMenu = network.hostPanel;
+        menu.joinMenu = network.joinPanel;
 
         Label(engine, "Hint", root, 0f, 1028f, 1920f, 44f,
             "Arrows / W A S D / stick: choose      Enter / Space / (A): press      Esc / (B): back", 28f, new Color(1f, 1f, 1f, 0.9f));
@@ -104,6 +122,15 @@ public static class MainMenuScene
         BackTo(backFromCredits, menu, focus, credits);
         BackTo(backFromSettings, menu, focus, settingsButton);
         BackTo(backFromMatchRules, menu, focus, play);
+        hostLan.onClick.AddListener(menu.HostLanButton);
+        hostLan.onClick.AddListener(() => focus.Focus(backFromHost));
+        joinLan.onClick.AddListener(menu.JoinLanButton);
+        joinLan.onClick.AddListener(() => focus.Focus(joinButtons[0]));
+        // leaving a network panel leaves its lobby or stops looking
+        backFromHost.onClick.AddListener(network.Back);
+        backFromJoin.onClick.AddListener(network.Back);
+        BackTo(backFromHost, menu, focus, hostLan);
+        BackTo(backFromJoin, menu, focus, joinLan);
         // PLAY on the PC opens the rules first; NEXT there goes on to character selection
         play.onClick.AddListener(() => { if (matchRules.gameObject.activeSelf) focus.Focus(rulesNext); });
         focus.onBack = () =>
@@ -111,13 +138,15 @@ public static class MainMenuScene
             if (settings.capturingKeys) return; // Esc gave up waiting for a key, it leaves nothing
             if (backFromSettings.isActiveAndEnabled) backFromSettings.Click();
             else if (backFromMatchRules.isActiveAndEnabled) backFromMatchRules.Click();
+            else if (backFromHost.isActiveAndEnabled) backFromHost.Click();
+            else if (backFromJoin.isActiveAndEnabled) backFromJoin.Click();
             // "back" is the open panel's BACK button; the main panel has none
             else if (backFromChoice.isActiveAndEnabled) backFromChoice.Click();
             else if (backFromRules.isActiveAndEnabled) backFromRules.Click();
             else if (backFromCredits.isActiveAndEnabled) backFromCredits.Click();
         };
-        focus.SetButtons([previous, next, play, cards[0], cards[1], cards[2], cards[3], character, howTo, credits, settingsButton,
-            backFromChoice, backFromRules, backFromCredits, .. settingsButtons, .. matchRulesButtons]);
+        focus.SetButtons([previous, next, play, cards[0], cards[1], cards[2], cards[3], hostLan, character, joinLan, howTo, credits, settingsButton,
+            backFromChoice, backFromRules, backFromCredits, .. settingsButtons, .. matchRulesButtons, .. hostButtons, .. joinButtons]);
     }
 
     private static void BackTo(Button back, SC_MainMenu menu, MenuFocus focus, Button opener)

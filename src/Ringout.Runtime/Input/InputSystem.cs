@@ -101,6 +101,9 @@ public sealed class InputSystem
     /// <summary>Sees every tick's record once taken (a recorder); null for none.</summary>
     public IInputRecordSink? sink { get; set; }
 
+    /// <summary>Whether the next tick's input is there: always, unless the source is a gate still waiting for it.</summary>
+    public bool nextTickReady => source is not ITickGate gate || sourceExhausted || gate.nextTickReady;
+
     /// <summary>The source had no more ticks: the record reads as rest from then on.</summary>
     public bool sourceExhausted { get; private set; }
 
@@ -169,27 +172,35 @@ public sealed class InputSystem
         var canvas = _engine.Canvas;
         if (source is { } from)
         {
+            // a source may take this machine's own input as a part of the tick's (TakeLiveRecord); whatever it left is dropped
+            if (!sourceExhausted && !from.Fill(record)) sourceExhausted = true;
             canvas.DropQueuedPointerEvents();
             Array.Clear(_keysLatched);
             Array.Clear(_buttonsLatched);
-            if (!sourceExhausted && !from.Fill(record)) sourceExhausted = true;
             if (sourceExhausted) record.Clear();
         }
-        else
-        {
-            for (int i = 0; i < keyCount; i++) record.keys[i] = _keysLive[i] || _keysLatched[i];
-            Array.Clear(_keysLatched);
-            for (int i = 0; i < maxGamepads; i++)
-            {
-                var pad = _padsLive[i];
-                if (pad.connected) pad.buttons |= _buttonsLatched[i];
-                record.SetPad(i, pad);
-                _buttonsLatched[i] = GamepadButtons.None;
-            }
-            record.ClearPointerEvents();
-            canvas.TakeQueuedPointerEvents(record);
-        }
+        else TakeLiveRecord(record);
         sink?.Taken(record);
+    }
+
+    /// <summary>
+    /// The devices' states since the last take, written into <paramref name="into"/> and cleared:
+    /// the tick's record when nothing else feeds it, or what this machine sends when its input
+    /// is only a part of the tick's (a source that merges several machines' input calls this).
+    /// </summary>
+    public void TakeLiveRecord(InputRecord into)
+    {
+        for (int i = 0; i < keyCount; i++) into.keys[i] = _keysLive[i] || _keysLatched[i];
+        Array.Clear(_keysLatched);
+        for (int i = 0; i < maxGamepads; i++)
+        {
+            var pad = _padsLive[i];
+            if (pad.connected) pad.buttons |= _buttonsLatched[i];
+            into.SetPad(i, pad);
+            _buttonsLatched[i] = GamepadButtons.None;
+        }
+        into.ClearPointerEvents();
+        _engine.Canvas.TakeQueuedPointerEvents(into);
     }
 
     /// <summary>Works out every device's actions from this tick's record and, unless told otherwise (a paused game), delivers the players' messages.</summary>

@@ -102,6 +102,31 @@ public sealed class PhysicsWorld
     /// <summary>Bodies in the world (objects with a rigid body or an enabled collider).</summary>
     public int bodyCount => bodies.all.Count;
 
+    /// <summary>
+    /// A hash of where every body stands and how it is turned, on a 1 cm grid and in steps of
+    /// 1/10000 of a quaternion, in the order the bodies were made: two runs of the same match agree
+    /// on it tick for tick; a body off by more than the grid changes it.
+    /// </summary>
+    public ulong PoseHash(ulong hash)
+    {
+        for (int i = 0; i < bodies.all.Count; i++)
+        {
+            var t = bodies.all[i].owner.transform;
+            var p = t.position;
+            var q = t.rotation;
+            hash = Fnv1a.Add(hash, Grid(p.X, 100f));
+            hash = Fnv1a.Add(hash, Grid(p.Y, 100f));
+            hash = Fnv1a.Add(hash, Grid(p.Z, 100f));
+            hash = Fnv1a.Add(hash, Grid(q.X, 10000f));
+            hash = Fnv1a.Add(hash, Grid(q.Y, 10000f));
+            hash = Fnv1a.Add(hash, Grid(q.Z, 10000f));
+            hash = Fnv1a.Add(hash, Grid(q.W, 10000f));
+        }
+        return hash;
+    }
+
+    private static int Grid(float v, float steps) => float.IsFinite(v) ? (int)MathF.Round(Math.Clamp(v * steps, -2e9f, 2e9f)) : int.MinValue;
+
     // ---------------------------------------------------------------- the four stages
 
     /// <summary>

@@ -18,7 +18,8 @@ public sealed class MatchCheck
 
     public static bool IsRoundLine(string line) => line.StartsWith(scoresPrefix, StringComparison.Ordinal);
 
-    public ulong Value(Engine engine, string line)
+    /// <param name="start">A hash to go on from (other state the caller counts in); the empty hash by default.</param>
+    public ulong Value(Engine engine, string line, ulong start = Fnv1a.offsetBasis)
     {
         _roots.Clear();
         _players.Clear();
@@ -27,7 +28,7 @@ public sealed class MatchCheck
         foreach (var r in _roots) Collect(r);
         _players.Sort(static (a, b) => string.CompareOrdinal(a.name, b.name));
         _arenas.Sort(static (a, b) => string.CompareOrdinal(a.name, b.name));
-        ulong h = Fnv1a.Add(Fnv1a.offsetBasis, line);
+        ulong h = Fnv1a.Add(start, line);
         foreach (var p in _players)
         {
             var pos = p.transform.position;

@@ -40,6 +40,12 @@ public sealed record RecordingHeader
     /// <summary>The computer players' skill: 0 easy, 1 normal, 2 hard.</summary>
     public int difficulty { get; init; } = 1;
 
+    /// <summary>
+    /// Seats people played in a network match, one bit each (0: not a network match). Such a
+    /// match starts straight in a round, with each of these seats on the gamepad slot of its number.
+    /// </summary>
+    public int networkSeats { get; init; }
+
     /// <summary>Gives an engine's input the dead zone and keys this recording was made with.</summary>
     public void ApplyInput(InputSystem input)
     {
@@ -51,7 +57,7 @@ public sealed record RecordingHeader
     public bool Equals(RecordingHeader? o) =>
         o is not null && programVersion == o.programVersion && seed == o.seed && autoplay == o.autoplay && mobile == o.mobile && humans == o.humans
         && noColorChange == o.noColorChange && noPickups == o.noPickups && tilt == o.tilt && suddenDeath == o.suddenDeath && debugKeys == o.debugKeys
-        && scene == o.scene && rounds == o.rounds && teams == o.teams && deadZone.Equals(o.deadZone) && bindings.AsSpan().SequenceEqual(o.bindings) && difficulty == o.difficulty;
+        && scene == o.scene && rounds == o.rounds && teams == o.teams && deadZone.Equals(o.deadZone) && bindings.AsSpan().SequenceEqual(o.bindings) && difficulty == o.difficulty && networkSeats == o.networkSeats;
 
     public override int GetHashCode() => HashCode.Combine(programVersion, seed, humans, scene, rounds, deadZone);
 
@@ -68,6 +74,7 @@ public sealed record RecordingHeader
         for (int i = 0; i < InputSystem.schemeCount * InputSystem.actionsPerScheme; i++)
             b.Byte((byte)(i < bindings.Length ? bindings[i] : Key.None));
         b.Byte((byte)Math.Clamp(difficulty, 0, 2));
+        b.Byte((byte)(networkSeats & 0xF));
     }
 
     internal static RecordingHeader Read(ref ReplayReader r)
@@ -98,7 +105,11 @@ public sealed record RecordingHeader
         if (r.atEnd) return header; // made before the computer's skill was kept: normal
         int skill = r.Byte();
         if (skill > 2) throw r.Bad($"an unknown computer skill {skill}");
+        header = header with { difficulty = skill };
+        if (r.atEnd) return header; // made before network matches were kept: a match on one machine
+        int seats = r.Byte();
+        if (seats > 0xF) throw r.Bad($"unknown network seats {seats}");
         if (!r.atEnd) throw r.Bad("the header is longer than it should be");
-        return header with { difficulty = skill };
+        return header with { networkSeats = seats };
     }
 }

@@ -44,9 +44,13 @@ public static class CommandLine
         var timing = Switch("--timing", "Write on standard error how long the program took from its start to its first drawn picture of the first scene.");
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, in the window or with --headless; the seed and the match options come from it.", HelpName = "FILE" };
 
+        var host = new Option<string?>("--host") { Description = $"Host a network match for machines of the local network, on PORT (default {Network.LanProtocol.defaultPort}); it starts once --peers machines joined, and the run ends with the match.", HelpName = "PORT", Arity = ArgumentArity.ZeroOrOne };
+        var join = new Option<string?>("--join") { Description = $"Join the network match hosted at ADDRESS[:PORT] on the local network (port {Network.LanProtocol.defaultPort} unless given).", HelpName = "ADDRESS[:PORT]" };
+        var peers = new Option<int?>("--peers") { Description = "With --host: start once this many machines have joined, 1 to 3 (default 1).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--peers") };
+
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
-            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, rounds, difficulty, debugKeys, scene, record, replay, settings, timing,
+            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, rounds, difficulty, debugKeys, scene, record, replay, settings, timing, host, join, peers,
         };
         foreach (var option in root.Options)
             if (option is HelpOption { Action: SynchronousCommandLineAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
@@ -82,6 +86,27 @@ public static class CommandLine
                 timing = result.GetValue(timing),
                 sizeGiven = Given(result, width) || Given(result, height),
             };
+            if (Given(result, host))
+            {
+                string? portText = result.GetValue(host);
+                if (portText is null) options = options with { hostPort = Network.LanProtocol.defaultPort };
+                else if (Network.LanAddress.PortOf(portText, out var portProblem) is { } port) options = options with { hostPort = port };
+                else problems.Add($"--host: {portProblem}, got '{ArgumentText.Shorten(portText)}'");
+            }
+            if (result.GetValue(join) is { } joinText)
+            {
+                if (Network.LanAddress.Parse(joinText, out var joinProblem) is { } address) options = options with { joinAddress = address };
+                else problems.Add($"--join: {joinProblem}, got '{ArgumentText.Shorten(joinText)}'");
+            }
+            if (result.GetValue(peers) is { } peerCount)
+            {
+                if (peerCount is < 1 or > Network.LanProtocol.maxPeers) problems.Add($"--peers must be between 1 and {Network.LanProtocol.maxPeers}");
+                else options = options with { peers = peerCount };
+                if (!Given(result, host)) problems.Add("--peers needs --host");
+            }
+            if (Given(result, host) && Given(result, join)) problems.Add("--host and --join cannot be used together: a machine either hosts or joins");
+            if ((Given(result, host) || Given(result, join)) && (Given(result, replay) || Given(result, mobile) || Given(result, scene)))
+                problems.Add("--host and --join play a PC match of their own: they cannot be used with --replay, --mobile or --scene");
             if (options.rounds is < 1 or > 9) problems.Add("--rounds must be between 1 and 9");
             if (result.GetValue(difficulty) is { } level && DifficultyName(level) is null) problems.Add($"--difficulty must be easy, normal or hard, not '{ArgumentText.Shorten(level)}'");
             if (options.settingsPath is { } settingsPath && FileSettingsStore.PathProblem(settingsPath) is { } settingsProblem) problems.Add(settingsProblem);
@@ -99,7 +124,7 @@ public static class CommandLine
                 var given = new MatchOptionsGiven(Given(result, seed), Given(result, autoplay), Given(result, humans), Given(result, mobile), Given(result, scene), Given(result, noColorChange), Given(result, noPickups), Given(result, tilt), Given(result, suddenDeath), Given(result, debugKeys), Given(result, rounds), Given(result, difficulty));
                 options = ReplayOptions.Apply(options, replayPath, given, problems);
             }
-            if (options.headless && !options.autoplay && options.quitAfter is null && result.GetValue(replay) is null)
+            if (options.headless && !options.autoplay && options.quitAfter is null && result.GetValue(replay) is null && !options.lan)
                 problems.Add("--headless needs --autoplay (play one demo match) or --quit-after SECONDS: without a window nobody can leave the menu, so the run would never end");
             if (options.scene is { } sc && string.IsNullOrWhiteSpace(sc)) problems.Add("--scene needs a scene name");
             if (options.humans is < 0 or > 4) problems.Add("--humans must be between 0 and 4");

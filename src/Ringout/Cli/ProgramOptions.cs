@@ -49,6 +49,18 @@ public sealed record ProgramOptions
     /// <summary>Where to write the match as it is played; null for no recording.</summary>
     public string? recordPath { get; init; }
 
+    /// <summary>Host a network match on this port; null for no hosting.</summary>
+    public int? hostPort { get; init; }
+
+    /// <summary>Join the network match of the host at this address; null for none.</summary>
+    public System.Net.IPEndPoint? joinAddress { get; init; }
+
+    /// <summary>A host starts its network match once this many machines have joined (1 to 3).</summary>
+    public int peers { get; init; } = 1;
+
+    /// <summary>A network match is asked for, hosted or joined.</summary>
+    public bool lan => hostPort is not null || joinAddress is not null;
+
     /// <summary>The recording to play back, read and checked; the options above then come from its header.</summary>
     public Runtime.Recording? replay { get; init; }
 }

@@ -16,6 +16,12 @@ public static class GameStart
     /// </summary>
     public static Engine CreateEngine(ProgramOptions options, out ProgramOptions effective)
     {
+        if (options.replay is { header.networkSeats: > 0 } network)
+        {
+            // a network match's recording replays on its own, from the engine every machine built for it
+            effective = options;
+            return Network.LanMatchSetup.CreateEngine(Network.LanRecording.StartOf(network.header), echoLog: true);
+        }
         GameOptions.autoplay = options.autoplay;
         GameOptions.mobile = options.mobile;
         GameOptions.humanSeats = options.humans;

@@ -11,6 +11,7 @@ namespace Ringout.Desktop.Tests.Backend;
 public sealed class TestWindow : IDisposable
 {
     private readonly Process _screen;
+    private readonly int _display;
 
     [DllImport("libc", EntryPoint = "setenv", CharSet = CharSet.Ansi)]
     private static extern int SetEnv(string name, string value, int overwrite);
@@ -18,6 +19,7 @@ public sealed class TestWindow : IDisposable
     public TestWindow(int width = 320, int height = 180)
     {
         int display = FreeDisplay();
+        _display = display;
         _screen = Process.Start(new ProcessStartInfo("Xvfb", [$":{display}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
         {
             RedirectStandardError = true,
@@ -51,5 +53,12 @@ public sealed class TestWindow : IDisposable
         if (!_screen.HasExited) _screen.Kill();
         _screen.WaitForExit();
         _screen.Dispose();
+        // a killed server leaves its lock and socket behind, and enough of them use up every display number
+        foreach (var left in new[] { $"/tmp/.X{_display}-lock", $"/tmp/.X11-unix/X{_display}" })
+        {
+            try { File.Delete(left); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
     }
 }

@@ -65,6 +65,33 @@ public class ControllerDropTests
     }
 
     [Fact]
+    public void APadLostInOneRound_LeavesItsSeatToTheComputerInTheNext_UntilAPressBringsItsPersonBack()
+    {
+        var (w, gm, _) = Round();
+        w.engine.Input.UnplugGamepad(0);
+        w.Frame();
+        Assert.False(gm.playersScripts[2]!.isHumanPlayer);
+
+        // the next round, the pad still out: the computer plays seat 3 from the start, it does not stand there
+        var next = w.StartMatchScene();
+        w.RunToGo(next);
+        var seat3 = next.playersScripts[2]!;
+        Assert.False(seat3.isHumanPlayer);
+        Assert.True(w.engine.FindObjectOfType<ControllerWatch>()!.IsDropped(2));
+        Assert.True(seat3.IsInvoking("aiCalculateMove"));
+
+        w.engine.Input.SetGamepad(0, GamepadState.Pad());
+        w.Frame();
+        w.TapPad(GamepadButtons.South, 0);
+        Assert.True(seat3.isHumanPlayer);
+
+        // and the round after that starts with the person on it
+        var third = w.StartMatchScene();
+        w.RunToGo(third);
+        Assert.True(third.playersScripts[2]!.isHumanPlayer);
+    }
+
+    [Fact]
     public void APadPluggedBackIn_TakesItsSeatBackWithAPress_AndKeyboardSeatsNeverDrop()
     {
         var (w, gm, watch) = Round();

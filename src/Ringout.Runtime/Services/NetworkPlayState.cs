@@ -1,0 +1,11 @@
+namespace Ringout.Runtime;
+
+/// <summary>Where this machine is in network play.</summary>
+public enum NetworkPlayState
+{
+    Idle,
+    Hosting,
+    Searching,
+    Joining,
+    Joined,
+}

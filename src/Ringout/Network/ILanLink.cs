@@ -1,0 +1,22 @@
+namespace Ringout.Network;
+
+/// <summary>
+/// The wire under a network match: messages to and from numbered peers. The host's peers are
+/// the machines that joined it; a joiner's only peer is the host. Events come out of
+/// <see cref="Poll"/> only, on the caller's thread.
+/// </summary>
+public interface ILanLink : IDisposable
+{
+    /// <summary>Reliable messages arrive once and in order; the others may be lost (the match sends those again itself).</summary>
+    void Send(int peer, ReadOnlySpan<byte> message, bool reliable);
+
+    void Poll(ILanLinkListener listener);
+
+    void Disconnect(int peer);
+
+    /// <summary>Bytes sent so far (the link's own headers included), for the bandwidth figure.</summary>
+    long bytesSent { get; }
+
+    /// <summary>The last measured round trip to a peer, in milliseconds (0 when not yet known).</summary>
+    int RoundTripMs(int peer);
+}

@@ -1,0 +1,28 @@
+using Ringout.Game.Scenes;
+using Ringout.Hosting;
+using Ringout.Runtime;
+
+namespace Ringout.Network;
+
+/// <summary>A network match in a recording's header, and back: what lets one machine's recording be replayed alone.</summary>
+public static class LanRecording
+{
+    public static RecordingHeader Header(LanMatchStart s) => new()
+    {
+        programVersion = RecordingFiles.ProgramVersion,
+        seed = s.seed,
+        humans = System.Numerics.BitOperations.PopCount((uint)s.humansMask),
+        noColorChange = !s.colorChanges,
+        noPickups = !s.pickups,
+        tilt = s.tilt,
+        suddenDeath = s.suddenDeath,
+        scene = s.selection ? PickACharacterScene.Name : MatchScene.Name,
+        rounds = s.rounds,
+        teams = s.teams,
+        difficulty = s.difficulty,
+        networkSeats = s.humansMask,
+    };
+
+    public static LanMatchStart StartOf(RecordingHeader h) =>
+        new(h.seed, h.networkSeats, LanProtocol.minInputDelay, h.rounds, h.teams, !h.noColorChange, !h.noPickups, h.tilt, h.suddenDeath, (byte)h.difficulty, h.scene == PickACharacterScene.Name);
+}

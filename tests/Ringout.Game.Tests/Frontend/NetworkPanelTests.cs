@@ -1,0 +1,171 @@
+using System.Numerics;
+using Ringout.Game.Frontend;
+using Ringout.Game.Scenes;
+using Ringout.Runtime;
+
+namespace Ringout.Game.Tests.Frontend;
+
+/// <summary>The title screen's host and join panels over a network play the test drives.</summary>
+[Collection(GameStateCollection.Name)]
+public class NetworkPanelTests
+{
+    private readonly GameTestWorld w;
+    private readonly FakeNetworkPlay play = new();
+    private SC_MainMenu menu = null!;
+
+    public NetworkPanelTests() => w = new GameTestWorld(autoplay: false);
+
+    private void OpenMenu(bool withNetwork = true)
+    {
+        if (withNetwork) w.engine.networkPlay = play;
+        w.engine.Scenes.LoadScene(MainMenuScene.Name);
+        w.Frames(3);
+        menu = w.engine.FindObjectOfType<SC_MainMenu>()!;
+    }
+
+    private NetworkScreen screen => menu.network!;
+    private string Focused => menu.focus!.focused?.gameObject.name ?? "";
+
+    private void Click(Rect r)
+    {
+        var at = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+        w.engine.Canvas.PointerMove(at);
+        w.Frame();
+        w.engine.Canvas.PointerDown(at);
+        w.Frame();
+        w.engine.Canvas.PointerUp(at);
+        w.Frame();
+    }
+
+    private static string LabelOf(Button b) => b.transform.Find("Label")!.gameObject.GetComponent<Text>()!.text;
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheTwoButtons_ShowOnThePcOnly_WhenTheProgramOffersNetworkPlay(bool withNetwork, bool shown)
+    {
+        OpenMenu(withNetwork);
+        Assert.Equal(shown, menu.lanButtons!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void OnMobile_ThereAreNoNetworkButtons()
+    {
+        var mobile = new GameTestWorld(autoplay: false, mobile: true);
+        mobile.engine.networkPlay = play;
+        mobile.engine.Scenes.LoadScene(MainMenuScene.Name);
+        mobile.Frames(3);
+        Assert.False(mobile.engine.FindObjectOfType<SC_MainMenu>()!.lanButtons!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void HostLanGame_ByMouse_OpensALobby_ThatShowsTheMachines_TheirSeats_AndTheDelay_AndStartsOnlyOnceAMachineJoined()
+    {
+        OpenMenu();
+        Click(MainMenuScene.hostLanRect);
+        Assert.Equal(["host"], play.calls);
+        Assert.True(menu.hostMenu!.activeSelf);
+        Assert.False(menu.mainMenu!.activeSelf);
+        Assert.False(menu.playButton!.activeSelf);
+        w.Frame();
+        Assert.Equal("Hosting as living-room", screen.machineText!.text);
+        Assert.Equal("living-room \u2014 Player 1", screen.lobbyText!.text);
+        Assert.Equal("Input delay: 3 ticks (50 ms)", screen.delayText!.text);
+        Assert.False(screen.startButton!.interactable);
+        Click(NetworkPanels.startRect);
+        Assert.DoesNotContain("start", play.calls);
+
+        play.lobbyList.Add(new NetworkLobbyEntry("kitchen", 0b0110));
+        play.inputDelayTicks = 4;
+        play.Changed();
+        w.Frame();
+        Assert.Equal("living-room \u2014 Player 1\nkitchen \u2014 Player 2, Player 3", screen.lobbyText.text);
+        Assert.Equal("Input delay: 4 ticks (66 ms)", screen.delayText.text);
+        Assert.True(screen.startButton.interactable);
+        Click(NetworkPanels.startRect);
+        Assert.Contains("start", play.calls);
+    }
+
+    [Fact]
+    public void JoinLanGame_ByKeys_LooksForHosts_ListsThem_AndATypedAddressJoinsWithEnter()
+    {
+        OpenMenu();
+        // PLAY has the focus; down twice past the host button and CHARACTER to the join button
+        w.Tap(Key.DownArrow);
+        Assert.Equal("HostLanButton", Focused);
+        w.Tap(Key.DownArrow);
+        w.Tap(Key.DownArrow);
+        Assert.Equal("JoinLanButton", Focused);
+        w.Tap(Key.Enter);
+        Assert.Equal(["search"], play.calls);
+        Assert.True(menu.joinMenu!.activeSelf);
+        Assert.Equal("JoinButton", Focused);
+        Assert.Equal("Looking for hosts\u2026", screen.joinStatus!.text);
+
+        play.hostList.Add(new NetworkHostEntry("living-room", "192.168.1.20:47650", 3));
+        play.hostList.Add(new NetworkHostEntry("attic", "192.168.1.30:47650", 0));
+        play.Changed();
+        w.Frame();
+        Assert.Equal([true, true, false, false], [.. screen.hostButtons.Select(b => b.gameObject.activeSelf)]);
+        Assert.Equal("living-room \u2014 3 free seats", LabelOf(screen.hostButtons[0]));
+        Assert.Equal("attic \u2014 full", LabelOf(screen.hostButtons[1]));
+        Assert.False(screen.hostButtons[1].interactable);
+
+        // letters and other keys type nothing (the letters steer the focus), and the next digit takes the focus back to JOIN
+        foreach (var k in new[] { Key.Digit1, Key.Digit2, Key.Digit7, Key.Period, Key.Digit0, Key.Period, Key.Digit0, Key.Period, Key.Digit9, Key.Backspace, Key.A, Key.Minus, Key.Digit1, Key.Semicolon, Key.Digit4 })
+            w.Tap(k);
+        Assert.Equal("127.0.0.1:4", screen.address);
+        Assert.Equal("127.0.0.1:4_", screen.addressText!.text);
+        w.Tap(Key.Enter);
+        Assert.Contains("join 127.0.0.1:4", play.calls);
+
+        w.Tap(Key.Escape);
+        Assert.Equal("leave", play.calls[^1]);
+        Assert.True(menu.mainMenu!.activeSelf);
+        Assert.Equal("JoinLanButton", Focused);
+    }
+
+    [Fact]
+    public void AFoundHost_JoinsByItsButton_AndBackFromTheHostPanel_LeavesTheLobby()
+    {
+        OpenMenu();
+        menu.JoinLanButton();
+        play.hostList.Add(new NetworkHostEntry("living-room", "192.168.1.20:47650", 2));
+        play.Changed();
+        w.Frame();
+        screen.hostButtons[0].Click();
+        Assert.Contains("join found 0", play.calls);
+
+        menu.MainMenuButton();
+        menu.HostLanButton();
+        w.Frame();
+        w.Tap(Key.Escape);
+        Assert.Equal("leave", play.calls[^1]);
+        Assert.False(menu.hostMenu!.activeSelf);
+        Assert.True(menu.mainMenu!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(NetworkPlayState.Hosting, true, false)]
+    [InlineData(NetworkPlayState.Joining, false, true)]
+    [InlineData(NetworkPlayState.Idle, false, false)]
+    public void AMenuOpening_OnALobbyTheProgramAlreadyStarted_ShowsItsPanel(NetworkPlayState state, bool host, bool join)
+    {
+        play.state = state;
+        OpenMenu();
+        Assert.Equal(host, menu.hostMenu!.activeSelf);
+        Assert.Equal(join, menu.joinMenu!.activeSelf);
+    }
+
+    [Fact]
+    public void HowTheLastMatchEnded_ShowsOnTheTitleScreenForAFewSeconds()
+    {
+        play.notice = "network match stopped: the host left the match";
+        OpenMenu();
+        Assert.True(menu.noticeBox!.activeInHierarchy);
+        Assert.Equal(play.notice ?? "network match stopped: the host left the match", menu.notice!.text);
+        Assert.Null(play.TakeNotice());
+        w.GameSeconds(menu.noticeSeconds + 0.1f);
+        Assert.False(menu.noticeBox.activeInHierarchy);
+    }
+}
