@@ -121,102 +121,39 @@ public sealed class SC_MainMenu : Behaviour
 
     private void ShowPanel(GameObject? panel)
     {
-        if (panel is null) return;
-        mainMenu?.SetActive(false);
-        creditsMenu?.SetActive(false);
-        characterSelect?.SetActive(false);
-        howToPlay?.SetActive(false);
-        settingsMenu?.SetActive(false);
-        rulesMenu?.SetActive(false);
-        scoreBoard?.SetActive(false);
-        playButton?.SetActive(false);
-        hostMenu?.SetActive(panel == hostMenu);
-        joinMenu?.SetActive(panel == joinMenu);
+        if (panel is not null) Show(panel, play: false, score: false);
     }
 
-    public void SelectCharacterButton()
+    /// <summary>
+    /// One panel of the menu shown and every other hidden, as each button's row of the panel table
+    /// has it; the PLAY button and the mobile mode's score board as the row says (PLAY null: as it is).
+    /// </summary>
+    private void Show(GameObject? shown, bool? play, bool score)
     {
-        mainMenu?.SetActive(false);
-        creditsMenu?.SetActive(false);
-        characterSelect?.SetActive(true);
-        howToPlay?.SetActive(false);
-        settingsMenu?.SetActive(false);
-        rulesMenu?.SetActive(false);
-        scoreBoard?.SetActive(false);
-        hostMenu?.SetActive(false);
-        joinMenu?.SetActive(false);
+        mainMenu?.SetActive(mainMenu == shown);
+        creditsMenu?.SetActive(creditsMenu == shown);
+        characterSelect?.SetActive(characterSelect == shown);
+        howToPlay?.SetActive(howToPlay == shown);
+        settingsMenu?.SetActive(settingsMenu == shown);
+        rulesMenu?.SetActive(rulesMenu == shown);
+        hostMenu?.SetActive(hostMenu == shown);
+        joinMenu?.SetActive(joinMenu == shown);
+        scoreBoard?.SetActive(score);
+        if (play is { } on) playButton?.SetActive(on);
     }
 
-    public void CreditsButton()
-    {
-        mainMenu?.SetActive(false);
-        creditsMenu?.SetActive(true);
-        characterSelect?.SetActive(false);
-        howToPlay?.SetActive(false);
-        settingsMenu?.SetActive(false);
-        rulesMenu?.SetActive(false);
-        scoreBoard?.SetActive(false);
-        playButton?.SetActive(false);
-        hostMenu?.SetActive(false);
-        joinMenu?.SetActive(false);
-    }
+    public void SelectCharacterButton() => Show(characterSelect, play: null, score: false);
 
-    public void RulesButton()
-    {
-        mainMenu?.SetActive(false);
-        creditsMenu?.SetActive(false);
-        characterSelect?.SetActive(false);
-        howToPlay?.SetActive(false);
-        settingsMenu?.SetActive(false);
-        rulesMenu?.SetActive(true);
-        scoreBoard?.SetActive(false);
-        playButton?.SetActive(false);
-        hostMenu?.SetActive(false);
-        joinMenu?.SetActive(false);
-    }
+    public void CreditsButton() => Show(creditsMenu, play: false, score: false);
+
+    public void RulesButton() => Show(rulesMenu, play: false, score: false);
 
     /// <summary>The settings panel, over everything else of the menu.</summary>
-    public void SettingsButton()
-    {
-        mainMenu?.SetActive(false);
-        creditsMenu?.SetActive(false);
-        characterSelect?.SetActive(false);
-        howToPlay?.SetActive(false);
-        settingsMenu?.SetActive(true);
-        rulesMenu?.SetActive(false);
-        scoreBoard?.SetActive(false);
-        playButton?.SetActive(false);
-        hostMenu?.SetActive(false);
-        joinMenu?.SetActive(false);
-    }
+    public void SettingsButton() => Show(settingsMenu, play: false, score: false);
 
-    public void HowToPlayButton()
-    {
-        mainMenu?.SetActive(false);
-        creditsMenu?.SetActive(false);
-        characterSelect?.SetActive(false);
-        howToPlay?.SetActive(true);
-        settingsMenu?.SetActive(false);
-        rulesMenu?.SetActive(false);
-        scoreBoard?.SetActive(false);
-        playButton?.SetActive(false);
-        hostMenu?.SetActive(false);
-        joinMenu?.SetActive(false);
-    }
+    public void HowToPlayButton() => Show(howToPlay, play: false, score: false);
 
-    public void MainMenuButton()
-    {
-        mainMenu?.SetActive(true);
-        creditsMenu?.SetActive(false);
-        characterSelect?.SetActive(false);
-        howToPlay?.SetActive(false);
-        settingsMenu?.SetActive(false);
-        rulesMenu?.SetActive(false);
-        scoreBoard?.SetActive(isMobile);
-        playButton?.SetActive(!isMobile);
-        hostMenu?.SetActive(false);
-        joinMenu?.SetActive(false);
-    }
+    public void MainMenuButton() => Show(mainMenu, play: !isMobile, score: isMobile);
 
     public void OnRigidChosen() => PlayAs(CharTypes.Rigid);
     public void OnGhostChosen() => PlayAs(CharTypes.Soft);
