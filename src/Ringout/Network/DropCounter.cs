@@ -15,8 +15,6 @@ public sealed class DropCounter
     private long _lastLogMs = long.MinValue;
     private int _sinceLog;
 
-    public long total { get; private set; }
-
     public DropCounter(GameLog log, Func<long> now)
     {
         _log = log;
@@ -25,7 +23,6 @@ public sealed class DropCounter
 
     public void Note(int peer, int length)
     {
-        total++;
         _sinceLog++;
         long now = _now();
         if (_lastLogMs != long.MinValue && now - _lastLogMs < logIntervalMs) return;

@@ -28,8 +28,6 @@ public sealed partial class LockstepSession
     /// <summary>The seats the host gave this machine (0 until it answered).</summary>
     public int welcomedSeats => _welcomedSeats;
 
-    private void ClientLocalInput(int tick) { }
-
     private bool ClientReady(int tick) => tick <= _bundlesUpTo;
 
     private bool ClientReceived(LanMessageKind kind, ref LanReader r)

@@ -17,7 +17,6 @@ public sealed partial class LockstepSession
         public bool dropped;
         public int roundTripMs, roundTrips; // the longest measured, and how many were
         public long lastPing = long.MinValue;
-        public int dropTick = int.MaxValue;
         public bool catchingUp;      // came back during the match, playing it up to now
         public int producedUpTo = -1; // the newest tick it has sent its input for: how far it has played
         public bool waitsForRound;   // caught up; gets its seats back when the next round begins
@@ -166,8 +165,6 @@ public sealed partial class LockstepSession
         _completeUpTo = inputDelay - 1;
         for (int t = 0; t < inputDelay; t++) KeepInHistory(t);
     }
-
-    private void HostLocalInput(int tick) { }
 
     private PeerState? PeerOf(int id)
     {
@@ -348,14 +345,14 @@ public sealed partial class LockstepSession
         LobbyChanged();
         if (!started) { _log.Log($"network: {p.name} {how}"); return; }
         if (p.inputsUpTo == int.MaxValue - 1) { _log.Log($"network: {p.name} {how} before its seats came back"); return; } // the computer still has them
-        p.dropTick = Math.Max(p.inputsUpTo + 1, _completeUpTo + 1);
+        int from = Math.Max(p.inputsUpTo + 1, _completeUpTo + 1);
         for (int s = 0; s < LanProtocol.seatCount; s++)
             if ((p.owned & (1 << s)) != 0)
             {
-                _computerFrom[s] = p.dropTick;
+                _computerFrom[s] = from;
                 _computerUntil[s] = int.MaxValue;
             }
-        _log.Log($"network: {p.name} {how}; the computer plays seats {Mask(p.owned)} from tick {p.dropTick}");
+        _log.Log($"network: {p.name} {how}; the computer plays seats {Mask(p.owned)} from tick {from}");
     }
 
     private void HostPump()

@@ -180,7 +180,6 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
                     input = new SeatInput(true, input.stickX, input.stickY, (ushort)(input.buttons | (ushort)(GamepadButtons.Start | GamepadButtons.LeftShoulder)));
                 Store(ahead, seat, input);
             }
-        if (isHost) HostLocalInput(ahead); else ClientLocalInput(ahead);
 
         record.Clear();
         for (int seat = 0; seat < LanProtocol.seatCount; seat++)
