@@ -25,6 +25,7 @@ public class HazardOptionTests
     [InlineData("easy", "Easy")]
     [InlineData("Hard", "Hard")]
     [InlineData("NORMAL", "Normal")]
+    [InlineData("reckless", "Reckless")]
     public void Difficulty_TakesAnyCase(string written, string meant)
     {
         ProgramOptions? seen = null;
@@ -39,6 +40,6 @@ public class HazardOptionTests
         var error = new StringWriter();
         int code = CommandLine.Run(["--difficulty", "brutal"], _ => 0, error);
         Assert.Equal(ExitCodes.BadOptions, code);
-        Assert.Contains("ringout: --difficulty must be easy, normal or hard, not 'brutal'", error.ToString());
+        Assert.Contains("ringout: --difficulty must be easy, normal, hard or reckless, not 'brutal'", error.ToString());
     }
 }

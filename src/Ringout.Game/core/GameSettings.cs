@@ -16,7 +16,7 @@ public sealed class GameSettings
     public const int minWidth = 320, minHeight = 240, maxSize = 16384;
 
     /// <summary>The computer players' skill as the settings spell it.</summary>
-    public static readonly string[] difficulties = ["Easy", "Normal", "Hard"];
+    public static readonly string[] difficulties = ["Easy", "Normal", "Hard", "Reckless"];
 
     public int version = currentVersion;
     public float musicVolume = 1f;

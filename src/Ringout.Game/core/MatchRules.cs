@@ -12,7 +12,7 @@ public sealed class MatchRules
     public bool tilt;
     public bool suddenDeath;
 
-    /// <summary>"Easy", "Normal" or "Hard".</summary>
+    /// <summary>"Easy", "Normal", "Hard" or "Reckless".</summary>
     public string difficulty = "Normal";
 
     /// <summary>The match as the scene data has it: colour changes in teams and pickups, five rounds, no tilt.</summary>

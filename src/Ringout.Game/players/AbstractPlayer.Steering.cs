@@ -5,13 +5,23 @@ using Ringout.Runtime;
 
 namespace Ringout.Game.Players;
 
-// Computer control: a random living target, chased while keeping off the hole and the edge.
+// The plain chase (the Reckless skill): a random living target, chased while keeping off the
+// hole and the edge, each correction dropped when the target lies that way. The fighting skills
+// come in through the same two delayed calls.
 public abstract partial class AbstractPlayer
 {
     private const int MaxTargetDraws = 100;
 
     private void chooseTarget()
     {
+        if (isFighter && !isOut)
+        {
+            // a fighter picks its own target as it plans, without the rules' draws
+            AITargetScript = brain.target ?? this;
+            AITargetGameObj = AITargetScript.gameObject;
+            Invoke(nameof(chooseTarget), 5f);
+            return;
+        }
         if (isOut)
         {
             AITargetGameObj = gameObject;
@@ -48,10 +58,11 @@ public abstract partial class AbstractPlayer
 
     private void aiCalculateMove()
     {
+        if (isFighter) { fighterPlan(); return; }
         if (AITargetScript is not null && AITargetScript.isOut) chooseTarget();
         var p = transform.position;
         var t = AITargetScript?.transform.position ?? p;
-        var d = difficulty == Difficulty.Hard ? HardSteeringDirection(p, t) : SteeringDirection(p, t);
+        var d = SteeringDirection(p, t);
         float len = d.Length();
         if (len > 0f && float.IsFinite(len))
         {
@@ -63,13 +74,7 @@ public abstract partial class AbstractPlayer
             movementX = 0f;
             movementY = 0f;
         }
-        if (difficulty == Difficulty.Easy)
-        {
-            movementX *= EasyPush;
-            movementY *= EasyPush;
-        }
-        else if (difficulty == Difficulty.Hard) HardAbility(p, t);
-        if (!isOut) Invoke(nameof(aiCalculateMove), SteeringInterval);
+        if (!isOut) Invoke(nameof(aiCalculateMove), RecklessSteeringSeconds);
     }
 
     /// <summary>

@@ -41,6 +41,7 @@ public abstract partial class AbstractPlayer
 
         if (!canMove) return;
 
+        fighterSteer();
         float m = rb.mass;
         rb.AddForce(new Vector3(movementX * speed * m * invertFactor, 0, movementY * speed * m * invertFactor), ForceMode.Force);
 

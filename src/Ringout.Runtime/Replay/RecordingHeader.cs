@@ -37,8 +37,11 @@ public sealed record RecordingHeader
     /// <summary>The two keyboard schemes' keys (up, down, left, right, fire each); the record holds raw keys, so these shape the match.</summary>
     public Key[] bindings { get; init; } = [.. InputSystem.defaultBindings];
 
-    /// <summary>The computer players' skill: 0 easy, 1 normal, 2 hard.</summary>
+    /// <summary>The computer players' skill: 0 easy, 1 normal, 2 hard, 3 reckless.</summary>
     public int difficulty { get; init; } = 1;
+
+    /// <summary>The highest skill number a recording may hold.</summary>
+    public const int maxSkill = 3;
 
     /// <summary>
     /// Seats people played in a network match, one bit each (0: not a network match). Such a
@@ -73,7 +76,7 @@ public sealed record RecordingHeader
         b.Single(deadZone);
         for (int i = 0; i < InputSystem.schemeCount * InputSystem.actionsPerScheme; i++)
             b.Byte((byte)(i < bindings.Length ? bindings[i] : Key.None));
-        b.Byte((byte)Math.Clamp(difficulty, 0, 2));
+        b.Byte((byte)Math.Clamp(difficulty, 0, maxSkill));
         b.Byte((byte)(networkSeats & 0xF));
     }
 
@@ -104,7 +107,7 @@ public sealed record RecordingHeader
         header = header with { rounds = rounds, teams = more == 1, deadZone = deadZone, bindings = keys };
         if (r.atEnd) return header; // made before the computer's skill was kept: normal
         int skill = r.Byte();
-        if (skill > 2) throw r.Bad($"an unknown computer skill {skill}");
+        if (skill > maxSkill) throw r.Bad($"an unknown computer skill {skill}");
         header = header with { difficulty = skill };
         if (r.atEnd) return header; // made before network matches were kept: a match on one machine
         int seats = r.Byte();

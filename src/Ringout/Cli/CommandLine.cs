@@ -38,7 +38,7 @@ public static class CommandLine
         var tilt = Switch("--tilt", "The arena tilts under the players' weight.");
         var suddenDeath = Switch("--sudden-death", "Sudden death: the milk rises in steps during play (turns --tilt on too: the milk's rise belongs to the tilting arena).");
         var record = new Option<string?>("--record") { Description = "Write the match as it is played to FILE (in an existing directory), to play back with --replay.", HelpName = "FILE" };
-        var difficulty = new Option<string?>("--difficulty") { Description = "The computer players' skill for this run: easy, normal or hard (the saved rules are left as they are).", HelpName = "LEVEL" };
+        var difficulty = new Option<string?>("--difficulty") { Description = "The computer players' skill for this run: easy, normal, hard or reckless (reckless charges even into the hole; the saved rules are left as they are).", HelpName = "LEVEL" };
         var rounds = new Option<int?>("--rounds") { Description = "Rounds in a PC match, 1 to 9, for this run (the saved rules are left as they are).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--rounds") };
         var settings = new Option<string?>("--settings") { Description = "Read and save the settings in FILE (in an existing directory) instead of the user's own; headless runs keep none unless given this.", HelpName = "FILE" };
         var timing = Switch("--timing", "Write on standard error how long the program took from its start to its first drawn picture of the first scene.");
@@ -108,7 +108,7 @@ public static class CommandLine
             if ((Given(result, host) || Given(result, join)) && (Given(result, replay) || Given(result, mobile) || Given(result, scene)))
                 problems.Add("--host and --join play a PC match of their own: they cannot be used with --replay, --mobile or --scene");
             if (options.rounds is < 1 or > 9) problems.Add("--rounds must be between 1 and 9");
-            if (result.GetValue(difficulty) is { } level && DifficultyName(level) is null) problems.Add($"--difficulty must be easy, normal or hard, not '{ArgumentText.Shorten(level)}'");
+            if (result.GetValue(difficulty) is { } level && DifficultyName(level) is null) problems.Add($"--difficulty must be easy, normal, hard or reckless, not '{ArgumentText.Shorten(level)}'");
             if (options.settingsPath is { } settingsPath && FileSettingsStore.PathProblem(settingsPath) is { } settingsProblem) problems.Add(settingsProblem);
             if (options.quitAfter is { } q && !(q > 0f && float.IsFinite(q))) problems.Add("--quit-after must be a positive number of seconds");
             if (!(options.screenshotAt >= 0f && float.IsFinite(options.screenshotAt))) problems.Add("--at must be zero or a positive number of seconds");
@@ -157,12 +157,13 @@ public static class CommandLine
         return helpOrRun != 0 ? helpOrRun : exitCode;
     }
 
-    /// <summary>"Easy", "Normal" or "Hard" for a level written in any case; null for anything else.</summary>
+    /// <summary>"Easy", "Normal", "Hard" or "Reckless" for a level written in any case; null for anything else.</summary>
     private static string? DifficultyName(string? level) => level?.ToLowerInvariant() switch
     {
         "easy" => "Easy",
         "normal" => "Normal",
         "hard" => "Hard",
+        "reckless" => "Reckless",
         _ => null,
     };
 

@@ -25,7 +25,7 @@ public sealed record ProgramOptions
     /// <summary>Rounds of a PC match for this run; null for the saved rules' number.</summary>
     public int? rounds { get; init; }
 
-    /// <summary>The computer players' skill for this run ("Easy", "Normal" or "Hard"); null for the saved rules' one.</summary>
+    /// <summary>The computer players' skill for this run ("Easy", "Normal", "Hard" or "Reckless"); null for the saved rules' one.</summary>
     public string? difficulty { get; init; }
 
     /// <summary>Colour changes in two teams (off: each for themselves); only a replay sets it, from its recording.</summary>

@@ -29,7 +29,7 @@ public sealed record LanMatchStart(int seed, int humansMask, int inputDelay, int
         if (!r.I32(out int seed) || !r.U8(out byte humans) || !r.U8(out byte owned) || !r.U8(out byte delay)
             || !r.U8(out byte rounds) || !r.U8(out byte flags) || !r.U8(out byte difficulty) || !r.atEnd) return null;
         if (humans > 0xF || owned > 0xF || (owned & ~humans) != 0 || delay < LanProtocol.minInputDelay || delay > LanProtocol.maxInputDelay
-            || rounds is < 1 or > 9 || flags > 63 || difficulty > 2) return null;
+            || rounds is < 1 or > 9 || flags > 63 || difficulty > Ringout.Runtime.RecordingHeader.maxSkill) return null;
         ownedMask = owned;
         return new LanMatchStart(seed, humans, delay, rounds, (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0, (flags & 8) != 0, (flags & 16) != 0, difficulty, (flags & 32) != 0);
     }

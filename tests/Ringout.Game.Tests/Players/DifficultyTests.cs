@@ -1,162 +1,260 @@
 using System.Numerics;
 using Ringout.Game.Core;
+using Ringout.Game.Hazards;
 using Ringout.Game.Match;
 using Ringout.Game.Players;
+using Ringout.Game.Scenes;
 using Ringout.Runtime;
+using static Ringout.Game.Hazards.PickupsManager;
 
 namespace Ringout.Game.Tests.Players;
 
-/// <summary>What the computer's difficulty changes: how often and how hard it steers, its way round the hole and its ability.</summary>
+/// <summary>
+/// What each computer skill does in small set pieces on the ring: the fighting skills brake
+/// before the edges, go round the hole, set up their charges, use their abilities, take and
+/// avoid pickups and climb away from the milk; Reckless keeps the plain chase.
+/// </summary>
 [Collection(GameStateCollection.Name)]
 public class DifficultyTests
 {
     /// <summary>
-    /// A round held in its countdown (nobody moves) with every computer player at
-    /// <paramref name="difficulty"/>: for every frame of 3 s of steering, each seat's movement
-    /// input, or null when no steering update wrote it in that frame.
+    /// A round just past "GO!!!!" on the oat loop without pickups or colour changes, every seat a
+    /// computer of <paramref name="skill"/> in a colour of its own (everyone a foe); seats other
+    /// than <paramref name="moving"/> stand still (they steer but have no push) on the crest on
+    /// the far side of the ring, out of the way.
     /// </summary>
-    private static Vector2?[,] SteeringFrames(Difficulty difficulty)
+    private static (GameTestWorld w, GameManager gm) Round(Difficulty skill, int moving = 0, bool tilt = false, int seed = 5)
     {
-        var w = new GameTestWorld(3);
-        GameOptions.difficulty = difficulty;
-        var gm = w.StartQuietMatch();
-        int frames = 180;
-        var seen = new Vector2?[frames, 4];
-        foreach (var p in gm.playersScripts) p!.movementX = float.NaN;
-        for (int f = 0; f < frames; f++)
-        {
-            w.Frame();
-            for (int i = 0; i < 4; i++)
-            {
-                var p = gm.playersScripts[i]!;
-                if (!float.IsNaN(p.movementX)) seen[f, i] = new Vector2(p.movementX, p.movementY);
-                p.movementX = float.NaN; // marks the input as stale until the next update writes it
-            }
-        }
-        return seen;
-    }
-
-    [Fact]
-    public void AnEasyComputer_SteersLessOftenThanANormalOne_AndPushesWithLessStrength()
-    {
-        var normal = SteeringFrames(Difficulty.Normal);
-        var easy = SteeringFrames(Difficulty.Easy);
-
-        for (int seat = 0; seat < 4; seat++)
-        {
-            int normalUpdates = 0, easyUpdates = 0, compared = 0;
-            for (int f = 0; f < normal.GetLength(0); f++)
-            {
-                if (normal[f, seat] is not null) normalUpdates++;
-                if (easy[f, seat] is not { } e) continue;
-                easyUpdates++;
-                // nobody moves before "GO", so both see the same ring: same way, less strength
-                if (normal[f, seat] is not { } n) continue;
-                compared++;
-                Assert.True(n.Length() > 0.5f, "the Normal player pushes at about full strength");
-                Assert.True(e.Length() < 0.9f * n.Length(), $"seat {seat}: Easy pushes with {e}, Normal with {n}");
-                Assert.Equal(0f, n.X * e.Y - n.Y * e.X, 1e-5f); // the same way
-            }
-            Assert.InRange(normalUpdates, 24, 26); // from 0.5 s on, every 0.1 s
-            Assert.InRange(easyUpdates, 9, 11);    // from 0.5 s on, every 0.25 s
-            Assert.True(compared >= 3, $"seat {seat}: the two updated together {compared} times");
-        }
-    }
-
-    private readonly AbstractPlayer bare = new Engine(1).CreateGameObject("Computer").AddComponent<RigidPlayer>();
-
-    /// <summary>How near the middle the player passes when it heads from <paramref name="p"/> along <paramref name="d"/>, flat on the ring.</summary>
-    private static float ClosestToTheMiddle(Vector3 p, Vector3 d)
-    {
-        var flat = new Vector3(p.X, 0, p.Z);
-        var way = new Vector3(d.X, 0, d.Z);
-        float s = MathF.Max(0f, Vector3.Dot(-flat, way) / way.LengthSquared());
-        return (flat + s * way).Length();
-    }
-
-    [Theory]
-    // own position P      target T straight across the hole
-    [InlineData(25, 0, 0, -25, 0, 0)]
-    [InlineData(30, 0, 0, -16, 0, 1)]      // target on the far rim: the plain chase drops its hole push and drives in
-    [InlineData(20, 0, 5, -22, 0, -3)]
-    [InlineData(0, 0, -36, 2, 0, 30)]
-    [InlineData(-17, 0, 17, 16, 0, -17)]
-    public void AHardComputer_GoesRoundTheHole_ToATargetStraightAcrossIt(float px, float py, float pz, float tx, float ty, float tz)
-    {
-        var p = new Vector3(px, py, pz);
-        var t = new Vector3(tx, ty, tz);
-        bare.difficulty = Difficulty.Hard;
-
-        var d = bare.HardSteeringDirection(p, t);
-
-        Assert.True(ClosestToTheMiddle(p, bare.SteeringDirection(p, t)) < bare.HoleRadius, "the plain chase heads over the hole");
-        Assert.True(ClosestToTheMiddle(p, d) >= bare.HoleRadius, $"heading {d} leads over the hole");
-        // round the ring on the target's side: the angle to the target shrinks
-        var along = Vector3.Normalize(new Vector3(d.X, 0, d.Z));
-        var turn = Vector3.Cross(new Vector3(p.X, 0, p.Z), along).Y * Vector3.Cross(new Vector3(p.X, 0, p.Z), new Vector3(t.X, 0, t.Z)).Y;
-        Assert.True(turn >= 0f, "it goes round towards the target");
-    }
-
-    [Theory]
-    [InlineData(30, 0, 0, 20, 0, 10)]    // target on the way to the middle, not across
-    [InlineData(20, 0, 0, 20, 0, 20)]    // target farther out
-    [InlineData(39.5, 0, 0, -20, 0, 0)]  // by the edge: straight for the middle whatever the target
-    [InlineData(10, 0, 0, -30, 0, 0)]    // over the hole: straight out
-    public void WithNoHoleBetweenAndNoFoePressing_AHardComputer_ChasesAsTheNormalOne(float px, float py, float pz, float tx, float ty, float tz)
-    {
-        var p = new Vector3(px, py, pz);
-        var t = new Vector3(tx, ty, tz);
-
-        Assert.Equal(bare.SteeringDirection(p, t), bare.HardSteeringDirection(p, t));
-    }
-
-    private static (GameTestWorld w, GameManager gm) HardRound()
-    {
-        var w = new GameTestWorld(5);
-        GameOptions.difficulty = Difficulty.Hard;
+        var w = new GameTestWorld(seed);
+        GameOptions.difficulty = skill;
+        GameOptions.pickups = false;
+        GameOptions.colorChanges = false;
+        GameOptions.tilt = tilt;
         var gm = w.StartMatchScene();
-        foreach (var p in gm.playersScripts) p!.speed = 0f; // they steer, but nobody rolls anywhere
         w.RunToGo(gm);
+        for (int i = 0; i < gm.playersScripts.Length; i++)
+        {
+            var p = gm.playersScripts[i]!;
+            p.setColor(new Color(0.2f * i, 0.9f - 0.2f * i, 0.5f, 1f));
+            if (i == moving) continue;
+            p.speed = 0f;
+            Put(p, At(Crest, 180f + (i - 2) * 30f), Vector3.Zero);
+        }
         return (w, gm);
     }
 
-    [Fact]
-    public void AHardComputer_PressedNearTheEdge_HeadsInwardsAndAsideOfTheFoe()
+    /// <summary>The oat loop's top, where a ball standing still stays put.</summary>
+    private const float Crest = 27.5f;
+
+    private static Vector3 At(float radius, float degrees)
     {
-        var (w, gm) = HardRound();
-        var hard = gm.playersScripts[1]!;
-        var foe = gm.playersScripts[2]!;
-        var p = new Vector3(hard.ArenaRadius - 4f, 0.5f, 0f);
-        foe.transform.position = new Vector3(hard.ArenaRadius - 9f, 0.5f, 1f); // farther in, a ball's width away, a little to one side
+        float a = degrees * MathF.PI / 180f;
+        return new Vector3(radius * MathF.Cos(a), 0f, radius * MathF.Sin(a));
+    }
 
-        var d = hard.HardSteeringDirection(p, foe.transform.position);
+    private static void Put(AbstractPlayer p, Vector3 flat, Vector3 velocity)
+    {
+        p.transform.position = flat + new Vector3(0f, 2.2f, 0f);
+        p.rb.velocity = velocity;
+    }
 
-        Assert.True(d.X < 0f, $"heading {d} is not inwards");
-        Assert.True(d.Z < 0f, $"heading {d} is not aside, away from the foe's side");
-        Assert.True(hard.SteeringDirection(p, foe.transform.position).Z > 0f, "the plain chase heads at the foe");
+    private static float FlatRadius(AbstractPlayer p) => new Vector3(p.transform.position.X, 0f, p.transform.position.Z).Length();
+
+    /// <summary>Frames for <paramref name="seconds"/> of game time, with the smallest and largest distance from the middle seen.</summary>
+    private static (float least, float most) Watch(GameTestWorld w, AbstractPlayer p, float seconds)
+    {
+        float least = float.MaxValue, most = 0f;
+        double end = w.engine.Time.timeAsDouble + seconds;
+        while (w.engine.Time.timeAsDouble < end)
+        {
+            w.Frame();
+            float r = FlatRadius(p);
+            least = Math.Min(least, r);
+            most = Math.Max(most, r);
+        }
+        return (least, most);
+    }
+
+    public static TheoryData<Difficulty> Fighters => new() { Difficulty.Easy, Difficulty.Normal, Difficulty.Hard };
+
+    [Theory]
+    [MemberData(nameof(Fighters))]
+    public void AFighterRollingFastAtAnEdge_BrakesAndStaysOnTheRing(Difficulty skill)
+    {
+        // full speed outwards near the edge, then full speed inwards near the hole
+        var (w, gm) = Round(skill);
+        var p = gm.playersScripts[0]!;
+        Put(p, At(31f, 0f), new Vector3(p.maxSpeed, 0f, 0f));
+        var (_, most) = Watch(w, p, 1.5f);
+        Assert.False(p.isOut);
+        Assert.True(most < p.ArenaRadius - 0.5f, $"{skill} rolled out to {most:0.00}");
+
+        Put(p, At(25f, 0f), new Vector3(-p.maxSpeed, 0f, 0f));
+        var (least, _) = Watch(w, p, 1.5f);
+        Assert.False(p.isOut);
+        Assert.True(least > p.HoleRadius + 0.5f, $"{skill} rolled into the hole, down to {least:0.00}");
     }
 
     [Theory]
-    [InlineData(100f, 5f, true)]
-    [InlineData(100f, 20f, false)] // target far off
-    [InlineData(95f, 5f, false)]   // not full
-    public void AHardComputer_UsesItsAbility_AtFullEnergyWithItsTargetNear(float energy, float targetDistance, bool spends)
+    [MemberData(nameof(Fighters))]
+    public void AFighterWithItsTargetAcrossTheHole_GoesRoundTheRing(Difficulty skill)
     {
-        var (w, gm) = HardRound();
+        // everyone else stands on the far side of the hole
+        var (w, gm) = Round(skill);
+        var p = gm.playersScripts[0]!;
+        Put(p, At(Crest, 0f), Vector3.Zero);
+        w.GameSeconds(0.3f);
+        var target = p.AITargetScript!;
+        Assert.NotSame(p, target);
+        float before = Vector3.Distance(p.transform.position, target.transform.position);
+
+        var (least, _) = Watch(w, p, 2.5f);
+
+        Assert.True(least > p.HoleRadius + 1f, $"{skill} crossed over the hole at {least:0.00}");
+        Assert.True(Vector3.Distance(p.transform.position, target.transform.position) < before - 10f, "it got nearer its target");
+    }
+
+    [Theory]
+    [InlineData(Difficulty.Normal, 34f)] // the target by the outer edge: it is charged from the inside
+    [InlineData(Difficulty.Hard, 34f)]
+    [InlineData(Difficulty.Normal, 20f)] // by the hole: from the outside
+    [InlineData(Difficulty.Hard, 20f)]
+    public void AFighter_SetsUpItsChargeFromTheSideAwayFromTheTargetsEdge(Difficulty skill, float targetRadius)
+    {
+        var (w, gm) = Round(skill);
+        var p = gm.playersScripts[0]!;
+        var target = gm.playersScripts[2]!;
+        Put(target, At(targetRadius, 90f), Vector3.Zero);
+        Put(p, At(Crest, 40f), Vector3.Zero);
+        bool outerEdge = targetRadius > Crest;
+
+        // it runs up to the target's inner (or outer) side, then bumps it towards that edge
+        bool hit = false;
+        float targetBefore = FlatRadius(target);
+        for (int i = 0; i < 240 && !hit; i++)
+        {
+            w.Frame();
+            hit = Vector3.Distance(p.transform.position, target.transform.position) < 4.2f;
+            if (hit) Assert.True(outerEdge ? FlatRadius(p) < FlatRadius(target) : FlatRadius(p) > FlatRadius(target),
+                $"{skill} reached its target from the wrong side: at {FlatRadius(p):0.0}, target at {FlatRadius(target):0.0}");
+        }
+        Assert.True(hit, "it charged its target within 4 s");
+        w.GameSeconds(0.3f);
+        Assert.True(outerEdge ? FlatRadius(target) > targetBefore : FlatRadius(target) < targetBefore, "the bump drove the target towards its edge");
+    }
+
+    [Theory]
+    [InlineData(Difficulty.Easy)]
+    [InlineData(Difficulty.Normal)]
+    [InlineData(Difficulty.Hard)]
+    public void AFighterAtFullEnergy_UsesItsAbilityOnACharge(Difficulty skill)
+    {
+        // seat 0 plays the Rigid character in the match's set-up
+        var (w, gm) = Round(skill);
+        var rigid = Assert.IsType<RigidPlayer>(gm.playersScripts[0]);
+        var target = gm.playersScripts[2]!;
+        Put(rigid, At(Crest, 0f), Vector3.Zero);
+        Put(target, At(Crest, 14f), Vector3.Zero);
+        rigid.energy = AbstractPlayer.ENERGY_COST;
+
+        bool spent = false;
+        for (int i = 0; i < 120 && !spent; i++)
+        {
+            w.Frame();
+            spent = rigid.isRigid;
+        }
+        Assert.True(spent, $"an {skill} Rigid player never used its ability");
+        Assert.True(rigid.energy < AbstractPlayer.ENERGY_COST);
+    }
+
+    [Fact]
+    public void ARecklessComputer_NeverUsesItsAbility_AndSteersAtFullStrengthEveryTenthOfASecond()
+    {
+        var (w, gm) = Round(Difficulty.Reckless);
         var rigid = (RigidPlayer)gm.playersScripts[0]!;
-        var target = rigid.AITargetScript!;
-        Assert.NotSame(rigid, target);
-        var at = rigid.transform.position;
-        var outwards = Vector3.Normalize(new Vector3(at.X, 0, at.Z));
-        var aside = new Vector3(-outwards.Z, 0, outwards.X);
-        target.transform.position = at + aside * targetDistance;
-        target.rb.velocity = Vector3.Zero;
-        rigid.energy = energy;
+        rigid.energy = 300f;
+        int updates = 0;
+        for (int f = 0; f < 120; f++)
+        {
+            rigid.movementX = float.NaN;
+            w.Frame();
+            if (float.IsNaN(rigid.movementX)) continue;
+            updates++;
+            Assert.Equal(1f, new Vector2(rigid.movementX, rigid.movementY).Length(), 1e-3f);
+        }
+        Assert.InRange(updates, 19, 21);
+        Assert.False(rigid.isRigid);
+        Assert.Equal(300f, rigid.energy, 0.1f); // only the step's slow refill, none spent
+    }
 
-        w.GameSeconds(0.25f); // at least two steering updates
+    [Theory]
+    [InlineData(Difficulty.Normal)]
+    [InlineData(Difficulty.Hard)]
+    public void AFighter_TakesAGrowPickupOnItsWay_AndRollsRoundABomb(Difficulty skill)
+    {
+        var (w, gm) = Round(skill);
+        var p = gm.playersScripts[0]!;
+        Put(p, At(Crest, 0f), Vector3.Zero);
+        var grow = Place(w, gm, pickupsTypes.ENLARGE, At(Crest, -20f));
+        var bomb = Place(w, gm, pickupsTypes.BOMB, At(Crest, 12f));
+        int size = p.size;
 
-        Assert.Equal(spends, rigid.isRigid);
-        Assert.Equal(spends, rigid.energy < energy);
+        for (int i = 0; i < 180 && EngineObject.Exists(grow); i++) w.Frame();
+
+        Assert.False(EngineObject.Exists(grow), $"{skill} left the grow pickup lying");
+        Assert.True(p.size > size);
+        Assert.True(EngineObject.Exists(bomb), "it rolled into the bomb");
+    }
+
+    private static Pickup Place(GameTestWorld w, GameManager gm, pickupsTypes type, Vector3 flat)
+    {
+        var go = w.engine.Instantiate(PickupTemplate.template, flat + new Vector3(0f, 1.2f, 0f), Quaternion.Identity);
+        var k = go.GetComponent<Pickup>()!;
+        k.init(type, gm);
+        return k;
+    }
+
+    [Theory]
+    [MemberData(nameof(Fighters))]
+    public void AFighterNearTheRisingMilk_ClimbsTheTiltedRing(Difficulty skill)
+    {
+        var (w, gm) = Round(skill, tilt: true);
+        var p = gm.playersScripts[0]!;
+        var arena = gm.arenaChosen.transform;
+        // the ring held at its steepest, its low side at +x; the player settles there, then the milk comes up to just under it
+        gm.tiltMgr!.enabled = false;
+        arena.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -gm.tiltMgr.maxTilt * MathF.PI / 180f);
+        float push = p.speed;
+        p.speed = 0f;
+        Put(p, At(Crest, 0f) + new Vector3(0f, -Crest * MathF.Sin(gm.tiltMgr.maxTilt * MathF.PI / 180f), 0f), Vector3.Zero);
+        w.GameSeconds(0.5f);
+        p.speed = push;
+        var milk = gm.milk.transform;
+        milk.position = new Vector3(milk.position.X, p.transform.position.Y - 1.5f, milk.position.Z);
+        float heightBefore = p.transform.position.Y;
+
+        w.GameSeconds(1.5f);
+
+        Assert.False(p.isOut, $"{skill} went under the milk");
+        Assert.True(p.transform.position.Y > heightBefore + 0.5f, $"{skill} stayed low: {heightBefore:0.00} → {p.transform.position.Y:0.00}");
+    }
+
+    [Fact]
+    public void FightersDrawNothingFromTheRulesStream()
+    {
+        // a round of fighters and a round of people who never touch the controls leave the
+        // rules' stream at the same draw
+        int Next(int humans)
+        {
+            var w = new GameTestWorld(11, autoplay: false, humans: humans);
+            GameOptions.pickups = false;
+            GameOptions.colorChanges = false;
+            var gm = w.StartMatchScene();
+            w.RunToGo(gm);
+            w.GameSeconds(6f);
+            return w.engine.Random.Range(0, 1_000_000);
+        }
+        Assert.Equal(Next(humans: 4), Next(humans: 0));
     }
 
     [Theory]
@@ -164,6 +262,7 @@ public class DifficultyTests
     [InlineData(Difficulty.Hard, 1)]
     [InlineData(Difficulty.Hard, 2)]
     [InlineData(Difficulty.Normal, 1)]
+    [InlineData(Difficulty.Reckless, 3)]
     public void TheMatchSetUp_GivesTheComputerSeatsTheChosenDifficulty_AndLeavesPeoplesSeatsAlone(Difficulty chosen, int humans)
     {
         var w = new GameTestWorld(1, autoplay: false, humans: humans);

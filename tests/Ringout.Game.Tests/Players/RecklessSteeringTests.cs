@@ -5,12 +5,12 @@ using Ringout.Game.Core;
 namespace Ringout.Game.Tests.Players;
 
 /// <summary>
-/// The Normal computer plays exactly as the game always has: seeded rounds of four computer
-/// players end in the very places and log the very lines they did before difficulties
-/// existed, and leave the rules' random stream at the same draw.
+/// The Reckless computer plays exactly the plain chase the game started with: seeded rounds of
+/// four such computer players end in the very places and log the very lines they did before
+/// the computer had skills, and leave the rules' random stream at the same draw.
 /// </summary>
 [Collection(GameStateCollection.Name)]
-public class NormalSteeringTests
+public class RecklessSteeringTests
 {
     /// <summary>A round played for 9 s of game time: every player's place and state, the log's size and the next rule draw.</summary>
     internal static string Fingerprint(int seed, Action? before = null)
@@ -36,9 +36,8 @@ public class NormalSteeringTests
     [InlineData(1, "9.917 -33.202 9.977 out 40.94; -10.142 -33.264 -17.449 out 41.38; -1.993 -33.202 -2.025 out 40.94; 13.683 -0.644 6.536 in 45.98; log 2 lines, next draw 436277")]
     [InlineData(7, "-7.428 -33.204 23.073 out 40.98; 6.371 0.477 27.269 in 75.54; 2.139 0.126 32.484 in 75.54; -23.982 -33.533 17.358 out 42.92; log 0 lines, next draw 41631")]
     [InlineData(42, "-23.512 -33.663 10.489 out 41.34; -22.044 -33.194 -7.206 out 40.98; 4.044 -33.340 -44.589 out 62.54; 6.151 -0.192 -36.007 in 65.70; log 2 lines, next draw 189571")]
-    public void ARoundOfNormalComputerPlayers_PlaysAsItAlwaysHas(int seed, string expected)
+    public void ARoundOfRecklessComputerPlayers_PlaysAsItAlwaysHas(int seed, string expected)
     {
-        Assert.Equal(expected, Fingerprint(seed));
-        Assert.Equal(expected, Fingerprint(seed, () => GameOptions.difficulty = Difficulty.Normal));
+        Assert.Equal(expected, Fingerprint(seed, () => GameOptions.difficulty = Difficulty.Reckless));
     }
 }
