@@ -9,8 +9,8 @@ namespace Ringout.Bench;
 /// <see cref="FeelRound"/>. It only reads: the round plays exactly as it would unwatched.
 /// Frames are 1/60 s and physics steps 1/50 s, so a frame holds at most one step; a contact
 /// between two players lasts at least the tracker's grace steps, so looking once a frame sees
-/// it begin. Only a contact cut short in the step it began (one of the two fell out then) goes
-/// unseen: about one bump in three thousand with the tilt, none on a level arena.
+/// it begin. Only a contact cut short in the step it began goes unseen: against the game's own
+/// count, 2 of 5,867 bumps in 200 matches with sudden death, none of 8,257 on a level arena.
 /// </summary>
 internal sealed class FeelRoundWatch
 {
