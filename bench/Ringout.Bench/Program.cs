@@ -2,7 +2,7 @@ namespace Ringout.Bench;
 
 /// <summary>
 /// Speed and allocation figures, one per line as "name: value unit".
-/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|startup|match|soak|replay|select|bots|mix|lan
+/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|startup|match|soak|replay|select|bots|feel|mix|lan
 /// </summary>
 public static class Program
 {
@@ -19,10 +19,11 @@ public static class Program
             case "replay": return ReplayBench.Run(args[1..]);
             case "select": return SelectionBench.Run(args[1..]);
             case "bots": return BotsBench.Run(args[1..]);
+            case "feel": return FeelBench.Run(args[1..]);
             case "mix": return MixBench.Run(args[1..]);
             case "lan": return LanBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|startup|match|soak|replay|select|bots|mix|lan");
+                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|startup|match|soak|replay|select|bots|feel|mix|lan");
                 return 2;
         }
     }
