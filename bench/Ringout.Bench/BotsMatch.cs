@@ -7,15 +7,15 @@ using Ringout.Runtime;
 namespace Ringout.Bench;
 
 /// <summary>
-/// One seeded demo match in the PC mode, every seat a Normal computer player but seat 0, which
-/// plays at the difficulty given, and how many rounds were played and seat 0 won. Each round
-/// builds its players afresh, so seat 0 gets its difficulty again in every round.
+/// One seeded demo match in the PC mode, every seat a computer player of one skill but seat 0,
+/// which plays at another, and how many rounds were played and seat 0 won. Each round builds
+/// its players afresh, so seat 0 gets its skill again in every round.
 /// </summary>
 internal sealed class BotsMatch
 {
     private const string ScoresPrefix = "scores: ";
 
-    private readonly Difficulty _seat0;
+    private readonly Difficulty _seat0, _others;
     private readonly int[] _lastScores = new int[Seats.Count];
     private bool _roundToSet;
 
@@ -23,11 +23,15 @@ internal sealed class BotsMatch
     public int rounds;
     public int seat0Wins;
 
-    private BotsMatch(Difficulty seat0) => _seat0 = seat0;
-
-    public static BotsMatch Play(int seed, Difficulty seat0)
+    private BotsMatch(Difficulty seat0, Difficulty others)
     {
-        var m = new BotsMatch(seat0);
+        _seat0 = seat0;
+        _others = others;
+    }
+
+    public static BotsMatch Play(int seed, Difficulty seat0, Difficulty others)
+    {
+        var m = new BotsMatch(seat0, others);
         m.Run(seed);
         return m;
     }
@@ -36,7 +40,7 @@ internal sealed class BotsMatch
     {
         ClassWideState.ResetToProcessStart();
         GameOptions.autoplay = true;
-        GameOptions.difficulty = Difficulty.Normal;
+        GameOptions.difficulty = _others;
         var engine = new Engine(seed);
         engine.Log.lineWritten += OnLine;
         engine.Scenes.sceneLoaded += OnLoaded;

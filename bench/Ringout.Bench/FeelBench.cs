@@ -30,33 +30,6 @@ public static class FeelBench
         return figures.unfinished == 0 ? 0 : 1;
     }
 
-    /// <summary>Each worker takes the next seed until none are left; results land in seed order.</summary>
-    private static FeelMatch[] PlayAll(FeelOptions o, int threads)
-    {
-        var matches = new FeelMatch[o.matches];
-        int next = -1;
-        Exception? failed = null;
-        void Work()
-        {
-            try
-            {
-                for (int i; (i = Interlocked.Increment(ref next)) < o.matches;)
-                    matches[i] = FeelMatch.Play(o.from + i, o.rules);
-            }
-            catch (Exception e)
-            {
-                Interlocked.CompareExchange(ref failed, e, null);
-                Interlocked.Exchange(ref next, o.matches); // the others stop at their next match
-            }
-        }
-        var workers = new Thread[threads];
-        for (int t = 0; t < threads; t++)
-        {
-            workers[t] = new Thread(Work, 16 << 20) { Name = $"feel-{t}", IsBackground = true };
-            workers[t].Start();
-        }
-        foreach (var w in workers) w.Join();
-        if (failed is not null) throw new InvalidOperationException("a feel match failed", failed);
-        return matches;
-    }
+    private static FeelMatch[] PlayAll(FeelOptions o, int threads) =>
+        SeedWorkers.Play(o.matches, threads, "feel", i => FeelMatch.Play(o.from + i, o.rules));
 }

@@ -49,6 +49,7 @@ public abstract partial class AbstractPlayer
             RefreshFreezeY();
             Push(other);
             BumpJuice(other);
+            if (isFighter) brain.Bumped(other);
 
             Time.timeScale = SlowMotionScale;
             Invoke(nameof(stopSlowDown), SlowMotionSeconds);

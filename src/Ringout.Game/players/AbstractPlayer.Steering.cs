@@ -16,7 +16,8 @@ public abstract partial class AbstractPlayer
     {
         if (isFighter && !isOut)
         {
-            // a fighter picks its own target as it plans, without the rules' draws
+            // a fighter picks its own target, without the rules' draws
+            brain.PickTarget();
             AITargetScript = brain.target ?? this;
             AITargetGameObj = AITargetScript.gameObject;
             Invoke(nameof(chooseTarget), 5f);

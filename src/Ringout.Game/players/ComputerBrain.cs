@@ -27,10 +27,19 @@ internal sealed class ComputerBrain
     /// <summary>The charge's cone: the cosine of its half angle.</summary>
     private const float ChargeCone = 0.77f;
     private const float ChargeReach = 15f;
-    /// <summary>Room kept to the edge the charge drives the target to: the bump throws the charger back.</summary>
-    private const float ChargeMargin = 1.5f;
+    /// <summary>A target with less room than this to its edge is charged even just after a bump.</summary>
+    private const float FinishRoom = 4f;
+    /// <summary>
+    /// Room kept to the edge the charge drives the target to, at the round's start and once it
+    /// drags on: the longer the round and the fewer left, the closer to the edge a charge goes.
+    /// </summary>
+    private const float ChargeMargin = 3.5f, LateChargeMargin = 1f;
+    /// <summary>Seconds of play before a round counts as dragging on, and how long until it fully does.</summary>
+    private const float PatientSeconds = 25f, UrgentAfterSeconds = 30f;
     /// <summary>A new target must be this much nearer (as a share) to take over.</summary>
     private const float TargetStickiness = 0.75f;
+    /// <summary>Seconds of pushing against a target that does not give way before backing off.</summary>
+    private const float PressSeconds = 0.6f;
     private const float ThreatRange = 10f;
     private const float ThreatClosingSpeed = 5f;
     /// <summary>Only a foe pushing towards an edge this near is a threat.</summary>
@@ -50,8 +59,32 @@ internal sealed class ComputerBrain
     private Vector3 _goal;
     private Vector3 _dodgeFrom;
     private double _invertedSeen = double.NegativeInfinity;
+    private double _bumpedAt = double.NegativeInfinity;
+    private double _playSince = double.NaN;
+    private float _pressedFor;
+    private float _urgency;
+
+    /// <summary>
+    /// This player's manner for the round: which way round it prefers, how long a run-up it
+    /// takes, how long it backs off after a bump. Made from the match's seed, the round and the
+    /// seat without drawing a number, so four players of one skill never move as one.
+    /// </summary>
+    private float _side = 1f, _runUp = 1f, _patience = 1f;
+    private int _mannerOf = -1;
 
     public ComputerBrain(AbstractPlayer self) => _self = self;
+
+    private void TakeManner()
+    {
+        int round = Match.gameParams.roundNumber;
+        if (_mannerOf == round) return;
+        _mannerOf = round;
+        uint h = (uint)_self.engine.Random.seed * 2654435761u ^ (uint)round * 40503u ^ (uint)(_self.playerIndex + 1) * 2246822519u;
+        h ^= h >> 15; h *= 2246822519u; h ^= h >> 13; h *= 3266489917u; h ^= h >> 16;
+        _side = (h & 1) == 0 ? 1f : -1f;
+        _runUp = 0.7f + 0.6f * ((h >> 1) & 0xFF) / 255f;
+        _patience = 0.6f + 0.8f * ((h >> 9) & 0xFF) / 255f;
+    }
 
     public AbstractPlayer? target => _target;
 
@@ -63,7 +96,34 @@ internal sealed class ComputerBrain
 
     public float planSeconds => skill.planSeconds;
 
+    /// <summary>A bump with another player: a sharp player backs off and sets up again rather than bumping straight back.</summary>
+    public void Bumped(AbstractPlayer other)
+    {
+        if (!AbstractPlayer.SameColour(_self.MyColor, other.MyColor)) _bumpedAt = _self.engine.Time.timeAsDouble;
+    }
+
+    private bool Recoiling(SkillProfile s) => _self.engine.Time.timeAsDouble - _bumpedAt < s.recoilSeconds * _patience * (1f - 0.7f * _urgency);
+
+    /// <summary>0 while the round is young, up to 1 once it drags on; a duel left between two counts half way already.</summary>
+    private void UpdateUrgency()
+    {
+        double now = _self.engine.Time.timeAsDouble;
+        if (double.IsNaN(_playSince)) { if (_self.canMove) _playSince = now; else return; }
+        float late = Math.Clamp(((float)(now - _playSince) - PatientSeconds) / UrgentAfterSeconds, 0f, 1f);
+        _urgency = Math.Min(1f, late + (_self.gameManager.numPlayersAlive <= 2 ? 0.5f : 0f));
+    }
+
+    private float chargeMargin => ChargeMargin + (LateChargeMargin - ChargeMargin) * _urgency;
+
     // ---- looking at the round ----
+
+    /// <summary>Chooses the target alone, as at the round's start.</summary>
+    public void PickTarget()
+    {
+        var p = _self.transform.position;
+        if (_self.isOut || _self.gameManager is null || !MathUtil.IsFinite(p)) return;
+        _target = ChooseTarget(skill, p);
+    }
 
     /// <summary>Chooses what to go for and whether to use the ability now.</summary>
     public void Plan()
@@ -75,6 +135,8 @@ internal sealed class ComputerBrain
         var p = self.transform.position;
         if (!MathUtil.IsFinite(p)) { _aim = Aim.Hold; return; }
 
+        TakeManner();
+        UpdateUrgency();
         _target = ChooseTarget(s, p);
         var threat = s.dodges || s.timesAbility ? Threat(s, p) : null;
 
@@ -168,14 +230,23 @@ internal sealed class ComputerBrain
         var toTarget = Flat(t - p);
         float distance = toTarget.Length();
         bool behind = distance > 1e-3f && Vector3.Dot(toTarget / distance, push) > ChargeCone && distance < ChargeReach;
-        if (!s.setsUpCharges || behind || distance < ChargeAnyway + BodyRadius(target))
+        // pressed against the target with neither giving way, it backs off for a run-up
+        if (distance < BodyRadius(target) + BodyRadius(_self) + 0.5f && _self.rb is { } own && Flat(own.velocity).Length() < 3f)
+        {
+            _pressedFor += s.planSeconds;
+            if (_pressedFor > PressSeconds) { _bumpedAt = _self.engine.Time.timeAsDouble; _pressedFor = 0f; }
+        }
+        else _pressedFor = 0f;
+        // just after a bump it sets up again, unless the target is flying towards an edge anyway
+        bool again = Recoiling(s) && EdgeRoom(s.readsSpeeds ? StopPoint(target) : t) >= FinishRoom;
+        if (!s.setsUpCharges || (!again && (behind || distance < ChargeAnyway + BodyRadius(target))))
         {
             _aim = Aim.Charge;
             _goal = t;
             return;
         }
         _aim = Aim.Approach;
-        var runUp = ft - push * (ChargeRunUp + BodyRadius(target) + BodyRadius(_self));
+        var runUp = ft - push * (ChargeRunUp * _runUp + BodyRadius(target) + BodyRadius(_self));
         _goal = OnBand(runUp, runUp.Length());
     }
 
@@ -347,8 +418,8 @@ internal sealed class ComputerBrain
 
         // keep to the band: never faster towards an edge than it can still brake from
         bool charging = _aim == Aim.Charge;
-        float inner = self.HoleRadius + (charging ? ChargeMargin : s.holeMargin) + BodyRadius(self) * 0.5f;
-        float outer = self.ArenaRadius - (charging ? ChargeMargin : s.edgeMargin);
+        float inner = self.HoleRadius + (charging ? chargeMargin : s.holeMargin) + BodyRadius(self) * 0.5f;
+        float outer = self.ArenaRadius - (charging ? chargeMargin : s.edgeMargin);
         float vr = Vector3.Dot(want, u);
         float maxOut = MathF.Sqrt(2f * s.brakeAcceleration * Math.Max(0f, outer - r));
         float maxIn = MathF.Sqrt(2f * s.brakeAcceleration * Math.Max(0f, r - inner));
@@ -411,7 +482,10 @@ internal sealed class ComputerBrain
         {
             var u = from / r;
             var along = new Vector3(-u.Z, 0, u.X);
-            if (Vector3.Dot(along, to) < 0f) along = -along;
+            float side = Vector3.Dot(along, to);
+            // nearly straight across, either way is as short: its own way round
+            if (MathF.Abs(side) < 0.15f * to.Length()) side = _side;
+            if (side < 0f) along = -along;
             // along the ring, leaning out when near the rim
             var dir = along + u * Math.Clamp((rim + 2f - r) * 0.3f, 0f, 1f);
             distance = WayLength(from, to);
@@ -439,6 +513,17 @@ internal sealed class ComputerBrain
         float ra = fa.Length(), rb = fb.Length();
         float cos = Math.Clamp(Vector3.Dot(fa, fb) / (ra * Math.Max(rb, 1e-3f)), -1f, 1f);
         return MathF.Acos(cos) * (ra + rb) * 0.5f + MathF.Abs(ra - rb);
+    }
+
+    /// <summary>Where a player comes to rest if it brakes from now on (after the moment a bump leaves it no control).</summary>
+    private static Vector3 StopPoint(AbstractPlayer who)
+    {
+        var at = who.transform.position;
+        if (who.rb is null) return at;
+        var v = Flat(who.rb.velocity);
+        float speed = v.Length();
+        float brake = Math.Max(who.speed, 1f);
+        return at + v * (speed / (2f * brake) + (who.canMove ? 0f : who.delayAfterBump));
     }
 
     /// <summary>How far a point is from the nearer of the ring's two edges.</summary>

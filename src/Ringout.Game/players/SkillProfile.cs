@@ -36,6 +36,9 @@ public sealed class SkillProfile
     /// <summary>Uses its ability when it pays; without it, as soon as it is full and a foe is near.</summary>
     public bool timesAbility;
 
+    /// <summary>Seconds after a bump with a foe that it backs off to set up again instead of bumping straight back.</summary>
+    public float recoilSeconds;
+
     /// <summary>How far it looks for pickups worth taking (0: it ignores them).</summary>
     public float pickupReach;
 
@@ -57,6 +60,7 @@ public sealed class SkillProfile
         dodges = false,
         picksWeakestFoe = false,
         timesAbility = false,
+        recoilSeconds = 0f,
         pickupReach = 0f,
         milkCaution = 1.2f,
         invertedConfusion = 1.5f,
@@ -65,14 +69,15 @@ public sealed class SkillProfile
     public static readonly SkillProfile Normal = new()
     {
         planSeconds = 0.1f,
-        edgeMargin = 4f,
-        holeMargin = 3.5f,
+        edgeMargin = 6f,
+        holeMargin = 5.5f,
         brakeAcceleration = 40f,
         readsSpeeds = true,
         setsUpCharges = true,
         dodges = false,
         picksWeakestFoe = false,
         timesAbility = true,
+        recoilSeconds = 0.8f,
         pickupReach = 12f,
         milkCaution = 2f,
         invertedConfusion = 0.6f,
@@ -89,6 +94,7 @@ public sealed class SkillProfile
         dodges = true,
         picksWeakestFoe = true,
         timesAbility = true,
+        recoilSeconds = 0.8f,
         pickupReach = 18f,
         milkCaution = 2.5f,
         invertedConfusion = 0.2f,

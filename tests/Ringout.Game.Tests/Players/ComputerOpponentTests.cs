@@ -1,16 +1,21 @@
+using Ringout.Game.Core;
 using Ringout.Game.Match;
 using Ringout.Game.Players;
 using Ringout.Runtime;
 
 namespace Ringout.Game.Tests.Players;
 
-/// <summary>Computer players in the real match scene: whom they chase, and that they never spend energy.</summary>
+/// <summary>
+/// The plain chase (the Reckless skill) in the real match scene: whom it chases, and that it
+/// never spends energy; every skill picks a living foe while others are in play.
+/// </summary>
 [Collection(GameStateCollection.Name)]
 public class ComputerOpponentTests
 {
-    private static (GameTestWorld w, GameManager gm) Round(int seed, bool stayPut)
+    private static (GameTestWorld w, GameManager gm) Round(int seed, bool stayPut, Difficulty skill = Difficulty.Reckless)
     {
         var w = new GameTestWorld(seed);
+        GameOptions.difficulty = skill;
         var gm = w.StartMatchScene();
         if (stayPut)
             foreach (var p in gm.playersScripts) p!.speed = 0f; // they steer, but nobody rolls into the milk by itself
@@ -18,13 +23,16 @@ public class ComputerOpponentTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void AComputerPlayer_NeverChasesItself_WhileOthersAreInPlay(int seed)
+    [InlineData(1, Difficulty.Reckless)]
+    [InlineData(2, Difficulty.Reckless)]
+    [InlineData(3, Difficulty.Reckless)]
+    [InlineData(4, Difficulty.Reckless)]
+    [InlineData(1, Difficulty.Easy)]
+    [InlineData(2, Difficulty.Normal)]
+    [InlineData(3, Difficulty.Hard)]
+    public void AComputerPlayer_NeverChasesItself_WhileOthersAreInPlay(int seed, Difficulty skill)
     {
-        var (w, gm) = Round(seed, stayPut: true);
+        var (w, gm) = Round(seed, stayPut: true, skill);
 
         void Check()
         {

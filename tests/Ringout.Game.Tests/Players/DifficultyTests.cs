@@ -23,7 +23,7 @@ public class DifficultyTests
     /// than <paramref name="moving"/> stand still (they steer but have no push) on the crest on
     /// the far side of the ring, out of the way.
     /// </summary>
-    private static (GameTestWorld w, GameManager gm) Round(Difficulty skill, int moving = 0, bool tilt = false, int seed = 5)
+    private static (GameTestWorld w, GameManager gm) Round(Difficulty skill, int moving = 0, bool tilt = false, int seed = 5, Action<GameManager>? beforeGo = null)
     {
         var w = new GameTestWorld(seed);
         GameOptions.difficulty = skill;
@@ -31,10 +31,12 @@ public class DifficultyTests
         GameOptions.colorChanges = false;
         GameOptions.tilt = tilt;
         var gm = w.StartMatchScene();
+        beforeGo?.Invoke(gm);
         w.RunToGo(gm);
         for (int i = 0; i < gm.playersScripts.Length; i++)
         {
             var p = gm.playersScripts[i]!;
+            if (beforeGo is not null && i != moving) { p.speed = 0f; continue; } // they stay where the set piece left them
             p.setColor(new Color(0.2f * i, 0.9f - 0.2f * i, 0.5f, 1f));
             if (i == moving) continue;
             p.speed = 0f;
@@ -218,21 +220,25 @@ public class DifficultyTests
     [MemberData(nameof(Fighters))]
     public void AFighterNearTheRisingMilk_ClimbsTheTiltedRing(Difficulty skill)
     {
-        var (w, gm) = Round(skill, tilt: true);
+        // the ring held at its steepest from the start, its low side where seat 0 stands; after
+        // "GO!!!!" the milk comes up to just under it
+        var low = Vector3.Zero;
+        var (w, gm) = Round(skill, tilt: true, beforeGo: g =>
+        {
+            var seat = g.playersScripts[0]!.transform.position;
+            low = Vector3.Normalize(new Vector3(seat.X, 0f, seat.Z));
+            g.tiltMgr!.enabled = false;
+            g.arenaChosen.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.Cross(Vector3.UnitY, low), g.tiltMgr.maxTilt * MathF.PI / 180f);
+        });
         var p = gm.playersScripts[0]!;
-        var arena = gm.arenaChosen.transform;
-        // the ring held at its steepest, its low side at +x; the player settles there, then the milk comes up to just under it
-        gm.tiltMgr!.enabled = false;
-        arena.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -gm.tiltMgr.maxTilt * MathF.PI / 180f);
-        float push = p.speed;
-        p.speed = 0f;
-        Put(p, At(Crest, 0f) + new Vector3(0f, -Crest * MathF.Sin(gm.tiltMgr.maxTilt * MathF.PI / 180f), 0f), Vector3.Zero);
-        w.GameSeconds(0.5f);
-        p.speed = push;
+        Assert.True(p.transform.position.Y < -0.5f, $"seat 0 stands on the low side: {p.transform.position}");
         var milk = gm.milk.transform;
         milk.position = new Vector3(milk.position.X, p.transform.position.Y - 1.5f, milk.position.Z);
         float heightBefore = p.transform.position.Y;
 
+        w.GameSeconds(0.3f);
+        // the foes stand level with it, on the tilt's axis: it heads past them to the high side
+        Assert.True(Vector3.Dot(p.brain.goal, low) < -10f, $"{skill} makes for {p.brain.goal}, not the high side");
         w.GameSeconds(1.5f);
 
         Assert.False(p.isOut, $"{skill} went under the milk");

@@ -86,7 +86,7 @@ public class MatchFramingTests
             {
                 if (!m.framing.TryGetDrawn(s, out var r)) continue;
                 Assert.True(r.x >= 0f && r.x + r.width <= size.X && r.y + r.height <= size.Y, $"frame {frame}: player {s + 1} at {r}");
-                Assert.True(r.y >= m.framing.highestBodyTop - 2f, $"frame {frame}: player {s + 1} at {r} under the seat cards (ending at {m.framing.cardsBottomInWindow})");
+                Assert.True(r.y >= m.framing.highestBodyTop - 2f, $"frame {frame}: player {s + 1} at {r} under the seat cards (ending at {m.framing.cardsBottomInWindow}) top {m.framing.highestBodyTop} zoom {lens.zoom} widest {m.framing.widest} living {m.living}");
                 if (m.living == 4) heights.Add(r.height * 720f / size.Y);
             }
             checkedFrames++;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ringout.Game.Core;
-using Ringout.Game.Hazards;
+using Ringout.Game.Match;
 using Ringout.Game.Players;
 using Ringout.Game.Scenes;
 using Ringout.Runtime;
@@ -11,27 +11,35 @@ namespace Ringout.Game.Tests.Scratch;
 public class ScratchTests
 {
     [Fact]
-    public void Trace()
+    public void LongRounds()
     {
-        var w = new GameTestWorld(5);
-        GameOptions.difficulty = Difficulty.Normal;
-        GameOptions.pickups = false;
-        GameOptions.colorChanges = false;
-        var gm = w.StartMatchScene();
-        w.RunToGo(gm);
-        for (int i = 0; i < 4; i++) { var q = gm.playersScripts[i]!; q.setColor(new Color(0.2f * i, 0.9f - 0.2f * i, 0.5f, 1f)); if (i == 0) continue; q.speed = 0; q.transform.position = new Vector3(27.5f * MathF.Cos((180f + (i - 2) * 30f) * MathF.PI / 180f), 2.2f, 27.5f * MathF.Sin((180f + (i - 2) * 30f) * MathF.PI / 180f)); q.rb.velocity = Vector3.Zero; }
-        var p = gm.playersScripts[0]!;
-        p.transform.position = new Vector3(27.5f, 2.2f, 0);
-        float a = -20f * MathF.PI / 180f;
-        var go = w.engine.Instantiate(PickupTemplate.template, new Vector3(27.5f * MathF.Cos(a), 1.2f, 27.5f * MathF.Sin(a)), Quaternion.Identity);
-        var k = go.GetComponent<Pickup>()!;
-        k.init(PickupsManager.pickupsTypes.ENLARGE, gm);
-        using var f = new StreamWriter("/tmp/trace.txt");
-        for (int i = 0; i < 240; i++)
+        using var f = new StreamWriter("/tmp/long.txt");
+        int shown = 0;
+        for (int seed = 0; seed < 40 && shown < 3; seed++)
         {
-            w.Frame();
-            var pa = p.transform.position; var b = k.transform.position;
-            f.WriteLine($"{i} p=({pa.X:0.0},{pa.Y:0.0},{pa.Z:0.0}) v={p.rb.velocity.Length():0.0} m=({p.movementX:0.00},{p.movementY:0.00}) k=({b.X:0.0},{b.Y:0.0},{b.Z:0.0}) inplay={k.inPlay} tgt={p.AITargetScript?.name} aim={p.brain.aim} goal=({p.brain.goal.X:0.0},{p.brain.goal.Z:0.0}) size={p.size}");
+            var w = new GameTestWorld(seed);
+            var gm = w.StartMatchScene();
+            double go = -1;
+            var lines = new List<string>();
+            for (int frame = 0; frame < 60 * 150 && !gm.isGameEnded; frame++)
+            {
+                w.Frame();
+                var ps = gm.playersScripts;
+                if (go < 0 && ps[0]!.canMove) go = w.engine.Time.timeAsDouble;
+                double t = w.engine.Time.timeAsDouble - go;
+                if (go >= 0 && t > 40 && t < 52 && frame % 15 == 0)
+                {
+                    string line = $"t={t:0.0}";
+                    for (int i = 0; i < 4; i++)
+                    {
+                        var p = ps[i]!; if (p.isOut) continue;
+                        var a = p.transform.position;
+                        line += $" | P{i} r={new Vector3(a.X, 0, a.Z).Length():0.0} ang={MathF.Atan2(a.Z, a.X) * 57.3f:0} v={p.rb.velocity.Length():0.0} {p.brain.aim} tgt={p.AITargetScript?.playerIndex} s={p.size} col={p.MyColor.r:0.0}";
+                    }
+                    lines.Add(line);
+                }
+            }
+            if (w.engine.Time.timeAsDouble - go > 60) { shown++; f.WriteLine($"seed {seed} arena {gm.arena}"); foreach (var l in lines) f.WriteLine(l); }
         }
     }
 }
