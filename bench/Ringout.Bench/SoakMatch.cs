@@ -29,6 +29,10 @@ internal sealed class SoakMatch
     public int exceptionLines;
     public int errorLines;
 
+    /// <summary>Rounds decided, and the winners that were far off the ring at their decision (see <see cref="SoakWinnerWatch"/>).</summary>
+    public int decisions;
+    public string[] farWinners = [];
+
     /// <summary>What a frame threw, which ends the match there.</summary>
     public Exception? thrown;
 
@@ -71,6 +75,7 @@ internal sealed class SoakMatch
         GameScenes.Register(engine);
         engine.Physics.WarmUp(); // as the program does
         var watch = new MatchEndWatch(engine);
+        var winners = new SoakWinnerWatch(engine);
         var host = new HeadlessHost(engine);
         int soundFrames = (int)(AudioMixer.sampleRate * host.frameLength);
         engine.Scenes.LoadScene(GameScenes.FirstScene);
@@ -82,11 +87,14 @@ internal sealed class SoakMatch
                 thrown = e;
                 break;
             }
+            winners.AfterFrame();
             engine.Audio.Skip(soundFrames); // no device: sounds still end when they would have
         }
         finished = watch.backAtMenu && thrown is null; // a frame that threw ends the match short of the menu
         rounds = watch.roundsLoaded;
         gameSeconds = engine.Time.unscaledTime;
+        decisions = winners.decisions;
+        farWinners = [.. winners.farWinners];
         if (!finished)
         {
             endContext = _tail.ToArray();

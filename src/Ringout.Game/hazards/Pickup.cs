@@ -64,27 +64,39 @@ public sealed class Pickup : Behaviour
         inPlay = true;
     }
 
-    /// <summary>Back into play at a spawn point: falling freely from rest, ready to be touched.</summary>
+    /// <summary>
+    /// Back into play at a spawn point: falling freely from rest, ready to be touched. It is
+    /// placed before its collider comes back, so it takes part in contacts only where it drops.
+    /// </summary>
     internal void Drop(Vector3 at)
     {
         transform.SetPositionAndRotation(at, Quaternion.Identity);
         var rb = GetComponent<Rigidbody>();
-        if (rb is null) return;
-        rb.isKinematic = false;
-        rb.velocity = Vector3.Zero;
+        if (rb is not null)
+        {
+            rb.isKinematic = false;
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+        }
+        if (GetComponent<Collider>() is { } own) own.enabled = true;
     }
 
-    /// <summary>Out of play and out of sight, held still far from everything.</summary>
+    /// <summary>
+    /// Out of play and out of sight, held still far from everything. Its collider goes first: a
+    /// body still touching the player who took it would carry that player along on its way.
+    /// </summary>
     internal void Park(Vector3 at)
     {
         inPlay = false;
         isInit = false;
         _shown?.gameObject.SetActive(false);
         _shown = null;
+        if (GetComponent<Collider>() is { } own) own.enabled = false;
         var rb = GetComponent<Rigidbody>();
         if (rb is not null)
         {
             rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
             rb.isKinematic = true;
         }
         transform.SetPositionAndRotation(at, Quaternion.Identity);
@@ -124,8 +136,8 @@ public sealed class Pickup : Behaviour
         var player = collision.gameObject.GetComponent<AbstractPlayer>();
         if (player is null) return;
         isConsumed = true;
-        // out of reach before its effect: a reused one is parked away instead, keeping its body
-        if (pool is null && GetComponent<Collider>() is { } own) own.enabled = false;
+        // out of every contact before its effect: from here on only the effect moves anyone
+        if (GetComponent<Collider>() is { } own) own.enabled = false;
         doEffect(player);
         vanish();
     }
@@ -185,6 +197,7 @@ public sealed class Pickup : Behaviour
     public void explode()
     {
         var at = transform.position;
+        float reach = BlastReach();
         _blastHits.Clear();
         engine.Physics.OverlapSphere(at, explosionRadius, _blastHits);
         for (int i = 0; i < _blastHits.Count; i++)
@@ -193,12 +206,37 @@ public sealed class Pickup : Behaviour
             if (!hit.CompareTag("Player")) continue;
             var rb = hit.GetComponent<Rigidbody>();
             if (rb is null) continue;
-            var from = new Vector3(at.X, hit.transform.position.Y, at.Z);
+            var from = BlastPoint(at, hit.transform.position, reach);
             rb.AddExplosionForce(rb.mass * EXPLOSION_FORCE, from, explosionRadius, 0.4f, ForceMode.Impulse);
             hit.GetComponent<AbstractPlayer>()?.disableMoveForSeconds(0.5f);
         }
         _blastHits.Clear();
     }
+
+    /// <summary>
+    /// Where the blast reaches a player from: beside the bomb at the player's height. A player
+    /// right over or under the bomb (one that fell onto it, or that it fell onto) is reached from
+    /// the bomb's side like one that ran into it: from straight below, the upwards modifier would
+    /// turn the whole blast into lift and throw it into the sky.
+    /// </summary>
+    private static Vector3 BlastPoint(Vector3 bomb, Vector3 player, float reach)
+    {
+        var away = new Vector3(player.X - bomb.X, 0f, player.Z - bomb.Z);
+        float h = away.Length();
+        if (h >= reach) return new Vector3(bomb.X, player.Y, bomb.Z);
+        if (h > 1e-4f) away /= h;
+        else
+        {
+            // right over the middle: thrown away from the arena's middle
+            away = new Vector3(player.X, 0f, player.Z);
+            float r = away.Length();
+            away = r > 1e-4f ? away / r : Vector3.UnitX;
+        }
+        return player - away * reach;
+    }
+
+    /// <summary>The bomb's own radius: no player's middle is reached from closer beside it.</summary>
+    private float BlastReach() => GetComponent<SphereCollider>() is { } own ? own.worldRadius : 0.5f;
 
     public void vanish()
     {

@@ -61,6 +61,13 @@ public sealed class PickupsManager : Behaviour
         if (!isCreating || pickupPref is null || GM is null) return;
         var kind = getRandomType(Random);
         var at = getRandomLocation();
+        DropAt(kind, at);
+    }
+
+    /// <summary>Puts a pickup of <paramref name="kind"/> into play at <paramref name="at"/>, a parked one if there is one.</summary>
+    internal Pickup? DropAt(pickupsTypes kind, Vector3 at)
+    {
+        if (pickupPref is null || GM is null) return null;
         Pickup? pickup;
         if (_parked.Count > 0)
         {
@@ -68,9 +75,10 @@ public sealed class PickupsManager : Behaviour
             _parked.RemoveAt(_parked.Count - 1);
         }
         else pickup = Make();
-        if (pickup is null) return;
+        if (pickup is null) return null;
         pickup.Drop(at);
         pickup.init(kind, GM);
+        return pickup;
     }
 
     private Pickup? Make()

@@ -5,7 +5,7 @@ using Ringout.Runtime;
 namespace Ringout.Game.Scenes;
 
 /// <summary>
-/// The template "Pickup" and the match's pickup spawner that drops it. A pickup is a light
+/// The template "Pickup" and the match's pickup spawner that drops it. A pickup is a very light
 /// ball that falls onto the ring and rests there (it never rolls away under a player's
 /// nose); its five models wait switched off until the pickup learns its kind.
 /// </summary>
@@ -33,7 +33,9 @@ public static class PickupTemplate
         var root = engine.CreateGameObject(Name);
         root.transform.localScale = new System.Numerics.Vector3(Scale);
         var rb = root.AddComponent<Rigidbody>();
-        rb.mass = 0.2f;
+        // next to nothing against a player (0.21 at the smallest): one that runs into it keeps its
+        // speed, and only the pickup's effect moves it
+        rb.mass = 0.01f;
         rb.drag = 1f;
         rb.constraints = RigidbodyConstraints.FreezeRotation;
         root.AddComponent<SphereCollider>().radius = 0.5f;

@@ -27,14 +27,18 @@ public sealed class BoxCollider : Collider
 
     internal override void BuildShapes(Vector3 scale)
     {
-        _box = new BoxShape(WorldSize(scale));
-        _offset = null;
-        if (_center == Vector3.Zero) shapes.Add(_box);
-        else
+        // turned off and on again, it takes its own shapes back: nothing is allocated
+        if (_box is null || _box.RigidBody is not null) _box = new BoxShape(WorldSize(scale));
+        else _box.Size = WorldSize(scale);
+        if (_center == Vector3.Zero)
         {
-            _offset = new TransformedShape(_box, _center * scale);
-            shapes.Add(_offset);
+            _offset = null;
+            shapes.Add(_box);
+            return;
         }
+        if (_offset is null || _offset.RigidBody is not null || _offset.OriginalShape != _box) _offset = new TransformedShape(_box, _center * scale);
+        else _offset.Translation = _center * scale;
+        shapes.Add(_offset);
     }
 
     internal override bool ResizeShapes(Vector3 scale)

@@ -282,6 +282,15 @@ public sealed class PhysicsWorld
             pb.jitter.Orientation = rot;
             bodies.Settle(pb);
         }
+        else if (pb.jitter.MotionType == MotionType.Kinematic && pb.colliders.Count == 0)
+        {
+            // Without a collider it carries nothing: the move places it, still, rather than sweeping it there.
+            pb.jitter.Position = pos;
+            pb.jitter.Orientation = rot;
+            pb.jitter.Velocity = JVector.Zero;
+            pb.jitter.AngularVelocity = JVector.Zero;
+            pb.moving = false;
+        }
         else if (pb.jitter.MotionType == MotionType.Dynamic)
         {
             if (pos != pb.syncedPosition) pb.jitter.Position = pos;

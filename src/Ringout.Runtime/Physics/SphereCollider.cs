@@ -30,14 +30,19 @@ public sealed class SphereCollider : Collider
 
     internal override void BuildShapes(Vector3 scale)
     {
-        _sphere = new SphereShape(WorldRadius(scale));
-        _offset = null;
-        if (_center == Vector3.Zero) shapes.Add(_sphere);
-        else
+        // turned off and on again (a pooled object taken out of play and back), it takes its own
+        // shapes back: nothing is allocated
+        if (_sphere is null || _sphere.RigidBody is not null) _sphere = new SphereShape(WorldRadius(scale));
+        else _sphere.Radius = WorldRadius(scale);
+        if (_center == Vector3.Zero)
         {
-            _offset = new TransformedShape(_sphere, _center * scale);
-            shapes.Add(_offset);
+            _offset = null;
+            shapes.Add(_sphere);
+            return;
         }
+        if (_offset is null || _offset.RigidBody is not null || _offset.OriginalShape != _sphere) _offset = new TransformedShape(_sphere, _center * scale);
+        else _offset.Translation = _center * scale;
+        shapes.Add(_offset);
     }
 
     internal override bool ResizeShapes(Vector3 scale)
