@@ -33,13 +33,17 @@ internal sealed class ComputerBrain
     /// Room kept to the edge the charge drives the target to, at the round's start and once it
     /// drags on: the longer the round and the fewer left, the closer to the edge a charge goes.
     /// </summary>
-    private const float ChargeMargin = 3.5f, LateChargeMargin = 1f;
+    private const float ChargeMargin = 4.5f, LateChargeMargin = 1f;
     /// <summary>Seconds of play before a round counts as dragging on, and how long until it fully does.</summary>
     private const float PatientSeconds = 25f, UrgentAfterSeconds = 30f;
     /// <summary>A new target must be this much nearer (as a share) to take over.</summary>
     private const float TargetStickiness = 0.75f;
     /// <summary>Seconds of pushing against a target that does not give way before backing off.</summary>
     private const float PressSeconds = 0.6f;
+    /// <summary>A foe with less room than this to an edge is always worth a bump.</summary>
+    private const float WorthRoom = 8f;
+    /// <summary>How fast a friendly bump meets the ally: hard enough to count, too soft to throw anyone.</summary>
+    private const float FriendlySpeed = 9f;
     private const float ThreatRange = 10f;
     private const float ThreatClosingSpeed = 5f;
     /// <summary>Only a foe pushing towards an edge this near is a threat.</summary>
@@ -173,6 +177,17 @@ internal sealed class ComputerBrain
         UseAbility(s, p, threat);
     }
 
+    /// <summary>
+    /// A bump that pays for a sharp player: the foe is near an edge or flying towards one, is
+    /// lighter, or the round has dragged on (or come down to two) and somebody must go.
+    /// </summary>
+    private bool WorthAFight(AbstractPlayer foe) =>
+        Unstoppable || _urgency >= 0.3f || _self.gameManager.numPlayersAlive <= 2
+        || EdgeRoom(StopPoint(foe)) < WorthRoom || _self.getMass() >= 1.2f * foe.getMass();
+
+    /// <summary>Rigid or dashing: for these seconds nothing the others do can throw it far.</summary>
+    private bool Unstoppable => _self.isRigid || (_self is AvoiderPlayer a && !a.canUseAbility);
+
     /// <summary>The milk is within the player's caution (and a body's height) of where it stands.</summary>
     private bool MilkNear(SkillProfile s, Vector3 p) =>
         _self.gameManager.milk is { } milk && p.Y - milk.transform.position.Y < s.milkCaution + 2f;
@@ -196,13 +211,20 @@ internal sealed class ComputerBrain
             var t = o.transform.position;
             if (!MathUtil.IsFinite(t)) continue;
             float score = WayLength(p, t);
-            if (s.picksWeakestFoe) score += 2.5f * EdgeRoom(t);
+            // a sharp player goes for the foe nearest an edge, and for one lighter than itself
+            if (s.picksWeakestFoe) score += 2.5f * EdgeRoom(t) - 12f * Math.Clamp(_self.getMass() / Math.Max(o.getMass(), 0.05f) - 1f, -1f, 1f);
             bool ally = AbstractPlayer.SameColour(_self.MyColor, o.MyColor);
             if (o == _target) currentScore = score;
             if (ally) { if (score < bestAllyScore) { bestAllyScore = score; bestAlly = o; } }
             else if (score < bestScore) { bestScore = score; best = o; }
         }
         bool bestIsFoe = best is not null;
+        // no foe worth a bump yet: a friendly bump with an ally makes both bigger, and harder to throw
+        if (best is not null && bestAlly is not null && s.picksWeakestFoe && !WorthAFight(best) && _self.size < _self.maxGrow)
+        {
+            best = bestAlly;
+            bestIsFoe = false;
+        }
         best ??= bestAlly;
         if (_target is not null && best != _target && currentScore < float.MaxValue)
         {
@@ -238,7 +260,7 @@ internal sealed class ComputerBrain
         }
         else _pressedFor = 0f;
         // just after a bump it sets up again, unless the target is flying towards an edge anyway
-        bool again = Recoiling(s) && EdgeRoom(s.readsSpeeds ? StopPoint(target) : t) >= FinishRoom;
+        bool again = Recoiling(s) && !Unstoppable && EdgeRoom(s.readsSpeeds ? StopPoint(target) : t) >= FinishRoom;
         if (!s.setsUpCharges || (!again && (behind || distance < ChargeAnyway + BodyRadius(target))))
         {
             _aim = Aim.Charge;
@@ -348,13 +370,28 @@ internal sealed class ComputerBrain
             fire = self switch
             {
                 AvoiderPlayer => _aim == Aim.Charge && targetDistance > 3f && targetDistance < 11f && Heading(p) > 0.9f,
-                RigidPlayer => (_aim == Aim.Charge && targetDistance < 7f) || (threat is not null && Flat(threat.transform.position - p).Length() < 6f),
+                RigidPlayer => (_aim == Aim.Charge && targetDistance < 7f) || (threat is not null && Flat(threat.transform.position - p).Length() < 6f)
+                    || (s.picksWeakestFoe && NearestFoe(p) < 6f),
                 SoftPlayer => threat is not null && Flat(threat.transform.position - p).Length() < 6f,
                 JumperPlayer => threat is not null && Flat(threat.transform.position - p).Length() < 5f,
                 _ => false,
             };
         }
         if (fire) self.OnFire();
+    }
+
+    /// <summary>How far the nearest foe in play is, centre to centre, on the ring.</summary>
+    private float NearestFoe(Vector3 p)
+    {
+        var seats = _self.gameManager.playersScripts;
+        float best = float.MaxValue;
+        for (int i = 0; i < seats.Length; i++)
+        {
+            var o = seats[i];
+            if (o is null || o == _self || o.isOut || AbstractPlayer.SameColour(_self.MyColor, o.MyColor)) continue;
+            best = Math.Min(best, Flat(o.transform.position - p).Length());
+        }
+        return best;
     }
 
     /// <summary>How well the player's motion already points at its goal: 1 straight at it.</summary>
@@ -411,6 +448,8 @@ internal sealed class ComputerBrain
         float speedWanted = _aim == Aim.Charge || _aim == Aim.Pickup
             ? top
             : Math.Min(top, MathF.Sqrt(2f * ArriveDeceleration * Math.Max(0f, distance - 0.5f)));
+        if (_aim == Aim.Charge && _target is not null && AbstractPlayer.SameColour(self.MyColor, _target.MyColor) && distance < 8f)
+            speedWanted = Math.Min(speedWanted, FriendlySpeed);
         var want = way * speedWanted;
 
         // bad pickups are rolled round

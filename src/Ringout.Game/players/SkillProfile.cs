@@ -86,8 +86,8 @@ public sealed class SkillProfile
     public static readonly SkillProfile Hard = new()
     {
         planSeconds = 0.05f,
-        edgeMargin = 5f,
-        holeMargin = 4f,
+        edgeMargin = 7f,
+        holeMargin = 6.5f,
         brakeAcceleration = 36f,
         readsSpeeds = true,
         setsUpCharges = true,
