@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringout.Game.Content;
 using Ringout.Game.Match;
 using Ringout.Game.Presentation;
@@ -105,8 +106,8 @@ public static class MatchHud
         const float w = 96f, h = 58f;
         var pill = Panel(engine, PointTagName, card, 326f, 106f, w, h, Gold, h / 2f);
         var layout = pill.gameObject.GetComponent<RectLayout>()!;
-        layout.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        layout.anchoredPosition += new System.Numerics.Vector2(w / 2f, h / 2f);
+        layout.pivot = new Vector2(0.5f, 0.5f);
+        layout.anchoredPosition += new Vector2(w / 2f, h / 2f);
         var text = Label(engine, "Label", pill.transform, 0f, 0f, w, h, PointText, 44f, new Color(0.2f, 0.12f, 0.02f));
         text.outlineWidth = 0f;
         text.shadowOffset = default;
