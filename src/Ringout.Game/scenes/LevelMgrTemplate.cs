@@ -19,6 +19,9 @@ public static class LevelMgrTemplate
     private static readonly Color Backdrop = new(0.16f, 0.1f, 0.3f, 1f);
     private static readonly Color Title = new(1f, 0.86f, 0.3f);
 
+    /// <summary>How far the backdrop reaches past the reference canvas, in reference pixels: over any window's letterbox bars.</summary>
+    private const float BackdropReach = 4000f;
+
     private const float FilmWidth = 520f, FilmHeight = 360f, FilmGap = 60f, FilmTop = 255f;
     private const float FilmsWidth = 2f * FilmWidth + FilmGap;
     private const float FilmsLeft = (1920f - FilmsWidth) / 2f;
@@ -32,7 +35,7 @@ public static class LevelMgrTemplate
         root.AddComponent<Canvas>().sortingOrder = 100; // above every scene's controls
         var lm = root.AddComponent<LevelManager>();
         lm.timeToLoad = 3;
-        lm.loadingScreen_PC = Screen(engine, root.transform, "LoadingScreen_PC", tipY: 790f, barY: 900f, barWidth: 1690f);
+        lm.loadingScreen_PC = Screen(engine, root.transform, "LoadingScreen_PC", tipY: 784f, barY: 880f, barWidth: 1690f);
         StandingsStrip.Build(engine, lm.loadingScreen_PC, StandingsTop);
         lm.loadingScreen_Mobile = Screen(engine, root.transform, "LoadingScreen_Mobile", tipY: 660f, barY: 800f, barWidth: 1500f);
         // the two films side by side across the middle of the screen
@@ -43,12 +46,12 @@ public static class LevelMgrTemplate
 
     private static GameObject Screen(Engine engine, Transform parent, string name, float tipY, float barY, float barWidth)
     {
+        // laid out on the reference canvas like the films, so the two stay together in any window;
+        // the backdrop alone reaches out over the letterbox bars
         var screen = engine.CreateGameObject(name, parent);
-        var layout = screen.AddComponent<RectLayout>();
-        layout.Stretch();
-        layout.coverWindow = true;
-        var back = screen.AddComponent<Image>();
-        back.color = Backdrop;
+        screen.AddComponent<RectLayout>().Stretch();
+        screen.AddComponent<Image>().color = Backdrop;
+        Fill(engine, "Backdrop", screen.transform, -BackdropReach).AddComponent<Image>().color = Backdrop;
         var board = screen.AddComponent<LoadingBoard>();
         Label(engine, "Title", screen.transform, 0f, 24f, 1920f, 150f, "RINGOUT", 130f, Title);
         board.arenaLine = Label(engine, "Arena", screen.transform, 0f, 172f, 1920f, 70f, "", 48f, Color.white);
