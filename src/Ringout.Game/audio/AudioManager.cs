@@ -42,6 +42,18 @@ public sealed class AudioManager : Behaviour
         if (ChannelTypeOf(soundType, player_index) == AudioSourceTypes.Music) MusicDirector.find(engine)?.fadeOut(0.6f);
     }
 
+    /// <summary>
+    /// Plays a clip of the HUD's own on the interface channel (the channel of <c>Click_01</c>, at the
+    /// effects volume), replacing what that channel played.
+    /// </summary>
+    public void Play_Interface(AudioClip? clip)
+    {
+        var source = Get_AudioSource_By_Type(AudioSourceTypes.UI);
+        if (source is null || clip is null) return;
+        source.loop = false;
+        Play_Sound(clip, source);
+    }
+
     /// <summary>The channel the round's music plays on, for carrying the music on over a scene load.</summary>
     internal AudioSource? musicChannel => Get_AudioSource_By_Type(AudioSourceTypes.Music);
 

@@ -24,6 +24,7 @@ public sealed class LevelManager : Behaviour
     public bool isLoadingScene;
     public int timeToLoad = 3;
     public bool isInit;
+    private LoadingBoard? _board;
 
     /// <summary>The one loader, made from "LevelMgr" the first time it is asked for.</summary>
     public static LevelManager getInstance(Engine engine)
@@ -43,6 +44,7 @@ public sealed class LevelManager : Behaviour
         isInit = true;
         loadingScreen = gameParams.isMobile ? loadingScreen_Mobile : loadingScreen_PC;
         loadingBar = loadingScreen?.transform.Find("Image")?.Find("barProgress")?.gameObject.GetComponent<Image>();
+        _board = loadingScreen?.GetComponent<LoadingBoard>();
     }
 
     /// <summary>
@@ -74,6 +76,7 @@ public sealed class LevelManager : Behaviour
         vid2?.Play();
         var op = SceneManager.LoadSceneAsync(name);
         op.allowSceneActivation = false;
+        _board?.fill(sceneName); // the standings, the coming arena and a tip, read while it waits
         loadingScreen?.SetActive(true);
         if (sceneName == Scenes.Game) await engine.DelayRealtime(timeToLoad * 1000);
         do await engine.DelayRealtime(100);

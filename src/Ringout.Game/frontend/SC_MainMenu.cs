@@ -1,3 +1,4 @@
+using System.Collections;
 using Ringout.Game.Core;
 using Ringout.Game.Match;
 using Ringout.Runtime;
@@ -45,16 +46,22 @@ public sealed class SC_MainMenu : Behaviour
     public Text? notice;
     public float noticeSeconds = 6f;
 
+    /// <summary>The RESULTS of the PC match just played, which the menu opens on; the main panel follows it.</summary>
+    public ResultsScreen? results;
+
     /// <summary>In demo play the menu presses on by itself after this many seconds.</summary>
     public float autoplayDelay = 1.5f;
 
     protected override void Start()
     {
         creditsButton?.SetActive(true);
+        // a PC match played to its end leaves its final scores until the new match below replaces them
+        int[]? final = gameParams.isInit && !gameParams.isMobile && gameParams.roundNumber > gameParams.numOfRounds ? gameParams.scores : null;
         // the mode is the scene's only on the first start of the process; it then holds for good
         if (gameParams.isInit) isMobile = gameParams.isMobile;
         else gameParams.isMobile = isMobile;
         gameParams.init(); // every visit to the menu begins a new match
+        bool showingResults = false;
         if (isMobile)
         {
             if (score is not null) score.text = gameParams.maxMobileScore.ToString();
@@ -65,11 +72,41 @@ public sealed class SC_MainMenu : Behaviour
             scoreBoard?.SetActive(false);
             playButton?.SetActive(true);
             characterButton?.SetActive(true);
-            if (engine.networkPlay is { } play) ShowNetworkPlay(play);
+            if (final is not null && results is not null)
+            {
+                showingResults = true;
+                ShowResults(final);
+            }
+            else if (engine.networkPlay is { } play) ShowNetworkPlay(play);
         }
         // the list shows the character seat 1 has now, without choosing it again
         m_Dropdown?.SetValueWithoutNotify((int)gameParams.characterArray[0]);
+        if (GameOptions.autoplay && !showingResults) Invoke(nameof(PlayByItself), autoplayDelay);
+    }
+
+    /// <summary>The RESULTS panel alone, with the keys and pads' focus asleep: a press there only takes it down.</summary>
+    private void ShowResults(int[] final)
+    {
+        Show(results!.panel, play: false, score: false);
+        if (focus is not null) focus.enabled = false;
+        results.onLeave = LeaveResults;
+        results.show(final);
+    }
+
+    /// <summary>The main panel after the RESULTS; the menu goes on as it does when it opens on the main panel.</summary>
+    private void LeaveResults()
+    {
+        MainMenuButton();
+        StartCoroutine(WakeFocus());
+        if (engine.networkPlay is { } play) ShowNetworkPlay(play);
         if (GameOptions.autoplay) Invoke(nameof(PlayByItself), autoplayDelay);
+    }
+
+    /// <summary>The focus wakes a frame after the press that took the RESULTS down, so that press clicks nothing.</summary>
+    private IEnumerator WakeFocus()
+    {
+        yield return null;
+        if (focus is not null && !isPlayingNow) focus.enabled = true;
     }
 
     /// <summary>
@@ -138,6 +175,7 @@ public sealed class SC_MainMenu : Behaviour
         rulesMenu?.SetActive(rulesMenu == shown);
         hostMenu?.SetActive(hostMenu == shown);
         joinMenu?.SetActive(joinMenu == shown);
+        results?.panel?.SetActive(results.panel == shown);
         scoreBoard?.SetActive(score);
         if (play is { } on) playButton?.SetActive(on);
     }

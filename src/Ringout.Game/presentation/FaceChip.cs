@@ -10,6 +10,17 @@ public sealed class FaceChip : Graphic
     public Color colour = Color.white;
     public bool visible;
 
+    /// <summary>
+    /// The face of a seat's player: its round's model when the round is at hand, otherwise the
+    /// models in seat order as every round gives them out.
+    /// </summary>
+    public static int KindOfSeat(int seat, Match.GameManager? gm)
+    {
+        if (gm is not null && (uint)seat < (uint)gm.prefabsForPlayers.Length) return FacePainter.KindOf(gm.prefabsForPlayers[seat].name);
+        var models = Content.CharacterModels.templates;
+        return (uint)seat < (uint)models.Count ? FacePainter.KindOf(models[seat].name) : FacePainter.Being;
+    }
+
     protected override void OnPaint(CanvasPainter painter, in Rect box)
     {
         if (!visible) return;

@@ -106,6 +106,7 @@ public static class MainMenuScene
         NetworkPanels.Build(engine, root, network, out var backFromHost, out var backFromJoin, out var hostButtons, out var joinButtons);
         menu.hostMenu = network.hostPanel;
         menu.joinMenu = network.joinPanel;
+        menu.results = ResultsPanel.Build(engine, canvas);
 
         Label(engine, "Hint", root, 0f, 1028f, 1920f, 44f,
             "Arrows / W A S D / stick: choose      Enter / Space / (A): press      Esc / (B): back", 28f, new Color(1f, 1f, 1f, 0.9f));

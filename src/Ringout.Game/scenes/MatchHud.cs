@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringout.Game.Content;
 using Ringout.Game.Match;
 using Ringout.Game.Presentation;
@@ -75,6 +76,10 @@ public static class MatchHud
         tags.names = new Text[seats];
         tags.cpuTags = new GameObject[seats];
         tags.badges = new SeatBadge[seats];
+        var points = parent.gameObject.AddComponent<PointPop>();
+        points.gm = ui.gm;
+        points.sound = HudClips.point;
+        points.pops = new GameObject[seats];
         for (int i = 0; i < seats; i++)
         {
             var colour = SeatColours.marker[i];
@@ -87,9 +92,31 @@ public static class MatchHud
             tags.cpuTags[i] = CpuTag(engine, card.transform, 306f, 20f);
             scores[i] = Label(engine, "Score", card.transform, 364f, 4f, 50f, 64f, "0", 58f, White, TextAnchor.MiddleRight);
             ui.energyBars.Add(Bar(engine, "Energy", card.transform, 120f, 74f, 294f, 30f, colour));
+            points.pops[i] = PointTag(engine, card.transform);
         }
         ui.scoresText = scores;
     }
+
+    /// <summary>
+    /// The round's "+1": a gold pill hanging from the card's lower edge right under the score, where
+    /// nothing else of the HUD is; it grows from its middle, hidden until the seat scores.
+    /// </summary>
+    private static GameObject PointTag(Engine engine, Transform card)
+    {
+        const float w = 96f, h = 58f;
+        var pill = Panel(engine, PointTagName, card, 326f, 106f, w, h, Gold, h / 2f);
+        var layout = pill.gameObject.GetComponent<RectLayout>()!;
+        layout.pivot = new Vector2(0.5f, 0.5f);
+        layout.anchoredPosition += new Vector2(w / 2f, h / 2f);
+        var text = Label(engine, "Label", pill.transform, 0f, 0f, w, h, PointText, 44f, new Color(0.2f, 0.12f, 0.02f));
+        text.outlineWidth = 0f;
+        text.shadowOffset = default;
+        pill.gameObject.SetActive(false);
+        return pill.gameObject;
+    }
+
+    /// <summary>The name of each seat card's "+1" and what it says.</summary>
+    public const string PointTagName = "PointTag", PointText = "+1";
 
     /// <summary>A small light pill with "CPU" on it in dark letters, hidden until the seat turns out to be the computer's.</summary>
     private static GameObject CpuTag(Engine engine, Transform card, float x, float y)

@@ -33,7 +33,7 @@ public static class GameSounds
     /// </summary>
     public const double LoudnessCeiling = -11.8;
 
-    private static void Cap(AudioClip clip)
+    internal static void Cap(AudioClip clip)
     {
         var meter = new LoudnessMeter(clip.frequency, clip.channels);
         meter.Add(clip.samples);

@@ -1,0 +1,17 @@
+using Ringout.Runtime;
+
+namespace Ringout.Game.Content;
+
+/// <summary>The clips of the match HUD, synthesised once (the sound bank starts them early) and shared between rounds.</summary>
+public static class HudClips
+{
+    private static readonly Lazy<AudioClip> _point = new(() =>
+    {
+        var clip = SoundSynth.Finish("Point", HudSounds.Point(), GameSounds.Peak, 0.0005f);
+        GameSounds.Cap(clip); // levelled like every other one-shot of a round
+        return clip;
+    });
+
+    /// <summary>A seat has won the round's point.</summary>
+    public static AudioClip point => _point.Value;
+}
