@@ -12,6 +12,9 @@ internal sealed class FeelFigures
     public const double SlideWindow = 1.5;
 
     private readonly List<double> _play = new(), _playClock = new();
+    private double _sizeSum;
+    private long _sizeSamples;
+    private int _allyBumps;
     private int _rounds, _bumps, _uses, _colourRounds, _milkRounds, _slides, _overtimes;
     private int _outs, _selfOuts, _hole, _edge, _onRing, _timedOuts;
     private double _outSeconds, _playInFinished, _gameInFinished;
@@ -45,6 +48,9 @@ internal sealed class FeelFigures
             _playClock.Add(r.playClockSeconds);
             playSum += r.playSeconds;
             _bumps += r.bumps;
+            _allyBumps += r.allyBumps;
+            _sizeSum += r.sizeSum;
+            _sizeSamples += r.sizeSamples;
             _uses += r.abilityUses;
             if (r.colourChanges > 0) _colourRounds++;
             if (r.milkRises > 0) _milkRounds++;
@@ -95,6 +101,8 @@ internal sealed class FeelFigures
         o.WriteLine($"feel-out-on-ring-share: {F(Share(_onRing, _outs))}");
         o.WriteLine($"feel-out-seconds-after-go-mean: {F(Share(_outSeconds, _timedOuts), "0.00")} s");
         o.WriteLine($"feel-overtime-rounds-share: {F(Share(_overtimes, _rounds))}");
+        o.WriteLine($"feel-ally-bump-share: {F(Share(_allyBumps, _bumps))}");
+        o.WriteLine($"feel-living-size-mean: {F(Share(_sizeSum, _sizeSamples), "0.00")} steps (start 4)");
     }
 
     private static double Share(double part, double whole) => whole > 0 ? part / whole : double.NaN;

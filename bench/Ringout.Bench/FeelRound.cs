@@ -10,6 +10,13 @@ internal sealed class FeelRound
     public double goClock = double.NaN, decidedClock = double.NaN;
 
     public int bumps;
+
+    /// <summary>Bumps between players of one colour (they grow both), of the bumps above.</summary>
+    public int allyBumps;
+
+    /// <summary>The living players' sizes summed over every frame of play, and the samples taken: how big they are seen.</summary>
+    public double sizeSum;
+    public int sizeSamples;
     public int abilityUses;
     public int colourChanges;
 

@@ -81,6 +81,7 @@ internal sealed class FeelRoundWatch
         }
         Touches(t);
         Outs(t);
+        Sizes();
         Abilities();
         bool shown = ui?.counterTextCorner?.text == ColourChangeText;
         if (shown && !_colourChangeShown) round.colourChanges++;
@@ -114,11 +115,26 @@ internal sealed class FeelRoundWatch
             bool now = physics.AreTouching(_players[i].gameObject, _players[j].gameObject);
             if (now)
             {
-                if (!_touching[k]) round.bumps++;
+                if (!_touching[k])
+                {
+                    round.bumps++;
+                    if (AbstractPlayer.SameColour(_players[i].MyColor, _players[j].MyColor)) round.allyBumps++;
+                }
                 _lastTouch[i] = t;
                 _lastTouch[j] = t;
             }
             _touching[k] = now;
+        }
+    }
+
+    private void Sizes()
+    {
+        if (double.IsNaN(round.goAt) || !double.IsNaN(round.decidedAt)) return;
+        foreach (var p in _players)
+        {
+            if (p.isOut) continue;
+            round.sizeSum += p.size;
+            round.sizeSamples++;
         }
     }
 

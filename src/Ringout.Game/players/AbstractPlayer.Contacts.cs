@@ -99,7 +99,7 @@ public abstract partial class AbstractPlayer
         }
     }
 
-    internal static bool SameColour(Color a, Color b)
+    public static bool SameColour(Color a, Color b)
     {
         float dr = a.r - b.r, dg = a.g - b.g, db = a.b - b.b, da = a.a - b.a;
         return dr * dr + dg * dg + db * db + da * da < 1e-10f;

@@ -38,17 +38,25 @@ internal sealed class ComputerBrain
     private const float PatientSeconds = 25f, UrgentAfterSeconds = 30f;
     /// <summary>A new target must be this much nearer (as a share) to take over.</summary>
     private const float TargetStickiness = 0.75f;
+    /// <summary>The longest a player backs off after a bump before it charges again, however near.</summary>
+    private const float MostRecoilSeconds = 2.5f;
     /// <summary>Seconds of pushing against a target that does not give way before backing off.</summary>
     private const float PressSeconds = 0.6f;
+    /// <summary>No foe nearer than this along the ring: a player that grows when free has time for a friendly bump.</summary>
+    private const float FreeWay = 18f;
     /// <summary>A foe with less room than this to an edge is always worth a bump.</summary>
     private const float WorthRoom = 8f;
     /// <summary>How fast a friendly bump meets the ally: hard enough to count, too soft to throw anyone.</summary>
     private const float FriendlySpeed = 9f;
     private const float ThreatRange = 10f;
+    /// <summary>How near a dashing foe counts as a threat, wherever the player stands.</summary>
+    private const float DashThreatRange = 14f;
     private const float ThreatClosingSpeed = 5f;
     /// <summary>Only a foe pushing towards an edge this near is a threat.</summary>
     private const float ThreatEdgeRoom = 11f;
     private const float DodgeStep = 7f;
+    /// <summary>Room kept round another player it is not charging, beyond the two bodies, and how hard it keeps it.</summary>
+    private const float ClearRoom = 3f, ClearStrength = 5f;
     private const float AvoidRadius = 6f;
     private const float AvoidStrength = 4f;
     private const float UphillStrength = 10f;
@@ -105,6 +113,8 @@ internal sealed class ComputerBrain
     {
         if (!AbstractPlayer.SameColour(_self.MyColor, other.MyColor)) _bumpedAt = _self.engine.Time.timeAsDouble;
     }
+
+    private bool RecentlyBumped(SkillProfile s) => s.recoilSeconds > 0f && _self.engine.Time.timeAsDouble - _bumpedAt < MostRecoilSeconds * (1f - 0.7f * _urgency);
 
     private bool Recoiling(SkillProfile s) => _self.engine.Time.timeAsDouble - _bumpedAt < s.recoilSeconds * _patience * (1f - 0.7f * _urgency);
 
@@ -178,6 +188,13 @@ internal sealed class ComputerBrain
     }
 
     /// <summary>
+    /// Time for a friendly bump: no foe near, or shrunk so small that every bump would throw it
+    /// far, while the nearest foe is not about to go over anyway.
+    /// </summary>
+    private bool GrowFirst(AbstractPlayer foe, float foeWay, float allyWay) =>
+        (foeWay > FreeWay && allyWay < foeWay) || (_self.size <= skill.smallSize && EdgeRoom(StopPoint(foe)) >= WorthRoom);
+
+    /// <summary>
     /// A bump that pays for a sharp player: the foe is near an edge or flying towards one, is
     /// lighter, or the round has dragged on (or come down to two) and somebody must go.
     /// </summary>
@@ -220,12 +237,15 @@ internal sealed class ComputerBrain
         }
         bool bestIsFoe = best is not null;
         // no foe worth a bump yet: a friendly bump with an ally makes both bigger, and harder to throw
-        if (best is not null && bestAlly is not null && s.picksWeakestFoe && !WorthAFight(best) && _self.size < _self.maxGrow)
+        if (best is not null && bestAlly is not null && _self.size < _self.maxGrow
+            && ((s.picksWeakestFoe && !WorthAFight(best)) || (s.growsWhenFree && GrowFirst(best, bestScore, bestAllyScore))))
         {
             best = bestAlly;
             bestIsFoe = false;
         }
         best ??= bestAlly;
+        // everyone else already past an edge and falling: it keeps its eye on the one it had
+        if (best is null && _target is not null && !_target.isOut) return _target;
         if (_target is not null && best != _target && currentScore < float.MaxValue)
         {
             // the current target stays unless one of the same kind is clearly nearer
@@ -260,7 +280,10 @@ internal sealed class ComputerBrain
         }
         else _pressedFor = 0f;
         // just after a bump it sets up again, unless the target is flying towards an edge anyway
-        bool again = Recoiling(s) && !Unstoppable && EdgeRoom(s.readsSpeeds ? StopPoint(target) : t) >= FinishRoom;
+        // (it backs off for its run-up: the recoil lasts until it is that far off, or for a while at most)
+        float runUpLength = ChargeRunUp * _runUp + BodyRadius(target) + BodyRadius(_self);
+        bool backingOff = Recoiling(s) || (RecentlyBumped(s) && distance < runUpLength);
+        bool again = backingOff && !Unstoppable && EdgeRoom(s.readsSpeeds ? StopPoint(target) : t) >= FinishRoom;
         if (!s.setsUpCharges || (!again && (behind || distance < ChargeAnyway + BodyRadius(target))))
         {
             _aim = Aim.Charge;
@@ -268,7 +291,7 @@ internal sealed class ComputerBrain
             return;
         }
         _aim = Aim.Approach;
-        var runUp = ft - push * (ChargeRunUp * _runUp + BodyRadius(target) + BodyRadius(_self));
+        var runUp = ft - push * runUpLength;
         _goal = OnBand(runUp, runUp.Length());
     }
 
@@ -283,7 +306,7 @@ internal sealed class ComputerBrain
         var u = fp / r;
         var own = Flat(_self.rb.velocity);
         AbstractPlayer? nearest = null;
-        float best = ThreatRange;
+        float best = DashThreatRange;
         for (int i = 0; i < seats.Length; i++)
         {
             var o = seats[i];
@@ -292,11 +315,14 @@ internal sealed class ComputerBrain
             var away = Flat(p - o.transform.position);
             float d = away.Length();
             if (d >= best || d < 1e-3f) continue;
+            bool dashing = s.dodges && o is AvoiderPlayer { canUseAbility: false };
+            if (!dashing && d >= ThreatRange) continue;
             away /= d;
             float closing = Vector3.Dot(Flat(o.rb.velocity) - own, away);
             if (closing < ThreatClosingSpeed) continue;
             float radial = Vector3.Dot(away, u);
-            bool dangerous = radial > 0.4f ? _self.ArenaRadius - r < ThreatEdgeRoom : radial < -0.4f && r - _self.HoleRadius < ThreatEdgeRoom;
+            // a dashing foe throws anyone it meets far, wherever they stand; a sharp player sees it coming
+            bool dangerous = dashing || (radial > 0.4f ? _self.ArenaRadius - r < ThreatEdgeRoom : radial < -0.4f && r - _self.HoleRadius < ThreatEdgeRoom);
             if (!dangerous) continue;
             best = d;
             nearest = o;
@@ -363,6 +389,9 @@ internal sealed class ComputerBrain
         var self = _self;
         if (self.energy < AbstractPlayer.ENERGY_COST || !self.canMove || self.isOut) return;
         float targetDistance = _target is not null ? Flat(_target.transform.position - p).Length() : float.MaxValue;
+        // a dash is met sooner: it closes three times as fast
+        float threatDistance = threat is null ? float.MaxValue : Flat(threat.transform.position - p).Length()
+            * (threat is AvoiderPlayer { canUseAbility: false } ? 0.5f : 1f);
         bool fire;
         if (!s.timesAbility) fire = targetDistance < 8f;
         else
@@ -370,10 +399,9 @@ internal sealed class ComputerBrain
             fire = self switch
             {
                 AvoiderPlayer => _aim == Aim.Charge && targetDistance > 3f && targetDistance < 11f && Heading(p) > 0.9f,
-                RigidPlayer => (_aim == Aim.Charge && targetDistance < 7f) || (threat is not null && Flat(threat.transform.position - p).Length() < 6f)
-                    || (s.picksWeakestFoe && NearestFoe(p) < 6f),
-                SoftPlayer => threat is not null && Flat(threat.transform.position - p).Length() < 6f,
-                JumperPlayer => threat is not null && Flat(threat.transform.position - p).Length() < 5f,
+                RigidPlayer => (_aim == Aim.Charge && targetDistance < 7f) || threatDistance < 6f || (s.picksWeakestFoe && NearestFoe(p) < 6f),
+                SoftPlayer => threatDistance < 6f,
+                JumperPlayer => threatDistance < 5f,
                 _ => false,
             };
         }
@@ -452,8 +480,9 @@ internal sealed class ComputerBrain
             speedWanted = Math.Min(speedWanted, FriendlySpeed);
         var want = way * speedWanted;
 
-        // bad pickups are rolled round
+        // bad pickups are rolled round, and so are the others while it is not charging one
         if (s.pickupReach > 0f) want += AvoidBadPickups(p);
+        if (s.setsUpCharges && _aim != Aim.Charge) want += KeepClear(p);
 
         // keep to the band: never faster towards an edge than it can still brake from
         bool charging = _aim == Aim.Charge;
@@ -474,6 +503,24 @@ internal sealed class ComputerBrain
             if (above < s.milkCaution && Uphill() is { } up) want += up * UphillStrength * (s.milkCaution - above);
         }
         return want;
+    }
+
+    /// <summary>Away from every other player closer than a little room round the two bodies: no bump by the way.</summary>
+    private Vector3 KeepClear(Vector3 p)
+    {
+        var push = Vector3.Zero;
+        var seats = _self.gameManager.playersScripts;
+        float own = BodyRadius(_self);
+        for (int i = 0; i < seats.Length; i++)
+        {
+            var o = seats[i];
+            if (o is null || o == _self || o.isOut) continue;
+            var away = Flat(p - o.transform.position);
+            float d = away.Length(), room = own + BodyRadius(o) + ClearRoom;
+            if (d >= room || d < 1e-3f) continue;
+            push += away / d * (room - d) * ClearStrength;
+        }
+        return push;
     }
 
     private Vector3 AvoidBadPickups(Vector3 p)

@@ -33,6 +33,10 @@ public sealed class SkillProfile
     /// <summary>Picks the foe standing nearest an edge rather than the nearest one.</summary>
     public bool picksWeakestFoe;
 
+    /// <summary>With no foe near, or at <see cref="smallSize"/> or smaller, it bumps an ally gently so that both grow.</summary>
+    public bool growsWhenFree;
+    public int smallSize;
+
     /// <summary>Uses its ability when it pays; without it, as soon as it is full and a foe is near.</summary>
     public bool timesAbility;
 
@@ -68,7 +72,7 @@ public sealed class SkillProfile
 
     public static readonly SkillProfile Normal = new()
     {
-        planSeconds = 0.1f,
+        planSeconds = 0.2f,
         edgeMargin = 6f,
         holeMargin = 5.5f,
         brakeAcceleration = 40f,
@@ -76,8 +80,10 @@ public sealed class SkillProfile
         setsUpCharges = true,
         dodges = false,
         picksWeakestFoe = false,
+        growsWhenFree = true,
+        smallSize = 3,
         timesAbility = true,
-        recoilSeconds = 0.8f,
+        recoilSeconds = 1.5f,
         pickupReach = 12f,
         milkCaution = 2f,
         invertedConfusion = 0.6f,
@@ -93,8 +99,10 @@ public sealed class SkillProfile
         setsUpCharges = true,
         dodges = true,
         picksWeakestFoe = true,
+        growsWhenFree = true,
+        smallSize = 7,
         timesAbility = true,
-        recoilSeconds = 0.8f,
+        recoilSeconds = 1.5f,
         pickupReach = 18f,
         milkCaution = 2.5f,
         invertedConfusion = 0.2f,

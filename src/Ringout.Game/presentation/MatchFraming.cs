@@ -120,6 +120,9 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
                     largest = MathF.Max(largest, p.transform.lossyScale.Y / MathF.Max(1f, p.startSize));
                 }
 
+        var offset = SettingsKeeper.current.cameraShake ? shake.Step(realElapsed) : Vector2.Zero;
+        if (!SettingsKeeper.current.cameraShake) shake.Stop();
+
         if (wholeView)
         {
             _lens = PictureLens.None;
@@ -133,7 +136,16 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
             var fitArea = counted == 1 ? LastOneArea(mapping, area) : area;
             var target = FrameFit.Fit(in box, in fitArea, narrowest, widest);
             Glide(target, continued ? realElapsed : -1f);
-            _lens = FrameFit.Contain(new PictureLens(_zoom, new Vector2(_x, _y)), in box, in area, widest);
+            // the shake (and a fall's dip, downwards) moves the whole picture: the players are held
+            // inside by as much as those can move it, so a bump never shakes one under the seat cards
+            float ix = SettingsKeeper.current.cameraShake ? shake.strongest : 0f, iy = 2f * ix;
+            var held = new NdcBox(area.minX + ix, area.minY + iy, area.maxX - ix, area.maxY - iy);
+            _lens = FrameFit.Contain(new PictureLens(_zoom, new Vector2(_x, _y)), in box, in held, widest);
+            // the glide goes on from where holding a player took the picture (and from rest there),
+            // so letting go never snaps it back nor flings it on
+            if (_lens.zoom != _zoom) { _zoom = _lens.zoom; _zoomSpeed = 0f; }
+            if (_lens.shift.X != _x) { _x = _lens.shift.X; _xSpeed = 0f; }
+            if (_lens.shift.Y != _y) { _y = _lens.shift.Y; _ySpeed = 0f; }
         }
         else if (!continued || !_framed)
         {
@@ -141,8 +153,6 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
         }
         _framed = true;
 
-        var offset = SettingsKeeper.current.cameraShake ? shake.Step(realElapsed) : Vector2.Zero;
-        if (!SettingsKeeper.current.cameraShake) shake.Stop();
         camera.SetPictureLens(new PictureLens(_lens.zoom, _lens.shift + offset * _lens.zoom));
         NoteDrawn(camera, players, mapping);
     }

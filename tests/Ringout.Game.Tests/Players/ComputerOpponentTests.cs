@@ -38,7 +38,8 @@ public class ComputerOpponentTests
         {
             foreach (var p in gm.playersScripts)
             {
-                Assert.NotNull(p!.AITargetScript);
+                if (p!.isOut) continue; // a player that is out chases itself (a pickup's blast may put one out)
+                Assert.NotNull(p.AITargetScript);
                 Assert.NotSame(p, p.AITargetScript);
                 Assert.Same(gm.players[p.AITargetScript!.playerIndex], p.AITargetGameObj);
             }

@@ -41,6 +41,25 @@ public class MatchFramingTests
             _framed = true;
         }
 
+        /// <summary>
+        /// A living player flies faster than anyone rolls (thrown by a bump, a dash or a bomb) or
+        /// slides over the outer edge: the picture holds it in, so it may move as fast as that player.
+        /// </summary>
+        public bool someoneThrown
+        {
+            get
+            {
+                foreach (var p in gm.playersScripts)
+                {
+                    if (p is not { isOut: false }) continue;
+                    var at = new Vector3(p.transform.position.X, 0f, p.transform.position.Z);
+                    float r = at.Length(), outwards = r > 1e-3f ? Vector3.Dot(p.rb.velocity, at / r) : 0f;
+                    if (p.rb.velocity.Length() > 1.25f * p.maxSpeed || (r > p.ArenaRadius - 4f && outwards > 3f)) return true;
+                }
+                return false;
+            }
+        }
+
         public int living
         {
             get
@@ -74,9 +93,10 @@ public class MatchFramingTests
             m.Frame();
             if (!m.inMatch) break;
             var lens = m.framing.lens;
-            if (last is { } before)
+            if (last is { } before && !m.someoneThrown)
             {
-                // a glide, also when somebody falls or the last one is left
+                // a glide, also when somebody falls or the last one is left; only a player thrown
+                // or going over the edge may take the picture with it, as the picture holds it in
                 Assert.True(MathF.Abs(lens.zoom - before.zoom) < 0.02f, $"frame {frame}: zoom {before.zoom} → {lens.zoom}");
                 Assert.True(Vector2.Distance(lens.shift, before.shift) < 0.03f, $"frame {frame}: shift {before.shift} → {lens.shift}");
             }
@@ -86,7 +106,7 @@ public class MatchFramingTests
             {
                 if (!m.framing.TryGetDrawn(s, out var r)) continue;
                 Assert.True(r.x >= 0f && r.x + r.width <= size.X && r.y + r.height <= size.Y, $"frame {frame}: player {s + 1} at {r}");
-                Assert.True(r.y >= m.framing.highestBodyTop - 2f, $"frame {frame}: player {s + 1} at {r} under the seat cards (ending at {m.framing.cardsBottomInWindow}) top {m.framing.highestBodyTop} zoom {lens.zoom} widest {m.framing.widest} living {m.living}");
+                Assert.True(r.y >= m.framing.highestBodyTop - 2f, $"frame {frame}: player {s + 1} at {r} under the seat cards (ending at {m.framing.cardsBottomInWindow})");
                 if (m.living == 4) heights.Add(r.height * 720f / size.Y);
             }
             checkedFrames++;
@@ -134,7 +154,7 @@ public class MatchFramingTests
         var m = new Watch(7, mobile: false, shake: shakeOn);
         int shaken = 0, frames = 0;
         float strongest = 0f;
-        while (m.living > 1 && frames++ < 60 * 40)
+        while (m.living > 1 && frames++ < 60 * 120)
         {
             m.Frame();
             if (!m.inMatch) break;

@@ -15,39 +15,37 @@ public class ScratchTests
     {
         using var f = new StreamWriter("/tmp/hardouts.txt");
         int wins = 0, rounds = 0;
-        for (int seed = 0; seed < 40; seed++)
+        var causes = new Dictionary<string, int>();
+        for (int seed = 0; seed < 60; seed++)
         {
             var w = new GameTestWorld(seed);
             GameOptions.difficulty = Difficulty.Normal;
             var gm = w.StartMatchScene();
             gm.playersScripts[0]!.difficulty = Difficulty.Hard;
-            var hist = new Queue<string>();
-            double go = -1;
+            int lastToucher = -1; string lastState = ""; double lastT = -9;
             bool was = false;
             for (int frame = 0; frame < 60 * 150 && !gm.isGameEnded; frame++)
             {
                 w.Frame();
                 var ps = gm.playersScripts;
                 var p = ps[0]!;
-                if (go < 0 && p.canMove) go = w.engine.Time.timeAsDouble;
-                if (frame % 6 == 0)
-                {
-                    var a = p.transform.position; var v = p.rb.velocity;
-                    var u = Vector3.Normalize(new Vector3(a.X, 0, a.Z));
-                    string near = "";
-                    for (int j = 1; j < 4; j++) if (!ps[j]!.isOut) { float d = Vector3.Distance(ps[j]!.transform.position, a); if (d < 10) near += $" {j}@{d:0.0}{(AbstractPlayer.SameColour(p.MyColor, ps[j]!.MyColor) ? "a" : "")}{ps[j]!.brain.aim[0]}{ps[j]!.AITargetScript?.playerIndex}"; }
-                    hist.Enqueue($"   t={w.engine.Time.timeAsDouble - go:0.0} r={new Vector3(a.X, 0, a.Z).Length():0.0} vr={Vector3.Dot(v, u):0.0} v={new Vector3(v.X, 0, v.Z).Length():0.0} {p.brain.aim} tgt={p.AITargetScript?.playerIndex} can={p.canMove} s={p.size} e={p.energy:0} near:{near}");
-                    if (hist.Count > 14) hist.Dequeue();
-                }
+                for (int j = 1; j < 4; j++)
+                    if (!ps[j]!.isOut && w.engine.Physics.AreTouching(p.gameObject, ps[j]!.gameObject))
+                    {
+                        lastToucher = j; lastT = w.engine.Time.timeAsDouble;
+                        var o = ps[j]!;
+                        lastState = $"{(AbstractPlayer.SameColour(p.MyColor, o.MyColor) ? "ally" : "foe")} {(o.bumpForce > 2000 ? "DASH" : o.isRigid ? "RIGID" : "plain")} my{p.size} their{o.size} {p.brain.aim}";
+                    }
                 if (p.isOut && !was)
                 {
                     was = true;
-                    f.WriteLine($"seed {seed} Hard out at {w.engine.Time.timeAsDouble - go:0.0} alive {gm.numPlayersAlive}");
-                    foreach (var h in hist) f.WriteLine(h);
+                    string k = w.engine.Time.timeAsDouble - lastT > 2 ? $"self {p.brain.aim} alive{gm.numPlayersAlive}" : $"{lastState} alive{gm.numPlayersAlive}";
+                    causes[k] = causes.GetValueOrDefault(k) + 1;
                 }
             }
             rounds++; if (!gm.playersScripts[0]!.isOut) wins++;
         }
         f.WriteLine($"hard won {wins} of {rounds}");
+        foreach (var kv in causes.OrderByDescending(k => k.Value)) f.WriteLine($"{kv.Value} {kv.Key}");
     }
 }
