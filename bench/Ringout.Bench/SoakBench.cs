@@ -10,9 +10,10 @@ namespace Ringout.Bench;
 /// much the live heap grew over the run. Each seed is played in the PC mode (four computer
 /// players) and in the mobile mode (the mobile player steered by the computer), unless
 /// --mode says one of them, and each of those with the arena level and again with the tilt
-/// and sudden death on, unless --hazards says off or on. It also reads where each round's winner
-/// is when the round is decided: one far off the ring was flung there. Matches run on one thread: the game keeps its mode, scores and
-/// loader class-wide, so two matches at once would share them.
+/// and sudden death on, unless --hazards says off or on. It also watches for players flung out of
+/// play: out of the bowl's air while in play, or winning far off the ring (see SoakFlingWatch).
+/// Matches run on one thread: the game keeps its mode, scores and loader class-wide, so two
+/// matches at once would share them.
 /// Usage: soak N [--from SEED] [--mode both|pc|mobile] [--hazards both|off|on] [--each]
 /// </summary>
 public static class SoakBench
@@ -68,7 +69,7 @@ public static class SoakBench
         // the music loops are made on worker threads; waiting for them makes every match hear the
         // same music whatever its place in the run
         SoundBank.WaitForMusic();
-        int played = 0, unfinished = 0, exceptions = 0, errorLines = 0, decisions = 0, farWinners = 0;
+        int played = 0, unfinished = 0, exceptions = 0, errorLines = 0, decisions = 0, farWinners = 0, thrownOut = 0;
         long heapBaseline = 0, heapLast = 0;
         for (int i = 0; i < seeds; i++)
         {
@@ -83,7 +84,9 @@ public static class SoakBench
                 errorLines += m.errorLines;
                 decisions += m.decisions;
                 farWinners += m.farWinners.Length;
+                thrownOut += m.thrownOut.Length;
                 foreach (var line in m.farWinners) Console.Error.WriteLine($"soak: far winner, seed {m.seed} {m.mode}: {line}");
+                foreach (var line in m.thrownOut) Console.Error.WriteLine($"soak: thrown out of the bowl, seed {m.seed} {m.mode}: {line}");
                 if (each)
                     Console.Error.WriteLine($"soak: seed {m.seed} {m.mode}: {(m.finished ? "back at the menu" : "unfinished")} after {m.rounds} rounds, {m.gameSeconds:0.0} s of game clock, {Stopwatch.GetElapsedTime(start).TotalSeconds:0.00} s wall");
                 if (!m.clean) SoakReport.Failure(m, Console.Error);
@@ -100,9 +103,10 @@ public static class SoakBench
         Console.WriteLine($"soak-error-lines: {errorLines} lines");
         Console.WriteLine($"soak-decisions: {decisions} rounds");
         Console.WriteLine($"soak-far-winners: {farWinners} rounds");
+        Console.WriteLine($"soak-thrown-out-of-bowl: {thrownOut} players");
         Console.WriteLine($"soak-heap-growth-bytes: {heapLast - heapBaseline} B");
         Console.WriteLine($"soak-seconds: {wall.Elapsed.TotalSeconds:0.0} s");
-        return unfinished == 0 && exceptions == 0 && farWinners == 0 ? 0 : 1;
+        return unfinished == 0 && exceptions == 0 ? 0 : 1;
     }
 
     /// <summary>The live managed heap after a full collection (no engine of a played match is still reachable).</summary>

@@ -29,9 +29,10 @@ internal sealed class SoakMatch
     public int exceptionLines;
     public int errorLines;
 
-    /// <summary>Rounds decided, and the winners that were far off the ring at their decision (see <see cref="SoakWinnerWatch"/>).</summary>
+    /// <summary>Rounds decided, the winners far off the ring at their decision, and the players thrown out of the bowl's air (see <see cref="SoakFlingWatch"/>).</summary>
     public int decisions;
     public string[] farWinners = [];
+    public string[] thrownOut = [];
 
     /// <summary>What a frame threw, which ends the match there.</summary>
     public Exception? thrown;
@@ -75,7 +76,7 @@ internal sealed class SoakMatch
         GameScenes.Register(engine);
         engine.Physics.WarmUp(); // as the program does
         var watch = new MatchEndWatch(engine);
-        var winners = new SoakWinnerWatch(engine);
+        var flings = new SoakFlingWatch(engine);
         var host = new HeadlessHost(engine);
         int soundFrames = (int)(AudioMixer.sampleRate * host.frameLength);
         engine.Scenes.LoadScene(GameScenes.FirstScene);
@@ -87,14 +88,15 @@ internal sealed class SoakMatch
                 thrown = e;
                 break;
             }
-            winners.AfterFrame();
+            flings.AfterFrame();
             engine.Audio.Skip(soundFrames); // no device: sounds still end when they would have
         }
         finished = watch.backAtMenu && thrown is null; // a frame that threw ends the match short of the menu
         rounds = watch.roundsLoaded;
         gameSeconds = engine.Time.unscaledTime;
-        decisions = winners.decisions;
-        farWinners = [.. winners.farWinners];
+        decisions = flings.decisions;
+        farWinners = [.. flings.farWinners];
+        thrownOut = [.. flings.thrownOut];
         if (!finished)
         {
             endContext = _tail.ToArray();

@@ -91,12 +91,32 @@ public abstract partial class AbstractPlayer
         if (isRigid)
         {
             if (other.isRigid || other.rb is null) return;
-            other.rb.AddExplosionForce(bumpForce * getMass() * 0.5f, -(own + theirs) / 2f, BumpRadius, 0f, ForceMode.Force);
+            Bump(other.rb, bumpForce * getMass() * 0.5f, -(own + theirs) / 2f);
         }
         else if (rb is not null)
         {
-            rb.AddExplosionForce(other.bumpForce * other.getMass() * 0.5f, (own + theirs) / 2f, BumpRadius, 0f, ForceMode.Force);
+            Bump(rb, other.bumpForce * other.getMass() * 0.5f, (own + theirs) / 2f);
         }
+    }
+
+    /// <summary>
+    /// A bump's push from <paramref name="centre"/>. A body held at its height (touching a player
+    /// on the ring) keeps only its sideways part; one that is not (let go by the ring, falling to
+    /// the milk) gets only that part too: a bigger player below it would otherwise throw it back up,
+    /// a light one many times its own height, into the sky.
+    /// </summary>
+    private static void Bump(Rigidbody body, float force, Vector3 centre)
+    {
+        if ((body.constraints & RigidbodyConstraints.FreezePositionY) != 0)
+        {
+            body.AddExplosionForce(force, centre, BumpRadius, 0f, ForceMode.Force);
+            return;
+        }
+        var away = body.position - centre;
+        float d = away.Length();
+        if (d >= BumpRadius || d < 1e-6f) return;
+        var push = away * (force * (1f - d / BumpRadius) / d);
+        body.AddForce(new Vector3(push.X, 0f, push.Z), ForceMode.Force);
     }
 
     public static bool SameColour(Color a, Color b)

@@ -33,7 +33,7 @@ internal sealed class ComputerBrain
     /// Room kept to the edge the charge drives the target to, at the round's start and once it
     /// drags on: the longer the round and the fewer left, the closer to the edge a charge goes.
     /// </summary>
-    private const float ChargeMargin = 4.5f, LateChargeMargin = 1f;
+    private const float ChargeMargin = 5.5f, LateChargeMargin = 1f;
     /// <summary>Seconds of play before a round counts as dragging on, and how long until it fully does.</summary>
     private const float PatientSeconds = 25f, UrgentAfterSeconds = 30f;
     /// <summary>A new target must be this much nearer (as a share) to take over.</summary>
@@ -50,7 +50,7 @@ internal sealed class ComputerBrain
     private const float FriendlySpeed = 9f;
     private const float ThreatRange = 10f;
     /// <summary>How near a dashing foe counts as a threat, wherever the player stands.</summary>
-    private const float DashThreatRange = 14f;
+    private const float DashThreatRange = 25f;
     private const float ThreatClosingSpeed = 5f;
     /// <summary>Only a foe pushing towards an edge this near is a threat.</summary>
     private const float ThreatEdgeRoom = 11f;

@@ -35,7 +35,7 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
     public float lastOneTop = 620f, lastOneBottom = 900f;
 
     /// <summary>World units of ring kept in the picture around each player.</summary>
-    public float ringAround = 3f;
+    public float ringAround = 2f;
 
     /// <summary>The picture never shows less than this width of the world where the players are: characters never turn huge.</summary>
     public float narrowestWidth = 64f;
@@ -44,7 +44,7 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
     /// With every living player shrunk, the picture may close in further, down to this share of
     /// <see cref="narrowestWidth"/>, so small players stay readable without anyone turning huge.
     /// </summary>
-    public float smallestShare = 0.6f;
+    public float smallestShare = 0.4f;
 
     /// <summary>A grown player keeps the picture this much further out at most, so it looks big without filling the screen.</summary>
     public float largestShare = 1.5f;
@@ -138,7 +138,7 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
             Glide(target, continued ? realElapsed : -1f);
             // the shake (and a fall's dip, downwards) moves the whole picture: the players are held
             // inside by as much as those can move it, so a bump never shakes one under the seat cards
-            float ix = SettingsKeeper.current.cameraShake ? shake.strongest : 0f, iy = 2f * ix;
+            float ix = SettingsKeeper.current.cameraShake ? shake.strongest : 0f, iy = ix;
             var held = new NdcBox(area.minX + ix, area.minY + iy, area.maxX - ix, area.maxY - iy);
             _lens = FrameFit.Contain(new PictureLens(_zoom, new Vector2(_x, _y)), in box, in held, widest);
             // the glide goes on from where holding a player took the picture (and from rest there),

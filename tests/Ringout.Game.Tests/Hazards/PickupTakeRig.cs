@@ -21,7 +21,7 @@ public sealed class PickupTakeRig
 
     public const float RollSpeed = 6f;
 
-    /// <summary>A player's middle over the pickup's, when a pickup is dropped onto its head: the pickup falls this far first.</summary>
+    /// <summary>How far a pickup dropped onto a player's head falls before it lands there.</summary>
     private const float FallGap = 0.5f;
 
     public PickupTakeRig()
@@ -42,7 +42,7 @@ public sealed class PickupTakeRig
     /// <summary>Frames after the take when the velocity is read again: a blast's impulse lands in the next physics step.</summary>
     public const int SoonAfterFrames = 4;
 
-    /// <summary>What one take looked like.</summary>
+    /// <summary>What one take looked like; the farthest and highest are the player's while it was still in play.</summary>
     public sealed record Take(
         Pickup pickup, AbstractPlayer player, AbstractPlayer twinPlayer,
         Vector3 velocityBefore, Vector3 velocitySoonAfter, Vector3 takenAt, Vector3 pickupAt, float farthest, float highest);

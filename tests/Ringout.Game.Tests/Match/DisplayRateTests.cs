@@ -13,7 +13,7 @@ namespace Ringout.Game.Tests.Match;
 [Collection(GameStateCollection.Name)]
 public class DisplayRateTests
 {
-    private const float Seconds = 45f;
+    private const float Seconds = 75f;
 
     public enum Display { Hz30, Hz60, Hz144, Uneven }
 

@@ -149,6 +149,43 @@ public class BumpTests
         Assert.InRange(rig.engine.Time.time - bumpedAt, 0.15f - 1e-3f, 0.15f + 0.6f * MatchPlay.Frame + 1e-3f);
     }
 
+    [Fact]
+    public void APlayerTheRingLetGo_BumpedFromBelowByABiggerOne_IsPushedSidewaysOnly_NotBackUpIntoTheSky()
+    {
+        AbstractPlayer small = rig[0], big = rig[1];
+        small.setColor(Red);
+        big.setColor(Blue);
+        small.shrink(3, true);
+        big.grow(4, true);
+        // the milk and the out zone far below, so the two can fall past the hole's edge for as long as needed
+        rig.gm.milk.transform.position = new Vector3(0f, -1000f, 0f);
+        rig.engine.Find("OutZone")!.transform.position = new Vector3(0f, -1100f, 0f);
+        small.transform.position = new Vector3(-6f, -1f, 0f);
+        big.transform.position = new Vector3(6f, -1f, 0f);
+        small.rb.velocity = big.rb.velocity = Vector3.Zero;
+        Assert.True(rig.w.RunUntil(() => small.isLetGoByRing && big.isLetGoByRing, 2f), "the ring let both go");
+
+        // falling alike, the light one just over the big one and closing on it
+        var fall = new Vector3(0f, -20f, 0f);
+        big.transform.position = new Vector3(0f, -60f, 0f);
+        small.transform.position = big.transform.position + new Vector3(0.5f, StackedGap(small, big), 0f);
+        big.rb.velocity = fall;
+        small.rb.velocity = fall - Vector3.UnitY;
+        Assert.True(rig.w.RunUntil(() => rig.Touching(small, big), 1f), "they met");
+        rig.w.Seconds(0.05f); // the bump's push lands in the next step
+
+        // pushed a little sideways, still falling with the big one: nothing threw it back up
+        Assert.True(small.rb.velocity.Y < big.rb.velocity.Y + 3f, $"small {small.rb.velocity}, big {big.rb.velocity}");
+        Assert.True(small.rb.velocity.X > 0f, $"small {small.rb.velocity}");
+    }
+
+    /// <summary>Height of the light player's middle over the big one's when the two are a hair apart, one above the other.</summary>
+    private static float StackedGap(AbstractPlayer top, AbstractPlayer bottom)
+    {
+        float r = top.GetComponent<SphereCollider>()!.worldRadius + bottom.GetComponent<SphereCollider>()!.worldRadius + 0.05f;
+        return MathF.Sqrt(r * r - 0.25f);
+    }
+
     private AudioSource Channel(AudioManager.AudioSourceTypes type)
     {
         foreach (var c in rig.gm.audioManagerRef.SoundSource_And_Ref_List)

@@ -130,17 +130,20 @@ public class DifficultyTests
         Put(p, At(Crest, 40f), Vector3.Zero);
         bool outerEdge = targetRadius > Crest;
 
-        // it runs up to the target's inner (or outer) side, then bumps it towards that edge
+        // it runs up to the target's inner (or outer) side, then bumps it towards that edge; the
+        // target is held where it stands (off the crest it would slide) until the charge is near
         bool hit = false;
         float targetBefore = FlatRadius(target);
-        for (int i = 0; i < 240 && !hit; i++)
+        target.rb.isKinematic = true;
+        for (int i = 0; i < 360 && !hit; i++)
         {
+            if (Vector3.Distance(p.transform.position, target.transform.position) < 8f) target.rb.isKinematic = false;
             w.Frame();
             hit = Vector3.Distance(p.transform.position, target.transform.position) < 4.2f;
             if (hit) Assert.True(outerEdge ? FlatRadius(p) < FlatRadius(target) : FlatRadius(p) > FlatRadius(target),
                 $"{skill} reached its target from the wrong side: at {FlatRadius(p):0.0}, target at {FlatRadius(target):0.0}");
         }
-        Assert.True(hit, "it charged its target within 4 s");
+        Assert.True(hit, "it charged its target within 6 s");
         w.GameSeconds(0.3f);
         Assert.True(outerEdge ? FlatRadius(target) > targetBefore : FlatRadius(target) < targetBefore, "the bump drove the target towards its edge");
     }

@@ -29,13 +29,15 @@ public class RecklessSteeringTests
         return text.ToString();
     }
 
-    // the fingerprints of the game before the computer had difficulties; since then a round's
-    // winner stops where it stands once the round is decided (seed 42's used to roll on into the
-    // milk) and the log notes where it rests, so those two entries and the log's size are the new ones
+    // the fingerprints of the plain chase before the computer had skills; since then a round's
+    // winner stops where it stands once the round is decided and the log notes where it rests,
+    // and the spawner's pickups wait out of the physics world while parked and weigh next to
+    // nothing in play, so the round's bodies meet in another order from the first step: these are
+    // the rounds as they play now
     [Theory]
-    [InlineData(1, "9.917 -33.202 9.977 out 40.94; -10.142 -33.264 -17.449 out 41.38; -1.993 -33.202 -2.025 out 40.94; 13.683 -0.644 6.536 in 45.98; log 2 lines, next draw 436277")]
-    [InlineData(7, "-7.428 -33.204 23.073 out 40.98; 6.371 0.477 27.269 in 75.54; 2.139 0.126 32.484 in 75.54; -23.982 -33.533 17.358 out 42.92; log 0 lines, next draw 41631")]
-    [InlineData(42, "-23.512 -33.663 10.489 out 41.34; -22.044 -33.194 -7.206 out 40.98; 4.044 -33.340 -44.589 out 62.54; 6.151 -0.192 -36.007 in 65.70; log 2 lines, next draw 189571")]
+    [InlineData(1, "9.919 -33.202 9.974 out 40.94; -13.260 -1.988 -3.540 in 45.98; -1.994 -33.202 -2.023 out 40.94; 10.573 -33.163 18.239 out 41.38; log 2 lines, next draw 436277")]
+    [InlineData(7, "-7.546 -33.189 23.375 out 40.98; 6.573 1.088 15.636 in 45.98; 2.806 -33.585 25.149 out 41.66; -0.058 -33.452 25.375 out 41.50; log 2 lines, next draw 26078")]
+    [InlineData(42, "-19.855 -33.411 3.748 out 41.40; -18.725 -33.200 -8.533 out 40.94; -2.618 -0.896 -36.853 in 75.54; -19.168 -5.863 -36.999 out 75.36; log 1 lines, next draw 189571")]
     public void ARoundOfRecklessComputerPlayers_PlaysAsItAlwaysHas(int seed, string expected)
     {
         Assert.Equal(expected, Fingerprint(seed, () => GameOptions.difficulty = Difficulty.Reckless));

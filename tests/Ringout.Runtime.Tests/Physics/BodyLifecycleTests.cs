@@ -61,4 +61,51 @@ public class BodyLifecycleTests
         Assert.Equal(1.5f, ball.transform.position.Y, 1); // resting on the block
         Assert.Equal(0.5f, block.transform.position.Y, 1);
     }
+
+    [Fact]
+    public void A_collider_turned_off_and_on_again_ends_its_contacts_at_once_and_takes_its_own_shape_back_without_allocating()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var ball = scene.Ball("ball", new Vector3(0f, 0.5f, 0f));
+        var log = ball.AddComponent<ContactLog>();
+        var collider = ball.GetComponent<SphereCollider>()!;
+        scene.Steps(10);
+        Assert.Equal(1, log.beginCount);
+        var shape = Assert.Single(collider.shapes);
+
+        collider.enabled = false;
+        Assert.Equal(0, scene.physics.contacts.shapeContactCount);
+        scene.Steps(1);
+        Assert.Equal(1, log.endCount); // at once, without the grace of a ball that merely lifted off
+        collider.enabled = true;
+        Assert.Same(shape, Assert.Single(collider.shapes));
+        scene.Steps(10);
+        Assert.Equal(2, log.beginCount);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        collider.enabled = false;
+        collider.enabled = true;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+    [Fact]
+    public void A_kinematic_body_without_a_collider_is_placed_by_a_move_not_swept_there()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var ball = scene.Ball("ball", new Vector3(0f, 0.5f, 0f));
+        var block = scene.Ball("block", new Vector3(1.2f, 0.5f, 0f), mass: 0.2f);
+        var body = block.GetComponent<Rigidbody>()!;
+        scene.Steps(10);
+
+        // taken out of play: off out of every contact, held still, then sent far away
+        block.GetComponent<SphereCollider>()!.enabled = false;
+        body.isKinematic = true;
+        block.transform.position = new Vector3(30f, -1000f, 0f);
+        scene.Steps(1);
+        Assert.Equal(new Vector3(30f, -1000f, 0f), block.transform.position);
+        Assert.Equal(Vector3.Zero, body.velocity);
+        Assert.True(ball.GetComponent<Rigidbody>()!.velocity.Length() < 0.1f);
+        Assert.Equal(0.5f, ball.transform.position.Y, 1);
+    }
 }

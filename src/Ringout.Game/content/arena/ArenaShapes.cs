@@ -15,6 +15,9 @@ public static class ArenaShapes
     public const float OuterRadius = 40f;
     public const float MilkHeight = -3f;
 
+    /// <summary>The bowl's rim, from the middle: whatever flies out past it has left the bowl.</summary>
+    public const float BowlRimRadius = 78f;
+
     /// <summary>A toasted oat loop: a round ring, flattened, floating half sunk in the milk.</summary>
     public static readonly RingProfile Cheerios = RingProfile.Ellipse(27.5f, -4f, 12.5f, 4f, 24);
 
@@ -92,7 +95,7 @@ public static class ArenaShapes
 
     private static Mesh MakeBowl()
     {
-        Vector2[] inside = [new(78f, 6f), new(80f, 4.5f), new(79f, -2f), new(74f, -9f), new(62f, -14f), new(0f, -16f)];
+        Vector2[] inside = [new(BowlRimRadius, 6f), new(80f, 4.5f), new(79f, -2f), new(74f, -9f), new(62f, -14f), new(0f, -16f)];
         var m = MeshGen.Lathe(inside, 96, creaseDegrees: 70f);
         m.name = "bowl";
         return m;
