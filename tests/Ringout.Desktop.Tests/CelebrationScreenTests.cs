@@ -8,7 +8,8 @@ namespace Ringout.Desktop.Tests;
 public class CelebrationScreenTests
 {
     // seed 1 without pickups: player 4 wins 4.45 s in, on the edge of the hole where it would have rolled in
-    private static readonly string[] DemoRound = ["--scene", MatchScene.Name, "--autoplay", "--seed", "1", "--no-pickups", "--mute"];
+    // the plain chase decides this round within seconds, which is all the confetti needs
+    private static readonly string[] DemoRound = ["--scene", MatchScene.Name, "--autoplay", "--seed", "1", "--no-pickups", "--difficulty", "reckless", "--mute"];
 
     /// <summary>Pixels of the 3D view, below the score boards, within a few steps of <paramref name="colour"/>.</summary>
     private static int PixelsOf(PngImage image, Ringout.Runtime.Color colour)
@@ -33,9 +34,9 @@ public class CelebrationScreenTests
         File.Delete(path);
 
         // the game's own note, two seconds after the decision, of how far the winner went in the second before
-        Assert.Contains("scores: 0,0,0,1", stdout);
+        Assert.Contains("scores: 0,1,0,0", stdout);
         var note = Assert.Single(stdout.Split('\n'), l => l.StartsWith("winner: ", StringComparison.Ordinal));
-        Assert.StartsWith("winner: player 4 at ", note);
+        Assert.StartsWith("winner: player 2 at ", note);
         Assert.EndsWith(", moved 0.000 in the last second", note.TrimEnd());
 
         // green and purple are nobody's colour in this round and nowhere on the ring or the milk: the confetti's

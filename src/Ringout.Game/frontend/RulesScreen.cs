@@ -15,6 +15,9 @@ public sealed class RulesScreen : Behaviour
     public Text? roundsValue;
     public Button? colorButton, teamsButton, pickupsButton, tiltButton, suddenDeathButton, difficultyButton;
 
+    /// <summary>One line beside the computer players' skill on how that skill plays.</summary>
+    public Text? difficultyHint;
+
     private MatchRules _inForce = new();
 
     public MatchRules inForce => _inForce;
@@ -91,7 +94,16 @@ public sealed class RulesScreen : Behaviour
         SetLabel(tiltButton, r.tilt ? "ON" : "OFF");
         SetLabel(suddenDeathButton, r.suddenDeath ? "ON" : "OFF");
         SetLabel(difficultyButton, r.difficulty.ToUpperInvariant());
+        if (difficultyHint is not null) difficultyHint.text = SkillHint(r.difficulty);
     }
+
+    private static string SkillHint(string skill) => skill switch
+    {
+        "Easy" => "Slow to react, soft to push",
+        "Hard" => "Reads the fight, picks on the weakest",
+        "Reckless" => "Charges its target, even into the hole",
+        _ => "Circles, charges and uses its ability",
+    };
 
     private static void SetLabel(Button? b, string text)
     {

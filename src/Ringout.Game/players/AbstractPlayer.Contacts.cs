@@ -13,6 +13,9 @@ public abstract partial class AbstractPlayer
     private const float SlowMotionSeconds = 0.6f;
     private const float BumpRadius = 100f;
 
+    /// <summary>The most speed one bump's push gives: over twice the fastest roll, enough to throw anyone off the ring.</summary>
+    public const float MaxBumpSpeed = 45f;
+
     /// <summary>The players this one touches; its height stays frozen while any of them is in play.</summary>
     private readonly List<AbstractPlayer> _touching = new(3);
 
@@ -91,11 +94,11 @@ public abstract partial class AbstractPlayer
         if (isRigid)
         {
             if (other.isRigid || other.rb is null) return;
-            Bump(other.rb, bumpForce * getMass() * 0.5f, -(own + theirs) / 2f);
+            Bump(other.rb, bumpForce * getMass() * 0.5f, -(own + theirs) / 2f, Time.fixedDeltaTime);
         }
         else if (rb is not null)
         {
-            Bump(rb, other.bumpForce * other.getMass() * 0.5f, (own + theirs) / 2f);
+            Bump(rb, other.bumpForce * other.getMass() * 0.5f, (own + theirs) / 2f, Time.fixedDeltaTime);
         }
     }
 
@@ -105,18 +108,30 @@ public abstract partial class AbstractPlayer
     /// the milk) gets only that part too: a bigger player below it would otherwise throw it back up,
     /// a light one many times its own height, into the sky.
     /// </summary>
-    private static void Bump(Rigidbody body, float force, Vector3 centre)
+    private static void Bump(Rigidbody body, float force, Vector3 centre, float step)
     {
-        if ((body.constraints & RigidbodyConstraints.FreezePositionY) != 0)
+        var away = body.position - centre;
+        float d = away.Length();
+        if (d >= BumpRadius || d < 1e-6f) return;
+        float strength = force * (1f - d / BumpRadius);
+        // the push acts for one step: the smallest player bumped by the biggest mid-dash would fly
+        // at hundreds of units a second, out of the bowl; no bump throws anyone faster than this
+        float most = MaxBumpSpeed * body.mass / step;
+        bool held = (body.constraints & RigidbodyConstraints.FreezePositionY) != 0;
+        if (held && strength <= most)
         {
             body.AddExplosionForce(force, centre, BumpRadius, 0f, ForceMode.Force);
             return;
         }
-        var away = body.position - centre;
-        float d = away.Length();
-        if (d >= BumpRadius || d < 1e-6f) return;
-        var push = away * (force * (1f - d / BumpRadius) / d);
-        body.AddForce(new Vector3(push.X, 0f, push.Z), ForceMode.Force);
+        if (strength > most)
+        {
+            // given as the speed itself: a size change right after the bump must not make it more
+            var fling = away * (MaxBumpSpeed / d);
+            body.AddForce(held ? fling : new Vector3(fling.X, 0f, fling.Z), ForceMode.VelocityChange);
+            return;
+        }
+        var push = away * (strength / d);
+        body.AddForce(held ? push : new Vector3(push.X, 0f, push.Z), ForceMode.Force);
     }
 
     public static bool SameColour(Color a, Color b)

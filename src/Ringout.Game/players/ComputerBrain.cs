@@ -48,12 +48,14 @@ internal sealed class ComputerBrain
     private const float WorthRoom = 8f;
     /// <summary>How fast a friendly bump meets the ally: hard enough to count, too soft to throw anyone.</summary>
     private const float FriendlySpeed = 9f;
+    /// <summary>Ring ahead a dash needs: it runs three times as fast, and the dasher must stop before the edge after its blow.</summary>
+    private const float DashRoom = 22f;
+    /// <summary>Up or down faster than this, a player is in the air.</summary>
+    private const float GroundedSpeed = 1.5f;
     private const float ThreatRange = 10f;
     /// <summary>How near a dashing foe counts as a threat, wherever the player stands.</summary>
     private const float DashThreatRange = 25f;
     private const float ThreatClosingSpeed = 5f;
-    /// <summary>Only a foe pushing towards an edge this near is a threat.</summary>
-    private const float ThreatEdgeRoom = 11f;
     private const float DodgeStep = 7f;
     /// <summary>Room kept round another player it is not charging, beyond the two bodies, and how hard it keeps it.</summary>
     private const float ClearRoom = 3f, ClearStrength = 5f;
@@ -322,7 +324,7 @@ internal sealed class ComputerBrain
             if (closing < ThreatClosingSpeed) continue;
             float radial = Vector3.Dot(away, u);
             // a dashing foe throws anyone it meets far, wherever they stand; a sharp player sees it coming
-            bool dangerous = dashing || (radial > 0.4f ? _self.ArenaRadius - r < ThreatEdgeRoom : radial < -0.4f && r - _self.HoleRadius < ThreatEdgeRoom);
+            bool dangerous = dashing || (radial > 0.4f ? _self.ArenaRadius - r < s.threatRoom : radial < -0.4f && r - _self.HoleRadius < s.threatRoom);
             if (!dangerous) continue;
             best = d;
             nearest = o;
@@ -388,6 +390,8 @@ internal sealed class ComputerBrain
     {
         var self = _self;
         if (self.energy < AbstractPlayer.ENERGY_COST || !self.canMove || self.isOut) return;
+        // a jump or a dash from the air stacks on whatever threw it there: only from the ring
+        if (self is JumperPlayer or AvoiderPlayer && !OnTheRing()) return;
         float targetDistance = _target is not null ? Flat(_target.transform.position - p).Length() : float.MaxValue;
         // a dash is met sooner: it closes three times as fast
         float threatDistance = threat is null ? float.MaxValue : Flat(threat.transform.position - p).Length()
@@ -398,7 +402,7 @@ internal sealed class ComputerBrain
         {
             fire = self switch
             {
-                AvoiderPlayer => _aim == Aim.Charge && targetDistance > 3f && targetDistance < 11f && Heading(p) > 0.9f,
+                AvoiderPlayer => _aim == Aim.Charge && targetDistance > 3f && targetDistance < 11f && Heading(p) > 0.9f && RoomAhead(p) > DashRoom,
                 RigidPlayer => (_aim == Aim.Charge && targetDistance < 7f) || threatDistance < 6f || (s.picksWeakestFoe && NearestFoe(p) < 6f),
                 SoftPlayer => threatDistance < 6f,
                 JumperPlayer => threatDistance < 5f,
@@ -407,6 +411,27 @@ internal sealed class ComputerBrain
         }
         if (fire) self.OnFire();
     }
+
+    /// <summary>How far the player can roll on the way it is going before it leaves the ring (over the hole or the edge).</summary>
+    private float RoomAhead(Vector3 p)
+    {
+        if (_self.rb is null) return 0f;
+        var v = Flat(_self.rb.velocity);
+        float speed = v.Length();
+        if (speed < 1f) return float.MaxValue;
+        var dir = v / speed;
+        var fp = Flat(p);
+        // along fp + s·dir: first reach of the outer circle, or of the hole's rim if the way crosses it
+        float b = Vector3.Dot(fp, dir), c = fp.LengthSquared();
+        float outer = _self.ArenaRadius, hole = _self.HoleRadius;
+        float toEdge = -b + MathF.Sqrt(Math.Max(0f, b * b - c + outer * outer));
+        float disc = b * b - c + hole * hole;
+        if (disc > 0f && -b - MathF.Sqrt(disc) > 0f) toEdge = Math.Min(toEdge, -b - MathF.Sqrt(disc));
+        return toEdge;
+    }
+
+    /// <summary>Rolling on the ring rather than flying: hardly any speed up or down.</summary>
+    private bool OnTheRing() => _self.rb is { } rb && MathF.Abs(rb.velocity.Y) < GroundedSpeed;
 
     /// <summary>How far the nearest foe in play is, centre to centre, on the ring.</summary>
     private float NearestFoe(Vector3 p)

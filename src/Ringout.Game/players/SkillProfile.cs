@@ -30,6 +30,9 @@ public sealed class SkillProfile
     /// <summary>Steps out of a charge that would knock it off, or meets it head on.</summary>
     public bool dodges;
 
+    /// <summary>A foe coming fast counts as a threat when it would push the player towards an edge this near.</summary>
+    public float threatRoom;
+
     /// <summary>Picks the foe standing nearest an edge rather than the nearest one.</summary>
     public bool picksWeakestFoe;
 
@@ -79,6 +82,7 @@ public sealed class SkillProfile
         readsSpeeds = true,
         setsUpCharges = true,
         dodges = false,
+        threatRoom = 16f,
         picksWeakestFoe = false,
         growsWhenFree = true,
         smallSize = 4,
@@ -93,16 +97,17 @@ public sealed class SkillProfile
     {
         planSeconds = 0.05f,
         edgeMargin = 7f,
-        holeMargin = 6.5f,
+        holeMargin = 5f,
         brakeAcceleration = 36f,
         readsSpeeds = true,
         setsUpCharges = true,
         dodges = true,
+        threatRoom = 11f,
+        recoilSeconds = 1.5f,
         picksWeakestFoe = true,
         growsWhenFree = true,
         smallSize = 8,
         timesAbility = true,
-        recoilSeconds = 1.5f,
         pickupReach = 18f,
         milkCaution = 2.5f,
         invertedConfusion = 0.2f,

@@ -42,12 +42,15 @@ public class BumpTests
         return (snaps[^2], snaps[^1]);
     }
 
-    /// <summary>The velocity one continuous push of the bump's radius gives in one 0.02-s step, as the physics applies it.</summary>
+    /// <summary>
+    /// The velocity one continuous push of the bump's radius gives in one 0.02-s step, as the
+    /// physics applies it: never more than the most one bump gives, however light the body.
+    /// </summary>
     private static Vector3 PushOver(float force, Vector3 centre, Vector3 body, float mass)
     {
         var d = body - centre;
         float strength = force * (1f - d.Length() / 100f);
-        return Vector3.Normalize(d) * strength / mass * 0.02f;
+        return Vector3.Normalize(d) * MathF.Min(strength / mass * 0.02f, AbstractPlayer.MaxBumpSpeed);
     }
 
     // Forces in newtons for each push a player gets: from the midpoint, and from the point
@@ -57,7 +60,8 @@ public class BumpTests
     [InlineData(true, false, 1100f, 0f, 0f, 550f, 550f)]           // a rigid player stands firm and pushes the other twice
     [InlineData(false, true, 1100f, 550f, 550f, 0f, 0f)]
     [InlineData(true, true, 1100f, 0f, 0f, 0f, 0f)]
-    [InlineData(false, false, 9900f, 550f, 0f, 3650.625f, 0f)]     // a dashing Avoider: nine times the bump on the other
+    [InlineData(false, false, 9900f, 550f, 0f, 3650.625f, 0f)]     // a dashing Avoider: nine times the bump on the other, up to the most a bump gives
+    [InlineData(false, false, 2200f, 550f, 0f, 811.25f, 0f)]       // twice the bump: under that most, as it is
     public void EachPlayer_IsPushedFromItsOwnHandler_ByTheOthersBumpTimesItsMass(
         bool aRigid, bool bRigid, float aBump, float aFromMiddle, float aFromOpposite, float bFromMiddle, float bFromOpposite)
     {

@@ -119,6 +119,16 @@ public sealed class RulesTests
         var saved = GameSettings.Parse(store.text, out _).rules;
         Assert.Equal((9, false, false, false, "Hard"), (saved.rounds, saved.teams, saved.tilt, saved.suddenDeath, saved.difficulty));
         Assert.False(GameOptions.teams);
+        // the skill goes round Easy, Normal, Hard, Reckless and back, each with its line
+        string Skill() => screen.difficultyButton!.transform.Find("Label")!.gameObject.GetComponent<Text>()!.text;
+        Assert.Equal("HARD", Skill());
+        screen.NextDifficulty();
+        Assert.Equal(("RECKLESS", Difficulty.Reckless), (Skill(), GameOptions.difficulty));
+        Assert.Contains("into the hole", screen.difficultyHint!.text);
+        screen.NextDifficulty();
+        screen.NextDifficulty();
+        Assert.Equal(("NORMAL", Difficulty.Normal), (Skill(), GameOptions.difficulty));
+        screen.NextDifficulty(); // back to Hard, as saved above
 
         w.Tap(Key.Enter); // NEXT
         Assert.True(menu.isPlayingNow);
