@@ -18,7 +18,8 @@ public partial class EndScreenTests
     [Fact]
     public void AtTheMatchsEnd_TheScoreboardShowsUnderTheResult_AndTheRoundsResultStandsAside()
     {
-        string[] match = ["--autoplay", "--seed", "3", "--rounds", "1", "--mute"];
+        // a round on the oat loop: the wafer's golden lattice would read as the round's gold text
+        string[] match = ["--autoplay", "--seed", "4", "--rounds", "1", "--mute"];
         var headless = ProgramRunner.Run([.. match, "--headless"], withScreen: false);
         Assert.True(headless.exitCode == 0, headless.stdout + headless.stderr);
         var over = MatchOver().Match(headless.stdout);

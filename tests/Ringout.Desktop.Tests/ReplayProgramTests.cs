@@ -31,7 +31,8 @@ public class ReplayProgramTests
         try
         {
             // the window's frames come as the virtual screen and a busy machine give them; the ticks do not care
-            var recorded = ProgramRunner.Run(["--autoplay", "--seed", "3", "--mute", "--quit-after", "55", "--record", file]);
+            // the plain chase decides rounds within the half minute; the recording keeps the skill
+            var recorded = ProgramRunner.Run(["--autoplay", "--seed", "3", "--difficulty", "reckless", "--mute", "--quit-after", "30", "--record", file]);
             Assert.True(recorded.exitCode == 0, $"recording: exit {recorded.exitCode}\n{recorded.stderr}");
             var inWindow = ProgramRunner.Run(["--replay", file, "--mute"]);
             Assert.True(inWindow.exitCode == 0, $"window replay: exit {inWindow.exitCode}\n{inWindow.stderr}");

@@ -188,6 +188,24 @@ public abstract partial class AbstractPlayer
         RefreshFreezeY();
     }
 
+    /// <summary>
+    /// A player thrown this far past the ring's outer edge, still flying outwards and already
+    /// coming down, can never land on it again: it is out at once, so a round is never won by one already on its way
+    /// into the milk (or out of the bowl) when the last other player splashes down.
+    /// </summary>
+    public const float GoneBeyondTheEdge = 5f;
+
+    private bool IsGoneOverTheEdge()
+    {
+        var p = transform.position;
+        var flat = new Vector3(p.X, 0f, p.Z);
+        float r = flat.Length();
+        float own = _ownBody?.worldRadius ?? 0.5f * transform.lossyScale.X;
+        if (r - own <= ArenaRadius + GoneBeyondTheEdge || rb is null) return false;
+        var v = rb.velocity;
+        return v.Y < 0f && Vector3.Dot(v, flat / r) > 0f;
+    }
+
     /// <summary>Stops an out player once it is well under the milk, so a long round never drops it without end.</summary>
     private bool RestUnderMilk(float milkHeight)
     {
@@ -214,7 +232,10 @@ public abstract partial class AbstractPlayer
         {
             // the fall itself happens even when a listener fails
             gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Player_Death, false, playerIndex);
-            gameManager.GetPM()?.Play_Effect(ParticlesManager.ParticleTypes.Splash, transform.position + new Vector3(0, 2, 0), null);
+            // a player put out in the air splashes where it will meet the milk
+            var at = transform.position;
+            if (gameManager.milk is { } surface) at.Y = Math.Min(at.Y, surface.transform.position.Y);
+            gameManager.GetPM()?.Play_Effect(ParticlesManager.ParticleTypes.Splash, at + new Vector3(0, 2, 0), null);
             MatchFraming.DipForFall(engine);
             var col = GetComponent<Collider>();
             if (col is not null) col.enabled = false;

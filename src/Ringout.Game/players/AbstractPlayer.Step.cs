@@ -16,7 +16,11 @@ public abstract partial class AbstractPlayer
         if (milk is not null && transform.position.Y <= milk.transform.position.Y && !isOut) die();
         if (!isOut)
         {
-            if (!isCelebrating) CheckRingHold();
+            if (!isCelebrating)
+            {
+                CheckRingHold();
+                if (IsGoneOverTheEdge()) die();
+            }
         }
         else if (milk is not null && RestUnderMilk(milk.transform.position.Y)) return;
 

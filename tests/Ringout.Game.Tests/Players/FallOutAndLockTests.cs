@@ -45,6 +45,26 @@ public class FallOutAndLockTests
         Assert.Equal(3, gm.numPlayersAlive);
     }
 
+    [Theory]
+    // beyond the edge  flying out  up/down  out at once
+    [InlineData(7f, 30f, -2f, true)]     // thrown far and coming down: it can never land again
+    [InlineData(7f, 30f, 3f, false)]     // still rising: it is not out before it comes down
+    [InlineData(7f, -10f, -2f, false)]   // coming back towards the ring
+    [InlineData(3f, 30f, -2f, false)]    // just past the edge: the ring's moment of grace holds
+    public void APlayerThrownFarPastTheEdge_IsOutAsSoonAsItComesDown(float beyond, float outwards, float up, bool outAtOnce)
+    {
+        var (world, gm, p) = Match();
+        float radius = 0.5f * p.transform.lossyScale.X;
+        // at the ring's height, well above the milk, so only the throw can put it out within a frame or two
+        p.transform.position = new Vector3(p.ArenaRadius + AbstractPlayer.GoneBeyondTheEdge - 5f + beyond + radius, 2f, 0f);
+        p.rb.velocity = new Vector3(outwards, up, 0f);
+
+        world.Frames(2);
+
+        Assert.Equal(outAtOnce, p.isOut);
+        if (outAtOnce) Assert.Equal(3, gm.numPlayersAlive);
+    }
+
     [Fact]
     public void APlayerThatFallsOut_StopsItsRollingSound_AndItStaysQuiet()
     {
