@@ -27,8 +27,8 @@ public sealed class PickupsManager : Behaviour
     public float repeatRate = 8f;
     public bool isCreating;
 
-    /// <summary>Made at set-up; more than this many on the ring at once is rare and builds one more.</summary>
-    public const int WarmCount = 4;
+    /// <summary>Made at set-up: the computers leave bombs and shrinkers lying, so a long round may hold many at once; more builds one more.</summary>
+    public const int WarmCount = 12;
 
     /// <summary>Far under the bowl, spaced so parked pickups never touch one another.</summary>
     private static readonly Vector3 ParkedAt = new(0f, -1000f, 0f);

@@ -435,8 +435,28 @@ public sealed class PhysicsWorld
         }
         _queryHits.Clear();
         int added = results.Count - start;
-        if (added > 1) results.Sort(start, added, ColliderOrder.instance);
+        if (added > 1) SortInPlace(results, start, added);
         return added;
+    }
+
+    /// <summary>
+    /// An insertion sort of the few hits a query finds: <see cref="List{T}.Sort(int, int, IComparer{T})"/>
+    /// wraps its comparer in a new delegate at every call, and queries run every physics step.
+    /// </summary>
+    private static void SortInPlace(List<Collider> list, int start, int count)
+    {
+        var order = ColliderOrder.instance;
+        for (int i = start + 1; i < start + count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= start && order.Compare(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 
     /// <summary>Same as the list form, in a new array (allocates: keep it out of per-step code).</summary>
