@@ -56,8 +56,11 @@ internal sealed partial class ComputerBrain
         return toEdge;
     }
 
-    /// <summary>Rolling on the ring rather than flying: hardly any speed up or down.</summary>
-    private bool OnTheRing() => _self.rb is { } rb && MathF.Abs(rb.velocity.Y) < GroundedSpeed;
+    /// <summary>
+    /// Rolling on the ring rather than flying: hardly any speed up or down for a while (a jump's
+    /// top has none for a moment too).
+    /// </summary>
+    private bool OnTheRing() => !double.IsNaN(_levelSince) && _self.engine.Time.timeAsDouble - _levelSince >= GroundedSeconds;
 
     /// <summary>How far the nearest foe in play is, centre to centre, on the ring.</summary>
     private float NearestFoe(Vector3 p)

@@ -19,6 +19,10 @@ internal sealed partial class ComputerBrain
         var v = Flat(self.rb.velocity);
         if (!MathUtil.IsFinite(p) || !MathUtil.IsFinite(v)) { self.movementX = 0f; self.movementY = 0f; return; }
 
+        // how long it has gone without rising or falling, for the abilities that must start from the ring
+        if (MathF.Abs(self.rb.velocity.Y) >= GroundedSpeed) _levelSince = double.NaN;
+        else if (double.IsNaN(_levelSince)) _levelSince = self.engine.Time.timeAsDouble;
+
         var want = WantedVelocity(s, p);
         var m = (want - v) / ControlSpan;
         float len = m.Length();

@@ -50,6 +50,8 @@ internal sealed partial class ComputerBrain
     private const float FriendlySpeed = 9f;
     /// <summary>Ring ahead a dash needs: it runs three times as fast, and the dasher must stop before the edge after its blow.</summary>
     private const float DashRoom = 22f;
+    /// <summary>Seconds without rising or falling that tell rolling on the ring from a jump's top.</summary>
+    private const float GroundedSeconds = 0.3f;
     /// <summary>Up or down faster than this, a player is in the air.</summary>
     private const float GroundedSpeed = 1.5f;
     private const float ThreatRange = 10f;
@@ -76,6 +78,7 @@ internal sealed partial class ComputerBrain
     private double _bumpedAt = double.NegativeInfinity;
     private double _playSince = double.NaN;
     private float _pressedFor;
+    private double _levelSince = double.NaN;
     private float _urgency;
 
     /// <summary>
