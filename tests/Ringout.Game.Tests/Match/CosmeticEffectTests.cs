@@ -24,7 +24,7 @@ public class CosmeticEffectTests
             fx.shape = ParticleShape.Sphere;
         }
         w.engine.Scenes.LoadScene(MainMenuScene.Name);
-        w.Seconds(90f);
+        w.Seconds(150f); // long enough for the fighting computers to decide a round or two
         MatchPlay.AssertNoExceptions(w);
         return new List<string>(w.engine.Log.lines);
     }
