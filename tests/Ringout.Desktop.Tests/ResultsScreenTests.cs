@@ -13,17 +13,17 @@ public partial class ResultsScreenTests
     private static partial Regex MatchOver();
 
     /// <summary>
-    /// Seed 13 over two rounds: players 1 and 2 win one round each, a shared win. Two
+    /// Seed 15 over two quick rounds of the plain chase: players 1 and 3 win one each, a shared win. Two
     /// seconds into the menu (when that is comes from the same match played headless) the podium
     /// stands with the two winners side by side on the tall steps, in seat order, and the others lower.
     /// </summary>
     [Fact]
     public void AfterASharedWin_TheTwoWinnersStandTallestSideBySide_TheOthersLower()
     {
-        string[] match = ["--autoplay", "--seed", "13", "--rounds", "2", "--mute"];
+        string[] match = ["--autoplay", "--seed", "15", "--rounds", "2", "--difficulty", "reckless", "--mute"];
         var headless = ProgramRunner.Run([.. match, "--headless"], withScreen: false);
         Assert.True(headless.exitCode == 0, headless.stdout + headless.stderr);
-        Assert.Contains("scores: 1,1,0,0", headless.stdout);
+        Assert.Contains("scores: 1,0,1,0", headless.stdout);
         var over = MatchOver().Match(headless.stdout);
         Assert.True(over.Success, headless.stdout);
         double menuAt = double.Parse(over.Groups[1].Value, CultureInfo.InvariantCulture);
@@ -48,8 +48,8 @@ public partial class ResultsScreenTests
         }
         Assert.True(gold > 300, $"no gold RESULTS heading ({gold} pixels)");
 
-        // columns from the left: player 1 and player 2 (the shared win), then player 3 and player 4
-        int[] seats = [0, 1, 2, 3];
+        // columns from the left: player 1 and player 3 (the shared win), then player 2 and player 4
+        int[] seats = [0, 2, 1, 3];
         for (int c = 0; c < 4; c++)
         {
             var colour = SeatColours.marker[seats[c]];
