@@ -2,7 +2,7 @@ namespace Ringout.Bench;
 
 /// <summary>
 /// Speed and allocation figures, one per line as "name: value unit".
-/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|startup|match|soak|replay|select|bots|feel|mix|lan
+/// Usage: dotnet run -c Release --project bench/Ringout.Bench -- physics|frame|startup|match|soak|replay|select|bots|feel|mix|lan|camera
 /// </summary>
 public static class Program
 {
@@ -22,8 +22,9 @@ public static class Program
             case "feel": return FeelBench.Run(args[1..]);
             case "mix": return MixBench.Run(args[1..]);
             case "lan": return LanBench.Run(args[1..]);
+            case "camera": return CameraBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|startup|match|soak|replay|select|bots|feel|mix|lan");
+                Console.Error.WriteLine("usage: Ringout.Bench physics|frame|startup|match|soak|replay|select|bots|feel|mix|lan|camera");
                 return 2;
         }
     }

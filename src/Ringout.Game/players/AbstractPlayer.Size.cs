@@ -35,10 +35,13 @@ public abstract partial class AbstractPlayer
         if (!isPickup) gameManager.AudioManagerRef?.Play_Sound(type, false, 0);
     }
 
+    /// <summary>The scale the body is growing or shrinking to (the tween overshoots it a little on the way).</summary>
+    public float targetScale => startSize + growRatio * (size / (float)startSize - 1f);
+
     private void setNewSize()
     {
         float a = size / (float)startSize - 1f;
-        float s = startSize + growRatio * a;
+        float s = targetScale;
         engine.Tweens.ScaleTo(transform, new Vector3(s), SizeTweenSeconds, Ease.Spring);
         if (EngineObject.Exists(PI) && PI is not null)
         {

@@ -23,6 +23,10 @@ public static class FrameFit
         return new PictureLens(zoom, shift);
     }
 
+    /// <summary>The zoom at which <paramref name="box"/> just fits <paramref name="area"/>.</summary>
+    public static float Need(in NdcBox box, in NdcBox area) =>
+        box.isEmpty ? 0f : MathF.Max(box.width / MathF.Max(1e-6f, area.width), box.height / MathF.Max(1e-6f, area.height));
+
     /// <summary>
     /// The nearest crop to <paramref name="lens"/> that still shows the box inside the area: it
     /// opens up (to at most <paramref name="widest"/>) when the box is too big, then slides just

@@ -7,15 +7,16 @@ using Ringout.Runtime;
 namespace Ringout.Game.Presentation;
 
 /// <summary>
-/// Frames the living players in the drawn picture. The match camera keeps its own rules (it
-/// slides, rises and sinks, and the game reads its view); the picture is a crop of that view,
-/// chosen afresh every drawn frame, that fits every living player with a little of the ring
-/// around it below the seat cards and inside the other edges, never closer than
-/// <see cref="narrowestWidth"/> and never wider than <see cref="widest"/> times the camera's view.
-/// The crop glides (it opens up faster than it closes in) and is held to the players, so nobody
-/// leaves the picture while it catches up. It also carries the picture's shake.
+/// Films the fight like a broadcast camera beside the match camera. The match camera keeps its own
+/// rules (it slides, rises and sinks, and the game reads its view); the picture is drawn from a pose
+/// of its own that looks along the match camera's heading onto the middle of the living players,
+/// from <see cref="basePitch"/> above the horizontal (higher when a tilted ring turns away), and
+/// its lens zooms so every living player, with a little ring around it, fits below the seat cards
+/// and inside the other edges. The lens opens up early and closes in late (see <see cref="ZoomGuard"/>),
+/// never closer than <see cref="narrowestWidth"/>; the picture pans smoothly and is held to the
+/// players, so nobody leaves it while it catches up. It also carries the picture's shake.
 /// </summary>
-public sealed class MatchFraming : Behaviour, ICameraFraming
+public sealed partial class MatchFraming : Behaviour, ICameraFraming
 {
     public GameManager? gm;
 
@@ -35,7 +36,7 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
     public float lastOneTop = 620f, lastOneBottom = 900f;
 
     /// <summary>World units of ring kept in the picture around each player.</summary>
-    public float ringAround = 2f;
+    public float ringAround = 1.5f;
 
     /// <summary>The picture never shows less than this width of the world where the players are: characters never turn huge.</summary>
     public float narrowestWidth = 64f;
@@ -49,25 +50,45 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
     /// <summary>A grown player keeps the picture this much further out at most, so it looks big without filling the screen.</summary>
     public float largestShare = 1.5f;
 
-    /// <summary>The widest picture, as a multiple of the camera's own view.</summary>
-    public float widest = 1.25f;
+    /// <summary>Degrees the picture looks down onto the ring, and the least it ever meets the ring's plane or the horizontal at.</summary>
+    public float basePitch = 37.5f, leastPitch = 36f;
 
-    /// <summary>Seconds, roughly, to close in; to open up; to pan.</summary>
-    public float closeInTime = 0.9f, openUpTime = 0.25f, panTime = 0.4f;
+    /// <summary>Distance of the picture's pose from the middle of the players: far enough for a long lens, so the far side of the ring is not much smaller than the near side.</summary>
+    public float distance = 260f;
+
+    /// <summary>The widest lens, as a multiple of the camera's own field of view.</summary>
+    public float widest = 1f;
+
+    /// <summary>Seconds, roughly, to pan; to turn to a new pitch.</summary>
+    public float panTime = 0.45f, centreTime = 0.25f, pitchTime = 0.8f;
+
+    /// <summary>Seconds ahead the lens looks at where the players are heading, so it opens before they need it.</summary>
+    public float lookAhead = 0.3f, furthestAhead = 4f;
+
+    /// <summary>The highest rise the picture opens for ahead of time, in world units.</summary>
+    public float highestJump = 25f;
+
+    private float _gravity = 9.81f;
 
     public readonly CameraShake shake = new();
 
-    private float _zoom = 1f, _zoomSpeed, _x, _xSpeed, _y, _ySpeed;
-    private bool _framed;
-    private PictureLens _lens = PictureLens.None;
-
-    /// <summary>Each seat's body as last drawn, in window pixels, and whether it was drawn (living and in front of the camera).</summary>
-    private readonly Rect[] _drawn = new Rect[4];
-    private readonly bool[] _drawnLiving = new bool[4];
-    private float _cardsBottomInWindow;
+    public readonly ZoomGuard zoomGuard = new();
 
     /// <summary>Show the camera's whole view, never a crop (fixtures for looking at the arena and the milk).</summary>
     public bool wholeView;
+
+    private Vector3 _focus, _focusSpeed;
+    private float _pitch, _pitchSpeed;
+    private Vector2 _centre, _centreSpeed;
+    private bool _framed;
+    private PictureLens _lens = PictureLens.None;
+    private Vector3 _lineOfSight = -Vector3.UnitY, _ringUp = Vector3.UnitY;
+    private float _cardsBottomInWindow;
+
+    /// <summary>What the last picture's lens did: the zoom that just fitted the players, how many it framed, and whether it had to open at once to hold one in.</summary>
+    public float lastNeed { get; private set; }
+    public int lastCounted { get; private set; }
+    public bool heldOpen { get; private set; }
 
     /// <summary>The crop around the players, before the shake.</summary>
     public PictureLens lens => _lens;
@@ -78,13 +99,14 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
     /// <summary>Lowest window y at which a body's top leaves room for its marks under the seat cards, as of the last picture.</summary>
     public float highestBodyTop { get; private set; }
 
-    /// <summary>The seat's body as last drawn, in window pixels; false when it is out or unseen.</summary>
-    public bool TryGetDrawn(int seat, out Rect rect)
-    {
-        bool drawn = (uint)seat < (uint)_drawn.Length && _drawnLiving[seat];
-        rect = drawn ? _drawn[seat] : default;
-        return drawn;
-    }
+    /// <summary>The direction the picture looks through the middle of the players' area, as of the last picture.</summary>
+    public Vector3 lineOfSight => _lineOfSight;
+
+    /// <summary>The ring's up as the last picture saw it (tilted with the arena).</summary>
+    public Vector3 ringUp => _ringUp;
+
+    /// <summary>Degrees the last picture looked down at: the smaller of its angles to the horizontal and to the ring's plane.</summary>
+    public float pitchDegrees => MathF.Min(FramePitch.AngleToPlane(_lineOfSight, Vector3.UnitY), FramePitch.AngleToPlane(_lineOfSight, _ringUp));
 
     /// <summary>A bump between two players shakes the picture by the strength of the push.</summary>
     public static void ShakeForBump(Engine engine, AbstractPlayer own, AbstractPlayer other)
@@ -106,55 +128,100 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
     {
         var mapping = engine.Canvas.mapping;
         var area = Area(mapping);
-        var vp = camera.viewMatrix * camera.projectionMatrix;
-        var box = NdcBox.Empty;
-        float depth = 0f, largest = 0f;
-        int counted = 0;
-        var players = gm?.playersScripts;
-        if (players is not null)
-            for (int i = 0; i < players.Length; i++)
-                if (Living(players[i]) is { } p && Surroundings(p, in vp, camera.transform.up, ref box, out float d))
-                {
-                    depth += d;
-                    counted++;
-                    largest = MathF.Max(largest, p.transform.lossyScale.Y / MathF.Max(1f, p.startSize));
-                }
-
-        var offset = SettingsKeeper.current.cameraShake ? shake.Step(realElapsed) : Vector2.Zero;
-        if (!SettingsKeeper.current.cameraShake) shake.Stop();
+        bool shaking = SettingsKeeper.current.cameraShake;
+        var offset = shaking ? shake.Step(realElapsed) : Vector2.Zero;
+        if (!shaking) shake.Stop();
+        _ringUp = gm?.arenaChosen is { } arena ? arena.transform.up : Vector3.UnitY;
+        _gravity = MathF.Max(1f, -engine.Physics.gravity.Y);
 
         if (wholeView)
         {
             _lens = PictureLens.None;
+            camera.ClearPicturePose();
+            camera.SetPictureLens(in _lens);
+            _lineOfSight = camera.transform.forward;
+            NoteDrawn(camera, gm?.playersScripts, mapping);
+            return;
         }
-        else if (counted > 0)
+
+        float dt = continued && _framed ? MathF.Max(0f, realElapsed) : -1f;
+        int counted = Subject(out var focus, out float largest);
+        if (counted == 0 && _framed) focus = _focus; // nobody to frame: hold still
+        var fitArea = counted == 1 ? LastOneArea(mapping, area) : area;
+
+        // the pose: a heading that never turns, a pitch that rises over a ring tilted away
+        float heading = FramePitch.HeadingOf(camera.transform.forward);
+        float least = FramePitch.Least(_ringUp, heading, leastPitch * MathUtil.Deg2Rad);
+        float wantPitch = MathF.Max(basePitch * MathUtil.Deg2Rad, least + 5f * MathUtil.Deg2Rad);
+        if (dt < 0f)
+        {
+            _focus = focus;
+            _focusSpeed = Vector3.Zero;
+            _pitch = wantPitch;
+            _pitchSpeed = 0f;
+        }
+        else
+        {
+            FrameFit.Damp(ref _focus.X, ref _focusSpeed.X, focus.X, panTime, dt);
+            FrameFit.Damp(ref _focus.Y, ref _focusSpeed.Y, focus.Y, panTime, dt);
+            FrameFit.Damp(ref _focus.Z, ref _focusSpeed.Z, focus.Z, panTime, dt);
+            FrameFit.Damp(ref _pitch, ref _pitchSpeed, wantPitch, pitchTime, dt);
+        }
+        // the ray through the players sits a little above the lens's axis: 3° to spare keeps it over the least
+        float lowest = least + 3f * MathUtil.Deg2Rad;
+        if (_pitch < lowest) { _pitch = lowest; _pitchSpeed = MathF.Max(0f, _pitchSpeed); }
+        var look = FramePitch.Direction(heading, _pitch);
+        var position = _focus - look * distance;
+        var rotation = Quaternion.CreateFromYawPitchRoll(heading, _pitch, 0f);
+        camera.SetPicturePose(in position, in rotation);
+
+        var vp = camera.pictureViewMatrix * camera.projectionMatrix;
+        if (counted > 0 && Boxes(in vp, camera.pictureUp, out var box, out var soon, out float depth))
         {
             float half = MathF.Tan(camera.fieldOfView * 0.5f * MathUtil.Deg2Rad);
-            float viewWidth = 2f * (depth / counted) * half * camera.aspect;
+            float viewWidth = 2f * depth * half * camera.aspect;
             float width = narrowestWidth * Math.Clamp(largest, smallestShare, largestShare);
             float narrowest = MathF.Min(FrameFit.ZoomForWidth(width, viewWidth), widest);
-            var fitArea = counted == 1 ? LastOneArea(mapping, area) : area;
-            var target = FrameFit.Fit(in box, in fitArea, narrowest, widest);
-            Glide(target, continued ? realElapsed : -1f);
             // the shake (and a fall's dip, downwards) moves the whole picture: the players are held
             // inside by as much as those can move it, so a bump never shakes one under the seat cards
-            float ix = SettingsKeeper.current.cameraShake ? shake.strongest : 0f, iy = ix;
-            var held = new NdcBox(area.minX + ix, area.minY + iy, area.maxX - ix, area.maxY - iy);
-            _lens = FrameFit.Contain(new PictureLens(_zoom, new Vector2(_x, _y)), in box, in held, widest);
-            // the glide goes on from where holding a player took the picture (and from rest there),
-            // so letting go never snaps it back nor flings it on
-            if (_lens.zoom != _zoom) { _zoom = _lens.zoom; _zoomSpeed = 0f; }
-            if (_lens.shift.X != _x) { _x = _lens.shift.X; _xSpeed = 0f; }
-            if (_lens.shift.Y != _y) { _y = _lens.shift.Y; _ySpeed = 0f; }
+            float inset = shaking ? shake.strongest : 0f;
+            var held = new NdcBox(fitArea.minX + inset, fitArea.minY + inset, fitArea.maxX - inset, fitArea.maxY - inset);
+            float need = FrameFit.Need(in box, in held), needSoon = FrameFit.Need(in soon, in held);
+            if (dt < 0f) zoomGuard.Reset(MathF.Max(need, narrowest));
+            zoomGuard.settling = NobodyPlays();
+            zoomGuard.Step(need, needSoon, narrowest, widest, MathF.Max(0f, dt));
+            float zoom = zoomGuard.zoom;
+
+            // the players' box centred in its area, smoothed; the pan of the pose does most of it
+            var centre = box.centre - zoom * fitArea.centre;
+            if (dt < 0f) { _centre = centre; _centreSpeed = Vector2.Zero; }
+            else
+            {
+                FrameFit.Damp(ref _centre.X, ref _centreSpeed.X, centre.X, centreTime, dt);
+                FrameFit.Damp(ref _centre.Y, ref _centreSpeed.Y, centre.Y, centreTime, dt);
+            }
+            // held to the window's edges and the seat cards, not the margins: the margins are the room
+            // the lens's own opening uses, so a sudden growth slides the picture rather than jerking it open
+            var edges = new NdcBox(-1f + inset, -1f + inset, 1f - inset, held.maxY);
+            _lens = FrameFit.Contain(new PictureLens(zoom, _centre), in box, in edges, widest);
+            // opening or sliding to hold a player in goes on from there (and from rest), so letting go never snaps back
+            heldOpen = _lens.zoom > zoom;
+            if (heldOpen) zoomGuard.OpenedTo(_lens.zoom);
+            lastNeed = need;
+            lastCounted = counted;
+            if (_lens.shift != _centre) { _centre = _lens.shift; _centreSpeed = Vector2.Zero; }
         }
-        else if (!continued || !_framed)
+        else if (!_framed)
         {
-            _lens = PictureLens.None; // nobody to frame yet: the camera's own view
+            _lens = new PictureLens(widest, Vector2.Zero);
+            zoomGuard.Reset(widest);
         }
         _framed = true;
 
-        camera.SetPictureLens(new PictureLens(_lens.zoom, _lens.shift + offset * _lens.zoom));
-        NoteDrawn(camera, players, mapping);
+        var drawnLens = new PictureLens(_lens.zoom, _lens.shift + offset * _lens.zoom);
+        camera.SetPictureLens(in drawnLens);
+        _lineOfSight = ThroughMiddle(camera, in area);
+        NoteDrawn(camera, gm?.playersScripts, mapping);
     }
 
     /// <summary>Where living players may be drawn, in device units of the picture.</summary>
@@ -177,19 +244,85 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
         return new NdcBox(area.minX, MathF.Max(area.minY, bottom), area.maxX, MathF.Min(area.maxY, top));
     }
 
+    /// <summary>Nobody can move yet: the start's countdown.</summary>
+    private bool NobodyPlays()
+    {
+        var players = gm?.playersScripts;
+        if (players is null) return true;
+        for (int i = 0; i < players.Length; i++)
+            if (Living(players[i]) is { canMove: true }) return false;
+        return true;
+    }
+
     private static AbstractPlayer? Living(AbstractPlayer? p) =>
         p is not null && !p.isOut && p.gameObject.activeInHierarchy ? p : null;
 
-    /// <summary>The player's body and the ring around its feet, in the camera's view; false when it is behind the camera.</summary>
-    private bool Surroundings(AbstractPlayer p, in Matrix4x4 vp, Vector3 cameraUp, ref NdcBox box, out float depth)
+    /// <summary>The middle of the living players' feet (of the box round them on the ring), and how grown the largest is.</summary>
+    private int Subject(out Vector3 focus, out float largest)
     {
-        var c = p.transform.position;
-        float r = 0.5f * p.transform.lossyScale.Y;
-        float around = r + ringAround;
+        focus = Vector3.Zero;
+        largest = 0f;
+        var players = gm?.playersScripts;
+        if (players is null) return 0;
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue, y = 0f;
+        int counted = 0;
+        for (int i = 0; i < players.Length; i++)
+        {
+            if (Living(players[i]) is not { } p) continue;
+            var c = p.transform.position;
+            float r = 0.5f * p.transform.lossyScale.Y;
+            minX = MathF.Min(minX, c.X); maxX = MathF.Max(maxX, c.X);
+            minZ = MathF.Min(minZ, c.Z); maxZ = MathF.Max(maxZ, c.Z);
+            y += c.Y - r;
+            counted++;
+            largest = MathF.Max(largest, p.transform.lossyScale.Y / MathF.Max(1f, p.startSize));
+        }
+        if (counted > 0) focus = new Vector3(0.5f * (minX + maxX), y / counted, 0.5f * (minZ + maxZ));
+        return counted;
+    }
+
+    /// <summary>The living players' bodies and the ring around their feet in the picture's view, now and where they are heading.</summary>
+    private bool Boxes(in Matrix4x4 vp, Vector3 up, out NdcBox box, out NdcBox soon, out float depth)
+    {
+        box = NdcBox.Empty;
+        soon = NdcBox.Empty;
         depth = 0f;
+        var players = gm?.playersScripts;
+        if (players is null) return false;
+        int counted = 0;
+        for (int i = 0; i < players.Length; i++)
+        {
+            if (Living(players[i]) is not { } p) continue;
+            var c = p.transform.position;
+            if (!Surroundings(c, p, in vp, up, ref box, out float d)) continue;
+            depth += d;
+            counted++;
+            // where it is heading away from the others, but no further than a roll's worth: a bump's
+            // first instant is no forecast, and a player rolling in towards the fight needs no room
+            var ahead = p.rb is { } rb ? rb.velocity * lookAhead : Vector3.Zero;
+            var outwards = new Vector3(c.X - _focus.X, 0f, c.Z - _focus.Z);
+            float away = outwards.LengthSquared() > 1e-4f ? Vector3.Dot(ahead, Vector3.Normalize(outwards)) : 0f;
+            ahead = away > 0f ? Vector3.Normalize(outwards) * MathF.Min(away, furthestAhead) : Vector3.Zero;
+            // a jump's top is known from its first instant: the picture opens for it before it rises
+            float rise = p.rb is { } body ? body.velocity.Y : 0f;
+            if (rise > 0f) ahead.Y = MathF.Min(highestJump, rise * rise / (2f * _gravity));
+            // and the size it is growing to, spring and all
+            Surroundings(c + ahead, p, in vp, up, ref soon, out _, MathF.Max(p.transform.lossyScale.Y, 1.25f * p.targetScale));
+        }
+        if (counted == 0) return false;
+        depth /= counted;
+        soon.Add(in box);
+        return true;
+    }
+
+    /// <summary>The player's body at <paramref name="c"/> and the ring around its feet; false when it is behind the picture.</summary>
+    private bool Surroundings(Vector3 c, AbstractPlayer p, in Matrix4x4 vp, Vector3 up, ref NdcBox box, out float depth, float scale = 0f)
+    {
+        float r = 0.5f * (scale > 0f ? scale : p.transform.lossyScale.Y);
+        float around = r + ringAround;
         if (!Project(c, in vp, out _, out depth)) return false;
         var floor = c - new Vector3(0f, r, 0f);
-        AddPoint(c + cameraUp * r, in vp, ref box); // the top of the body as seen from the camera
+        AddPoint(c + up * r, in vp, ref box); // the top of the body as the picture sees it
         AddPoint(floor + new Vector3(around, 0f, 0f), in vp, ref box);
         AddPoint(floor - new Vector3(around, 0f, 0f), in vp, ref box);
         AddPoint(floor + new Vector3(0f, 0f, around), in vp, ref box);
@@ -212,62 +345,15 @@ public sealed class MatchFraming : Behaviour, ICameraFraming
         return true;
     }
 
-    private void Glide(in PictureLens target, float dt)
+    /// <summary>The direction of the picture's ray through the middle of the players' area.</summary>
+    private static Vector3 ThroughMiddle(Camera camera, in NdcBox area)
     {
-        if (dt < 0f || !_framed)
-        {
-            _zoom = target.zoom;
-            _x = target.shift.X;
-            _y = target.shift.Y;
-            _zoomSpeed = _xSpeed = _ySpeed = 0f;
-            return;
-        }
-        FrameFit.Damp(ref _zoom, ref _zoomSpeed, target.zoom, target.zoom > _zoom ? openUpTime : closeInTime, dt);
-        FrameFit.Damp(ref _x, ref _xSpeed, target.shift.X, panTime, dt);
-        FrameFit.Damp(ref _y, ref _ySpeed, target.shift.Y, panTime, dt);
-    }
-
-    /// <summary>Each living player's body where it is drawn now, for <see cref="Describe"/>.</summary>
-    private void NoteDrawn(Camera camera, AbstractPlayer?[]? players, in CanvasMapping m)
-    {
-        for (int i = 0; i < _drawnLiving.Length; i++) _drawnLiving[i] = false;
-        if (players is null) return;
-        var vp = camera.viewMatrix * camera.pictureProjectionMatrix;
-        var right = camera.transform.right;
-        var up = camera.transform.up;
-        for (int i = 0; i < players.Length && i < _drawn.Length; i++)
-        {
-            if (Living(players[i]) is not { } p) continue;
-            var c = p.transform.position;
-            float r = 0.5f * p.transform.lossyScale.Y;
-            var b = NdcBox.Empty;
-            AddPoint(c + right * r, in vp, ref b);
-            AddPoint(c - right * r, in vp, ref b);
-            AddPoint(c + up * r, in vp, ref b);
-            AddPoint(c - up * r, in vp, ref b);
-            if (b.isEmpty) continue;
-            var size = m.windowSize;
-            _drawn[i] = new Rect((b.minX * 0.5f + 0.5f) * size.X, (0.5f - b.maxY * 0.5f) * size.Y, b.width * 0.5f * size.X, b.height * 0.5f * size.Y);
-            _drawnLiving[i] = true;
-        }
-    }
-
-    /// <summary>
-    /// The bodies of the living players as last drawn, in window pixels, and where the seat cards end:
-    /// "drawn players: P1 412,300 40x52; P3 …; seat cards end at y 92; crop 0.5 0.1,-0.2" (the crop's
-    /// zoom and shift, without the shake). For screenshot checks only.
-    /// </summary>
-    public string Describe()
-    {
-        var sb = new System.Text.StringBuilder("drawn players:");
-        var ci = System.Globalization.CultureInfo.InvariantCulture;
-        for (int i = 0; i < _drawn.Length; i++)
-        {
-            if (!_drawnLiving[i]) continue;
-            var r = _drawn[i];
-            sb.Append(ci, $" P{i + 1} {r.x:0},{r.y:0} {r.width:0}x{r.height:0};");
-        }
-        sb.Append(ci, $" seat cards end at y {_cardsBottomInWindow:0}; crop {_lens.zoom:0.00000} {_lens.shift.X:0.00000},{_lens.shift.Y:0.00000}");
-        return sb.ToString();
+        if (!Matrix4x4.Invert(camera.pictureViewMatrix * camera.pictureProjectionMatrix, out var inverse)) return camera.pictureForward;
+        var mid = area.centre;
+        var near = Vector4.Transform(new Vector4(mid.X, mid.Y, -1f, 1f), inverse);
+        var far = Vector4.Transform(new Vector4(mid.X, mid.Y, 1f, 1f), inverse);
+        if (MathF.Abs(near.W) < 1e-9f || MathF.Abs(far.W) < 1e-9f) return camera.pictureForward;
+        var d = new Vector3(far.X, far.Y, far.Z) / far.W - new Vector3(near.X, near.Y, near.Z) / near.W;
+        return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : camera.pictureForward;
     }
 }

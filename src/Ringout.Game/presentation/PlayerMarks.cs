@@ -34,7 +34,7 @@ public sealed class PlayerMarks : Graphic
         var cam = engine.Rendering.mainCamera;
         if (players is null || cam is null) return;
         var mapping = engine.Canvas.mapping;
-        var right = cam.transform.right;
+        var right = cam.pictureRight;
         for (int i = 0; i < players.Length; i++)
         {
             var p = players[i];

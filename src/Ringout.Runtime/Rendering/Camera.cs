@@ -35,6 +35,37 @@ public sealed class Camera : Component
 
     public void SetPictureLens(in PictureLens lens) => pictureLens = lens;
 
+    private bool _hasPicturePose;
+    private Vector3 _picturePosition;
+    private Quaternion _pictureRotation = Quaternion.Identity;
+
+    /// <summary>
+    /// Draws the picture from a pose of its own, like a second camera beside the one the game reads:
+    /// the camera's transform, and every rule that reads it, stay where they are. Kept until replaced or cleared.
+    /// </summary>
+    public void SetPicturePose(in Vector3 position, in Quaternion rotation)
+    {
+        _picturePosition = position;
+        _pictureRotation = rotation;
+        _hasPicturePose = true;
+    }
+
+    public void ClearPicturePose() => _hasPicturePose = false;
+
+    /// <summary>Where the picture is drawn from: its own pose when it has one, else the camera's.</summary>
+    public Vector3 picturePosition => _hasPicturePose ? _picturePosition : transform.position;
+
+    public Quaternion pictureRotation => _hasPicturePose ? _pictureRotation : transform.rotation;
+
+    public Vector3 pictureRight => Vector3.Transform(Vector3.UnitX, pictureRotation);
+
+    public Vector3 pictureUp => Vector3.Transform(Vector3.UnitY, pictureRotation);
+
+    public Vector3 pictureForward => Vector3.Transform(Vector3.UnitZ, pictureRotation);
+
+    /// <summary>World to camera space for the picture: <see cref="viewMatrix"/>, or the picture's own pose.</summary>
+    public Matrix4x4 pictureViewMatrix => _hasPicturePose ? LookFrom(_picturePosition, _pictureRotation) : viewMatrix;
+
     internal override void EnableInternal() => engine.Rendering.cameras.Add(this);
     internal override void DisableInternal() => engine.Rendering.cameras.Remove(this);
 
@@ -43,11 +74,12 @@ public sealed class Camera : Component
     {
         get
         {
-            var pos = transform.position;
-            var rot = transform.rotation;
-            return Matrix4x4.CreateLookAt(pos, pos + Vector3.Transform(Vector3.UnitZ, rot), Vector3.Transform(Vector3.UnitY, rot));
+            return LookFrom(transform.position, transform.rotation);
         }
     }
+
+    private static Matrix4x4 LookFrom(in Vector3 pos, in Quaternion rot) =>
+        Matrix4x4.CreateLookAt(pos, pos + Vector3.Transform(Vector3.UnitZ, rot), Vector3.Transform(Vector3.UnitY, rot));
 
     /// <summary>
     /// Camera space to OpenGL clip space (depth −1 at the near plane, +1 at the far plane), row-vector
@@ -64,14 +96,20 @@ public sealed class Camera : Component
     public Matrix4x4 pictureProjectionMatrix => pictureLens.Apply(projectionMatrix);
 
     /// <summary>
-    /// Like <see cref="WorldToViewportPoint"/>, but where the point is drawn: through the picture's crop.
+    /// Like <see cref="WorldToViewportPoint"/>, but where the point is drawn: from the picture's pose, through its crop.
     /// For marks painted over the picture, never for rules.
     /// </summary>
     public Vector3 WorldToPicturePoint(Vector3 position)
     {
-        var v = WorldToViewportPoint(position);
-        var d = pictureLens.ToPicture(new Vector2(v.X * 2f - 1f, v.Y * 2f - 1f));
-        return new Vector3(d.X * 0.5f + 0.5f, d.Y * 0.5f + 0.5f, v.Z);
+        if (!_hasPicturePose)
+        {
+            var v = WorldToViewportPoint(position);
+            var d = pictureLens.ToPicture(new Vector2(v.X * 2f - 1f, v.Y * 2f - 1f));
+            return new Vector3(d.X * 0.5f + 0.5f, d.Y * 0.5f + 0.5f, v.Z);
+        }
+        var clip = Vector4.Transform(new Vector4(position, 1f), pictureViewMatrix * pictureProjectionMatrix);
+        if (MathF.Abs(clip.W) < 1e-7f) return new Vector3(0.5f, 0.5f, clip.W);
+        return new Vector3(clip.X / clip.W * 0.5f + 0.5f, clip.Y / clip.W * 0.5f + 0.5f, clip.W);
     }
 
     /// <summary>

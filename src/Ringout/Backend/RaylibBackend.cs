@@ -186,9 +186,9 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     {
         int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
         cam.aspect = w / (float)h;
-        var view = cam.viewMatrix;
-        var projection = cam.pictureProjectionMatrix; // the camera's view, cropped for the picture
-        var eye = cam.transform.position;
+        var view = cam.pictureViewMatrix; // the picture's own pose, where the framing gives one
+        var projection = cam.pictureProjectionMatrix; // and its crop
+        var eye = cam.picturePosition;
         var renderers = engine.Rendering.renderers;
 
         _receivers.Clear();

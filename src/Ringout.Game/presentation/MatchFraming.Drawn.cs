@@ -1,0 +1,65 @@
+using System.Numerics;
+using Ringout.Game.Players;
+using Ringout.Runtime;
+
+namespace Ringout.Game.Presentation;
+
+/// <summary>Where the last picture drew each living player, for screenshot checks and the camera's figures.</summary>
+public sealed partial class MatchFraming
+{
+    /// <summary>Each seat's body as last drawn, in window pixels, and whether it was drawn (living and in front of the camera).</summary>
+    private readonly Rect[] _drawn = new Rect[4];
+    private readonly bool[] _drawnLiving = new bool[4];
+
+    /// <summary>The seat's body as last drawn, in window pixels; false when it is out or unseen.</summary>
+    public bool TryGetDrawn(int seat, out Rect rect)
+    {
+        bool drawn = (uint)seat < (uint)_drawn.Length && _drawnLiving[seat];
+        rect = drawn ? _drawn[seat] : default;
+        return drawn;
+    }
+
+    /// <summary>Each living player's body where it is drawn now, for <see cref="Describe"/>.</summary>
+    private void NoteDrawn(Camera camera, AbstractPlayer?[]? players, in CanvasMapping m)
+    {
+        for (int i = 0; i < _drawnLiving.Length; i++) _drawnLiving[i] = false;
+        if (players is null) return;
+        var vp = camera.pictureViewMatrix * camera.pictureProjectionMatrix;
+        var right = camera.pictureRight;
+        var up = camera.pictureUp;
+        for (int i = 0; i < players.Length && i < _drawn.Length; i++)
+        {
+            if (Living(players[i]) is not { } p) continue;
+            var c = p.transform.position;
+            float r = 0.5f * p.transform.lossyScale.Y;
+            var b = NdcBox.Empty;
+            AddPoint(c + right * r, in vp, ref b);
+            AddPoint(c - right * r, in vp, ref b);
+            AddPoint(c + up * r, in vp, ref b);
+            AddPoint(c - up * r, in vp, ref b);
+            if (b.isEmpty) continue;
+            var size = m.windowSize;
+            _drawn[i] = new Rect((b.minX * 0.5f + 0.5f) * size.X, (0.5f - b.maxY * 0.5f) * size.Y, b.width * 0.5f * size.X, b.height * 0.5f * size.Y);
+            _drawnLiving[i] = true;
+        }
+    }
+
+    /// <summary>
+    /// The bodies of the living players as last drawn, in window pixels, and where the seat cards end:
+    /// "drawn players: P1 412,300 40x52; P3 …; seat cards end at y 92; crop 0.5 0.1,-0.2; pitch 42.0" (the
+    /// crop's zoom and shift, without the shake, and the angle it looks down at). For screenshot checks only.
+    /// </summary>
+    public string Describe()
+    {
+        var sb = new System.Text.StringBuilder("drawn players:");
+        var ci = System.Globalization.CultureInfo.InvariantCulture;
+        for (int i = 0; i < _drawn.Length; i++)
+        {
+            if (!_drawnLiving[i]) continue;
+            var r = _drawn[i];
+            sb.Append(ci, $" P{i + 1} {r.x:0},{r.y:0} {r.width:0}x{r.height:0};");
+        }
+        sb.Append(ci, $" seat cards end at y {_cardsBottomInWindow:0}; crop {_lens.zoom:0.00000} {_lens.shift.X:0.00000},{_lens.shift.Y:0.00000}; pitch {pitchDegrees:0.0}");
+        return sb.ToString();
+    }
+}
