@@ -20,32 +20,40 @@ internal sealed class CameraMatch
     /// <summary>A zoom move that changes the picture by less than this share is too small to see as one.</summary>
     public const float VisibleMove = 0.02f;
 
-    public int playFrames, reversals;
+    public int playFrames, reversals, quickReversals;
     public float minPitch = 90f, maxZoomSpeed;
     public long playerFrames, inFrame;
     public readonly List<float> heights = new(1 << 14);
     public readonly List<string> misses = new();
+    public readonly List<string> notes = new();
     public string fastest = "", lowest = "";
 
-    public static CameraMatch Play(int seed, bool tilt, int width, int height, bool mobile)
+    private readonly int _seed;
+    private readonly bool _tilt;
+
+    private CameraMatch(int seed, bool tilt)
     {
-        var m = new CameraMatch();
-        m.Run(seed, tilt, width, height, mobile);
+        _seed = seed;
+        _tilt = tilt;
+    }
+
+    private string match => $"seed {_seed}{(_tilt ? " tilt" : "")}";
+
+    public static CameraMatch Play(int seed, bool tilt, int width, int height, bool mobile, string? tune)
+    {
+        var m = new CameraMatch(seed, tilt);
+        m.Run(width, height, mobile, tune);
         return m;
     }
 
-    private StreamWriter? _trace;
-
-    private void Run(int seed, bool tilt, int width, int height, bool mobile)
+    private void Run(int width, int height, bool mobile, string? tune)
     {
-        // a zoom trace of one match for looking at: CAMERA_TRACE=/tmp/trace.csv with --matches 1 --threads 1
-        if (Environment.GetEnvironmentVariable("CAMERA_TRACE") is { Length: > 0 } path && seed == (int.TryParse(Environment.GetEnvironmentVariable("CAMERA_TRACE_SEED"), out int ts) ? ts : 1) && !tilt) _trace = new StreamWriter(path);
         ClassWideState.ResetToProcessStart();
         GameOptions.autoplay = true;
         GameOptions.mobile = mobile;
-        GameOptions.tilt = tilt;
-        GameOptions.suddenDeath = tilt;
-        var engine = new Engine(seed);
+        GameOptions.tilt = _tilt;
+        GameOptions.suddenDeath = _tilt;
+        var engine = new Engine(_seed);
         GameScenes.Register(engine);
         engine.Physics.WarmUp();
         engine.Canvas.SetWindowSize(width, height);
@@ -54,11 +62,12 @@ internal sealed class CameraMatch
         int soundFrames = (int)(AudioMixer.sampleRate * host.frameLength);
         engine.Scenes.LoadScene(GameScenes.FirstScene);
         Camera? framedCamera = null;
-        float lastZoom = 0f;
+        float frame = (float)host.frameLength, lastZoom = 1f, moveFrom = 1f;
         int lastDirection = 0, moveDirection = 0;
-        float moveFrom = 1f;
         bool moveCounted = false;
-        float frame = (float)host.frameLength;
+        // when the picture last zoomed each way (index 0 closing, 1 opening), and when the move now under way began
+        Span<double> lastMoving = [double.NegativeInfinity, double.NegativeInfinity];
+        double moveStart = 0;
         while (!end.backAtMenu && engine.Time.unscaledTime < SoakMatch.GameSecondsLimit)
         {
             host.Frame();
@@ -71,9 +80,11 @@ internal sealed class CameraMatch
             }
             cam.aspect = width / (float)height;
             bool continued = framedCamera == cam;
+            if (!continued) Tune(f, tune);
             f.FramePicture(cam, frame, continued);
             framedCamera = cam;
             float zoom = f.lens.zoom;
+            double now = engine.Time.unscaledTimeAsDouble;
             if (!continued) { lastZoom = zoom; lastDirection = moveDirection = 0; continue; }
             if (!InPlay(gm)) { lastZoom = zoom; continue; }
             playFrames++;
@@ -83,34 +94,52 @@ internal sealed class CameraMatch
             if (MathF.Abs(speed) > maxZoomSpeed)
             {
                 maxZoomSpeed = MathF.Abs(speed);
-                fastest = $"seed {seed} at {engine.Time.unscaledTime:0.00} s: zoom {zoom / (1f + speed * frame):0.000} → {zoom:0.000}, guard {f.zoomGuard.zoom:0.000}, need {f.lastNeed:0.000}, held open {f.heldOpen}, framed {f.lastCounted}";
+                fastest = $"{match} at {now:0.00} s: {zoom / (1f + speed * frame):0.000} → {zoom:0.000}{(f.heldOpen ? ", opened at once to hold a player in" : "")}";
             }
-            _trace?.WriteLine($"{engine.Time.unscaledTime:0.000},{zoom:0.0000},{f.lastNeed:0.0000},{f.lastCounted},{speed:0.000}");
-            if (_trace is not null && Environment.GetEnvironmentVariable("CAMERA_TRACE_PLAYERS") is { } window && float.TryParse(window, out float around) && MathF.Abs(engine.Time.unscaledTime - around) < 0.15f)
-                foreach (var p in gm.playersScripts)
-                    if (p is { isOut: false }) _trace.WriteLine($"  P{p.playerIndex + 1} at {p.transform.position} v {p.rb.velocity} size {p.transform.lossyScale.Y}");
             // a move is a run of frames zooming one way; it counts once it has changed the picture by a
             // visible share, and a counted move the other way from the last one is a reversal
             int direction = MathF.Abs(speed) > StillSpeed ? MathF.Sign(speed) : 0;
             if (direction != 0)
             {
-                if (direction != moveDirection) { moveDirection = direction; moveFrom = zoom / (1f + speed * frame); moveCounted = false; }
+                if (direction != moveDirection) { moveDirection = direction; moveFrom = zoom / (1f + speed * frame); moveCounted = false; moveStart = now - frame; }
                 if (!moveCounted && MathF.Abs(zoom / moveFrom - 1f) >= VisibleMove)
                 {
                     moveCounted = true;
-                    if (lastDirection != 0 && direction != lastDirection) { reversals++; _trace?.WriteLine("reversal"); }
+                    if (lastDirection != 0 && direction != lastDirection)
+                    {
+                        reversals++;
+                        double after = moveStart - lastMoving[direction > 0 ? 0 : 1];
+                        if (after < 1.0) quickReversals++;
+                        if (notes.Count < 200)
+                            notes.Add($"{match} at {now:0.00} s: {(direction > 0 ? "opens" : "closes")} {after:0.0} s after the last move the other way (zoom {zoom:0.000}, players need {f.lastNeed:0.000}, {f.lastCounted} framed)");
+                    }
                     lastDirection = direction;
                 }
+                lastMoving[direction > 0 ? 1 : 0] = now;
             }
             if (f.pitchDegrees < minPitch)
             {
                 minPitch = f.pitchDegrees;
-                lowest = $"seed {seed} at {engine.Time.unscaledTime:0.00} s: pitch {minPitch:0.0}, ring up {f.ringUp}, sight {f.lineOfSight}";
+                lowest = $"{match} at {now:0.00} s, ring up {f.ringUp}";
             }
             Players(gm, f, width, height);
         }
-        _trace?.Dispose();
         ClassWideState.ResetToProcessStart();
+    }
+
+    /// <summary>Tuning for trying values out: "spare=0.2,basePitch=38" sets the framing's or its zoom guard's public fields.</summary>
+    private static void Tune(MatchFraming f, string? tune)
+    {
+        if (string.IsNullOrEmpty(tune)) return;
+        foreach (var pair in tune.Split(','))
+        {
+            var kv = pair.Split('=');
+            if (kv.Length != 2 || !float.TryParse(kv[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v)) continue;
+            object target = f;
+            var field = typeof(MatchFraming).GetField(kv[0]);
+            if (field is null) { target = f.zoomGuard; field = typeof(ZoomGuard).GetField(kv[0]); }
+            field?.SetValue(target, v);
+        }
     }
 
     /// <summary>Players roll: after the start's countdown, before the round is decided.</summary>
@@ -147,6 +176,6 @@ internal sealed class CameraMatch
 
     private void Miss(int seat, string what)
     {
-        if (misses.Count < 5) misses.Add($"frame {playFrames}: P{seat + 1} {what}");
+        if (misses.Count < 5) misses.Add($"{match} frame {playFrames}: P{seat + 1} {what}");
     }
 }

@@ -24,10 +24,15 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
     public float cardsBottom = 138f;
 
     /// <summary>Room over a player's body for the marks painted over it (its symbol, its seat), in reference pixels.</summary>
-    public float marksAbove = 58f;
+    public float marksAbove = 46f;
 
-    /// <summary>Clear space at the sides and at the bottom of the screen, in reference pixels.</summary>
-    public float sideMargin = 70f, bottomMargin = 30f, topGap = 14f;
+    /// <summary>
+    /// Clear space at the sides, at the bottom and under the marks at the top, in reference pixels:
+    /// the lens keeps the players inside them, and a sudden move (a jump, a growth, a throw) may
+    /// take a player into them while the lens opens at its own pace. The window's edges and the
+    /// seat cards (with the marks' room) hold the players in at once.
+    /// </summary>
+    public float sideMargin = 70f, bottomMargin = 16f, topGap = 14f;
 
     /// <summary>
     /// Band of the screen, in reference pixels from the top, where the last player left is framed:
@@ -36,7 +41,7 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
     public float lastOneTop = 620f, lastOneBottom = 900f;
 
     /// <summary>World units of ring kept in the picture around each player.</summary>
-    public float ringAround = 1.5f;
+    public float ringAround = 0.8f;
 
     /// <summary>The picture never shows less than this width of the world where the players are: characters never turn huge.</summary>
     public float narrowestWidth = 64f;
@@ -45,13 +50,13 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
     /// With every living player shrunk, the picture may close in further, down to this share of
     /// <see cref="narrowestWidth"/>, so small players stay readable without anyone turning huge.
     /// </summary>
-    public float smallestShare = 0.4f;
+    public float smallestShare = 0.75f;
 
     /// <summary>A grown player keeps the picture this much further out at most, so it looks big without filling the screen.</summary>
-    public float largestShare = 1.5f;
+    public float largestShare = 1.2f;
 
     /// <summary>Degrees the picture looks down onto the ring, and the least it ever meets the ring's plane or the horizontal at.</summary>
-    public float basePitch = 37.5f, leastPitch = 36f;
+    public float basePitch = 36f, leastPitch = 35.3f;
 
     /// <summary>Distance of the picture's pose from the middle of the players: far enough for a long lens, so the far side of the ring is not much smaller than the near side.</summary>
     public float distance = 260f;
@@ -78,7 +83,7 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
     public bool wholeView;
 
     private Vector3 _focus, _focusSpeed;
-    private float _pitch, _pitchSpeed;
+    private float _pitch, _pitchSpeed, _lift, _hardTop = 1f;
     private Vector2 _centre, _centreSpeed;
     private bool _framed;
     private PictureLens _lens = PictureLens.None;
@@ -87,6 +92,7 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
 
     /// <summary>What the last picture's lens did: the zoom that just fitted the players, how many it framed, and whether it had to open at once to hold one in.</summary>
     public float lastNeed { get; private set; }
+    public float lastNeedSoon { get; private set; }
     public int lastCounted { get; private set; }
     public bool heldOpen { get; private set; }
 
@@ -96,7 +102,7 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
     /// <summary>Where the seat cards end, in window pixels, as of the last picture.</summary>
     public float cardsBottomInWindow => _cardsBottomInWindow;
 
-    /// <summary>Lowest window y at which a body's top leaves room for its marks under the seat cards, as of the last picture.</summary>
+    /// <summary>Highest window y (the least) a body's top may be drawn at, leaving room for its marks under the seat cards, as of the last picture.</summary>
     public float highestBodyTop { get; private set; }
 
     /// <summary>The direction the picture looks through the middle of the players' area, as of the last picture.</summary>
@@ -152,7 +158,9 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
         // the pose: a heading that never turns, a pitch that rises over a ring tilted away
         float heading = FramePitch.HeadingOf(camera.transform.forward);
         float least = FramePitch.Least(_ringUp, heading, leastPitch * MathUtil.Deg2Rad);
-        float wantPitch = MathF.Max(basePitch * MathUtil.Deg2Rad, least + 5f * MathUtil.Deg2Rad);
+        // _pitch is the angle the picture is seen at through the players' area; the pose tilts by the
+        // lift of that ray over its axis (last picture's), so the angle seen is the one chosen
+        float wantPitch = MathF.Max(basePitch * MathUtil.Deg2Rad, least + 1f * MathUtil.Deg2Rad);
         if (dt < 0f)
         {
             _focus = focus;
@@ -167,12 +175,12 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
             FrameFit.Damp(ref _focus.Z, ref _focusSpeed.Z, focus.Z, panTime, dt);
             FrameFit.Damp(ref _pitch, ref _pitchSpeed, wantPitch, pitchTime, dt);
         }
-        // the ray through the players sits a little above the lens's axis: 3° to spare keeps it over the least
-        float lowest = least + 3f * MathUtil.Deg2Rad;
+        float lowest = least + 0.5f * MathUtil.Deg2Rad;
         if (_pitch < lowest) { _pitch = lowest; _pitchSpeed = MathF.Max(0f, _pitchSpeed); }
-        var look = FramePitch.Direction(heading, _pitch);
+        float posePitch = _pitch + _lift;
+        var look = FramePitch.Direction(heading, posePitch);
         var position = _focus - look * distance;
-        var rotation = Quaternion.CreateFromYawPitchRoll(heading, _pitch, 0f);
+        var rotation = Quaternion.CreateFromYawPitchRoll(heading, posePitch, 0f);
         camera.SetPicturePose(in position, in rotation);
 
         var vp = camera.pictureViewMatrix * camera.projectionMatrix;
@@ -187,6 +195,7 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
             float inset = shaking ? shake.strongest : 0f;
             var held = new NdcBox(fitArea.minX + inset, fitArea.minY + inset, fitArea.maxX - inset, fitArea.maxY - inset);
             float need = FrameFit.Need(in box, in held), needSoon = FrameFit.Need(in soon, in held);
+            zoomGuard.roomiest = RingNeed(in vp, camera.pictureUp, in held);
             if (dt < 0f) zoomGuard.Reset(MathF.Max(need, narrowest));
             zoomGuard.settling = NobodyPlays();
             zoomGuard.Step(need, needSoon, narrowest, widest, MathF.Max(0f, dt));
@@ -202,12 +211,13 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
             }
             // held to the window's edges and the seat cards, not the margins: the margins are the room
             // the lens's own opening uses, so a sudden growth slides the picture rather than jerking it open
-            var edges = new NdcBox(-1f + inset, -1f + inset, 1f - inset, held.maxY);
+            var edges = new NdcBox(-1f + inset, -1f + inset, 1f - inset, _hardTop - inset);
             _lens = FrameFit.Contain(new PictureLens(zoom, _centre), in box, in edges, widest);
             // opening or sliding to hold a player in goes on from there (and from rest), so letting go never snaps back
             heldOpen = _lens.zoom > zoom;
             if (heldOpen) zoomGuard.OpenedTo(_lens.zoom);
             lastNeed = need;
+            lastNeedSoon = needSoon;
             lastCounted = counted;
             if (_lens.shift != _centre) { _centre = _lens.shift; _centreSpeed = Vector2.Zero; }
         }
@@ -218,6 +228,9 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
         }
         _framed = true;
 
+        // the ray through the middle of the players' area, in the view: its lift over the axis
+        float through = _lens.zoom * area.centre.Y + _lens.shift.Y;
+        _lift = MathF.Atan(through * MathF.Tan(camera.fieldOfView * 0.5f * MathUtil.Deg2Rad));
         var drawnLens = new PictureLens(_lens.zoom, _lens.shift + offset * _lens.zoom);
         camera.SetPictureLens(in drawnLens);
         _lineOfSight = ThroughMiddle(camera, in area);
@@ -230,7 +243,8 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
         var size = m.windowSize;
         _cardsBottomInWindow = m.ToWindow(new Vector2(0f, cardsBottom)).Y;
         float top = m.ToWindow(new Vector2(0f, cardsBottom + topGap + marksAbove)).Y;
-        highestBodyTop = top;
+        highestBodyTop = m.ToWindow(new Vector2(0f, cardsBottom + marksAbove)).Y;
+        _hardTop = 1f - 2f * highestBodyTop / size.Y;
         float side = sideMargin * m.scale, bottom = bottomMargin * m.scale;
         return new NdcBox(-1f + 2f * side / size.X, -1f + 2f * bottom / size.Y, 1f - 2f * side / size.X, 1f - 2f * top / size.Y);
     }
@@ -242,6 +256,27 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
         float top = 1f - 2f * m.ToWindow(new Vector2(0f, lastOneTop)).Y / h;
         float bottom = 1f - 2f * m.ToWindow(new Vector2(0f, lastOneBottom)).Y / h;
         return new NdcBox(area.minX, MathF.Max(area.minY, bottom), area.maxX, MathF.Min(area.maxY, top));
+    }
+
+    /// <summary>
+    /// The zoom that shows the whole ring with a player's height over its far edge: the widest
+    /// picture a round on the ring ever calls for, so room to spare never goes beyond it.
+    /// </summary>
+    private float RingNeed(in Matrix4x4 vp, Vector3 up, in NdcBox area)
+    {
+        if (gm is null || !(gm.arenaOutRadius > 0f)) return float.PositiveInfinity;
+        var centre = gm.arenaChosen is { } arena ? arena.transform.position : Vector3.Zero;
+        centre.Y = _focus.Y;
+        float r = gm.arenaOutRadius + 1f;
+        var box = NdcBox.Empty;
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * (MathF.PI / 4f);
+            var at = centre + new Vector3(r * MathF.Cos(a), 0f, r * MathF.Sin(a));
+            AddPoint(at, in vp, ref box);
+            AddPoint(at + up * 4f, in vp, ref box);
+        }
+        return box.isEmpty ? float.PositiveInfinity : FrameFit.Need(in box, in area);
     }
 
     /// <summary>Nobody can move yet: the start's countdown.</summary>
@@ -305,7 +340,9 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
             ahead = away > 0f ? Vector3.Normalize(outwards) * MathF.Min(away, furthestAhead) : Vector3.Zero;
             // a jump's top is known from its first instant: the picture opens for it before it rises
             float rise = p.rb is { } body ? body.velocity.Y : 0f;
-            if (rise > 0f) ahead.Y = MathF.Min(highestJump, rise * rise / (2f * _gravity));
+            // (players fall faster than the world's gravity alone would drop them)
+            float fall = _gravity + MathF.Max(0f, p.GRAVITY_SCALE);
+            if (rise > 0f) ahead.Y = MathF.Min(highestJump, rise * rise / (2f * fall));
             // and the size it is growing to, spring and all
             Surroundings(c + ahead, p, in vp, up, ref soon, out _, MathF.Max(p.transform.lossyScale.Y, 1.25f * p.targetScale));
         }

@@ -19,6 +19,9 @@ public sealed class ZoomGuard
     /// <summary>How quickly the speed may change, in shares of the picture per second, per second.</summary>
     public float easing = 1.6f;
 
+    /// <summary>How quickly an opening gets up to speed: sooner than the rest, as a player in need of room cannot wait.</summary>
+    public float openEasing = 6f;
+
     /// <summary>Seconds after the last opening before the picture may close in.</summary>
     public float holdAfterOpening = 1.5f;
 
@@ -40,15 +43,32 @@ public sealed class ZoomGuard
     /// </summary>
     public bool settling;
 
-    public float settlingSpeed = 0.5f, settleRoom = 0.2f;
+    public float settlingSpeed = 0.5f, settleRoom = 0.3f;
 
     /// <summary>Whether the last step was settling: play starting stops a settling move where it is.</summary>
     private bool _settled;
+
+    /// <summary>
+    /// Seconds of the players' recent spread the picture remembers: it closes in no further than the
+    /// room they took lately, so a fight that breathes in and out is filmed at one zoom.
+    /// </summary>
+    public float memory = 5f;
+
+    /// <summary>The largest need in each quarter second of the memory, as a ring.</summary>
+    private readonly float[] _recent = new float[32];
+    private int _recentAt;
+    private float _slotTime;
+
+    /// <summary>The zoom beyond which room to spare is never left (the whole ring in the picture); what the players need still goes.</summary>
+    public float roomiest = float.PositiveInfinity;
 
     private float _log, _rate, _goal, _sinceOpening = float.PositiveInfinity, _roomTime;
     private bool _started;
 
     public float zoom => MathF.Exp(_log);
+
+    /// <summary>The zoom the current move is heading for (the zoom itself when holding).</summary>
+    public float goal => MathF.Exp(_goal);
 
     /// <summary>Signed speed of the zoom now, in shares of the picture per second (positive: opening).</summary>
     public float speed => _rate;
@@ -65,6 +85,30 @@ public sealed class ZoomGuard
         _sinceOpening = float.PositiveInfinity;
         _roomTime = 0f;
         _started = true;
+        Array.Clear(_recent);
+        _slotTime = 0f;
+    }
+
+    /// <summary><paramref name="need"/> with <paramref name="room"/> to spare, but no more room than the roomiest picture leaves.</summary>
+    private float Roomy(float need, float room) => MathF.Max(need, MathF.Min(need * (1f + room), roomiest));
+
+    /// <summary>Notes <paramref name="need"/> in the memory and gives the largest need remembered.</summary>
+    private float Remember(float need, float dt)
+    {
+        const float slot = 0.25f;
+        int slots = Math.Clamp((int)MathF.Ceiling(memory / slot), 1, _recent.Length);
+        _slotTime += dt;
+        while (_slotTime >= slot)
+        {
+            _slotTime -= slot;
+            _recentAt = (_recentAt + 1) % slots;
+            _recent[_recentAt] = 0f;
+        }
+        if (_recentAt >= slots) _recentAt = 0;
+        if (need > _recent[_recentAt]) _recent[_recentAt] = need;
+        float most = 0f;
+        for (int i = 0; i < slots; i++) most = MathF.Max(most, _recent[i]);
+        return most;
     }
 
     /// <summary>
@@ -80,20 +124,21 @@ public sealed class ZoomGuard
         neededSoon = Math.Clamp(neededSoon, needed, widest);
         if (!_started) Reset(Math.Clamp(needed * (1f + openRoom), narrowest, widest));
         if (!(dt > 0f)) return;
-        // where an easing stop takes it: v² / 2a further on
-        if (_settled && !settling && _goal < _log) _goal = _log - _rate * _rate / (2f * easing);
+        float lately = settling ? needed : Remember(neededSoon, dt);
+        // play starting stops a settling move where it is: the players are about to spread
+        if (_settled && !settling && _goal < _log) { _goal = _log; _rate = 0f; }
         _settled = settling;
         float soon = MathF.Log(neededSoon * (1f + edge));
         if (soon > _log)
         {
             // nearing the edges: open up now, with room to grow into
-            _goal = MathF.Max(_goal, MathF.Min(logWidest, MathF.Log(neededSoon * (1f + openRoom))));
+            _goal = MathF.Max(_goal, MathF.Min(logWidest, MathF.Log(Roomy(neededSoon, openRoom))));
             _roomTime = 0f;
         }
         else if (_goal <= _log)
         {
             // settling before the start, it keeps the room the players will spread into once they roll
-            float keep = MathF.Log(MathF.Max(narrowest, needed * (1f + (settling ? settleRoom : closeRoom))));
+            float keep = MathF.Log(MathF.Max(narrowest, Roomy(MathF.Max(needed, lately), settling ? settleRoom : closeRoom)));
             bool roomy = keep < _log + MathF.Log(1f - spare);
             _roomTime = roomy ? _roomTime + dt : 0f;
             if (roomy && (settling || (_roomTime >= roomFor && _sinceOpening >= holdAfterOpening))) _goal = keep;
@@ -104,10 +149,11 @@ public sealed class ZoomGuard
         float gap = _goal - _log;
         if (MathF.Abs(gap) < 2e-3f && MathF.Abs(_rate) < 0.02f) { _log = _goal; _rate = 0f; gap = 0f; } // there, to a fraction of a percent
         float closing = settling ? MathF.Max(slowest, settlingSpeed) : slowest;
-        float want = gap > 0f ? MathF.Min(fastest, gap / 0.35f) : -MathF.Min(closing, -gap / 0.8f);
+        // settling before the start eases in more briskly, so it is done by the time the players roll
+        float want = gap > 0f ? MathF.Min(fastest, gap / 0.35f) : -MathF.Min(closing, -gap / (settling ? 0.3f : 0.8f));
         // an opening never waits for a closing to ease out: the players must stay in the picture
         if (want > 0f && _rate < 0f) _rate = 0f;
-        float step = easing * dt * (want > _rate && want > 0f ? 2f : 1f);
+        float step = (want > _rate && want > 0f ? openEasing : easing) * dt;
         _rate = want > _rate ? MathF.Min(want, _rate + step) : MathF.Max(want, _rate - step);
         float before = _log;
         _log += _rate * dt;
