@@ -25,10 +25,11 @@ public class MatchFramingTests
         public bool inMatch => w.engine.Rendering.mainCamera?.framing is MatchFraming f && f.gm == gm;
         private bool _framed;
 
-        public Watch(int seed, bool mobile, bool shake = true)
+        public Watch(int seed, bool mobile, bool shake = true, bool tilt = false)
         {
             w = new GameTestWorld(seed, autoplay: true, mobile: mobile);
             SettingsKeeper.current.cameraShake = shake;
+            GameOptions.tilt = tilt;
             gm = w.StartMatchScene();
         }
 
@@ -71,21 +72,29 @@ public class MatchFramingTests
         }
     }
 
-    public static TheoryData<int, bool> Matches => new()
+    public static TheoryData<int, bool, bool> Matches => new()
     {
-        { 7, false }, { 11, false }, { 3, false }, { 7, true }, { 5, true },
+        { 7, false, false }, { 11, false, false }, { 3, false, false }, { 4, false, true }, { 7, true, false }, { 5, true, false },
     };
 
+    /// <summary>
+    /// Played as a window shows it: every living player inside the picture and below the seat cards,
+    /// the picture looking down at 35° or more onto the ring (tilted too), its zoom never faster than
+    /// 0.6 of the picture a second nor turning back within a second of a move, its pose gliding.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Matches))]
-    public void Every_living_player_is_drawn_inside_the_picture_below_the_seat_cards_and_the_crop_never_jumps(int seed, bool mobile)
+    public void Every_living_player_is_drawn_inside_a_steady_picture_that_looks_down_on_the_ring(int seed, bool mobile, bool tilt)
     {
-        var m = new Watch(seed, mobile);
+        var m = new Watch(seed, mobile, tilt: tilt);
         var size = m.w.engine.Canvas.mapping.windowSize;
         PictureLens? last = null;
-        int checkedFrames = 0;
+        Vector3? lastPose = null;
+        int checkedFrames = 0, afterDecided = 0, direction = 0;
+        float moveFrom = 1f, lowest = 90f, mostTilt = 0f;
+        double[] lastMoving = [double.NegativeInfinity, double.NegativeInfinity];
+        double moveStart = 0;
         var heights = new List<float>();
-        int afterDecided = 0;
         for (int frame = 0; frame < 60 * 40 && afterDecided < 120; frame++)
         {
             if (!m.inMatch) break;
@@ -93,25 +102,48 @@ public class MatchFramingTests
             m.Frame();
             if (!m.inMatch) break;
             var lens = m.framing.lens;
-            if (last is { } before && !m.someoneThrown)
+            var pose = m.cam.picturePosition;
+            double now = frame / 60.0;
+            lowest = MathF.Min(lowest, m.framing.pitchDegrees);
+            mostTilt = MathF.Max(mostTilt, FramePitch.AngleToPlane(m.framing.ringUp, Vector3.UnitY) is var a ? 90f - a : 0f);
+            Assert.True(m.framing.pitchDegrees >= 35f, $"frame {frame}: the picture looks down at {m.framing.pitchDegrees:0.0}°");
+            if (last is { } before && lastPose is { } was)
             {
-                // a glide, also when somebody falls or the last one is left; only a player thrown
-                // or going over the edge may take the picture with it, as the picture holds it in
-                Assert.True(MathF.Abs(lens.zoom - before.zoom) < 0.02f, $"frame {frame}: zoom {before.zoom} → {lens.zoom}");
-                Assert.True(Vector2.Distance(lens.shift, before.shift) < 0.03f, $"frame {frame}: shift {before.shift} → {lens.shift}");
+                float speed = (lens.zoom / before.zoom - 1f) * 60f;
+                Assert.True(MathF.Abs(speed) <= 0.6f, $"frame {frame}: zoom {before.zoom} → {lens.zoom}, {speed:0.00} of the picture a second");
+                if (!m.someoneThrown)
+                {
+                    Assert.True(Vector2.Distance(lens.shift, before.shift) < 0.03f, $"frame {frame}: shift {before.shift} → {lens.shift}");
+                    Assert.True(Vector3.Distance(pose, was) < 1.5f, $"frame {frame}: the picture's pose {was} → {pose}");
+                }
+                // a move is counted once it changes the picture by 2 %; the next move the other way waits a second
+                int moving = MathF.Abs(speed) > 0.03f ? MathF.Sign(speed) : 0;
+                if (moving != 0)
+                {
+                    if (moving != direction) { direction = moving; moveFrom = before.zoom; moveStart = now; }
+                    if (MathF.Abs(lens.zoom / moveFrom - 1f) >= 0.02f)
+                    {
+                        double other = lastMoving[moving > 0 ? 0 : 1];
+                        Assert.True(moveStart - other >= 1.0, $"frame {frame}: the zoom turned back {moveStart - other:0.00} s after moving the other way");
+                    }
+                    lastMoving[moving > 0 ? 1 : 0] = now;
+                }
             }
             last = lens;
-            if (lens.zoom >= m.framing.widest - 1e-4f) continue; // opened all the way: the widest view is all there is
+            lastPose = pose;
             for (int s = 0; s < 4; s++)
             {
                 if (!m.framing.TryGetDrawn(s, out var r)) continue;
                 Assert.True(r.x >= 0f && r.x + r.width <= size.X && r.y + r.height <= size.Y, $"frame {frame}: player {s + 1} at {r}");
                 Assert.True(r.y >= m.framing.highestBodyTop - 2f, $"frame {frame}: player {s + 1} at {r} under the seat cards (ending at {m.framing.cardsBottomInWindow})");
-                if (m.living == 4) heights.Add(r.height * 720f / size.Y);
+                // players of the starting size, as the picture shows them while all four are in
+                var p = m.gm.playersScripts[s]!;
+                if (m.living == 4 && p.size == p.startSize && MathF.Abs(p.transform.lossyScale.Y - p.startSize) < 0.05f) heights.Add(r.height * 720f / size.Y);
             }
             checkedFrames++;
         }
         Assert.True(checkedFrames > 300, $"only {checkedFrames} frames framed");
+        if (tilt) Assert.True(mostTilt > 3f, $"the ring tilted under the picture: at most {mostTilt:0.0}°");
         if (heights.Count > 0)
         {
             heights.Sort();
