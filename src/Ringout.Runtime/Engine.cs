@@ -43,7 +43,8 @@ public sealed class Engine
     /// <summary>
     /// A paused engine keeps reading input and drawing, and runs the Update and LateUpdate of
     /// behaviours marked <see cref="Behaviour.runsWhilePaused"/>; game time, physics, delayed
-    /// calls, routines, tweens, players' input messages and sounds all wait until it resumes.
+    /// calls, routines, tweens, players' input messages and sounds all wait until it resumes, and
+    /// its picture holds still (the camera's glide and crop are handed no time).
     /// </summary>
     public bool isPaused { get; private set; }
 
@@ -141,14 +142,17 @@ public sealed class Engine
             // the picture lags the simulation by less than one physics step, never leads it
             double ahead = _accumulator + _frameAccumulator * Time.timeScale;
             float alpha = Time.fixedDeltaTime > 0f ? (float)Math.Clamp(ahead / Time.fixedDeltaTime, 0.0, 1.0) : 1f;
+            // a paused picture holds still: bodies where it last showed them, no glide of the camera or its crop
+            if (isPaused) alpha = _shownAlpha; else _shownAlpha = alpha;
+            float pictureElapsed = isPaused ? 0f : realElapsed;
             Physics.ShowInterpolatedPoses(alpha, _stepSerial);
             if (alpha < 1f) steppedMotions.Show(alpha, _stepSerial);
             var cam = Rendering.mainCamera;
             _pictures++;
-            cam?.picture.Show(cam.transform, cam.pictureSmoothTime, realElapsed, _pictures);
+            cam?.picture.Show(cam.transform, cam.pictureSmoothTime, pictureElapsed, _pictures);
             if (cam?.framing is not null)
             {
-                _framingElapsed = realElapsed;
+                _framingElapsed = pictureElapsed;
                 Guard(FramingStep, "framing", ref _framingFailureLogged);
             }
             try { Guard(PresentStep, "drawing", ref _drawingFailureLogged); }
@@ -181,6 +185,7 @@ public sealed class Engine
     public const int maxTicksPerFrame = 5;
 
     private double _frameAccumulator;
+    private float _shownAlpha = 1f;
     private bool _inDisplayFrame;
 
     /// <summary>

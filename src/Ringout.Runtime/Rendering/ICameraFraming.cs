@@ -7,7 +7,7 @@ namespace Ringout.Runtime;
 /// </summary>
 public interface ICameraFraming
 {
-    /// <param name="realElapsed">Real seconds since the last drawn frame.</param>
+    /// <param name="realElapsed">Real seconds since the last drawn frame; 0 while the engine is paused, so the picture holds still.</param>
     /// <param name="continued">False on the first picture of this camera, or after a gap: nothing to smooth from.</param>
     void FramePicture(Camera camera, float realElapsed, bool continued);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringout.Game.Match;
+using Ringout.Game.Presentation;
 using Ringout.Game.Scenes;
 using Ringout.Runtime;
 
@@ -90,6 +91,76 @@ public class PauseMenuTests
         Assert.Equal(round, gameParams.roundNumber);
         Assert.NotEqual("GO!!!!", again.UIMgr.counterTextMiddle!.text);
         w.RunToGo(again);
+        MatchPlay.AssertNoExceptions(w);
+    }
+
+    /// <summary>What one picture of the match shows: where the camera looks from, its crop, the clock the milk ripples by, every drawn mesh and every particle.</summary>
+    private sealed class PictureWatch : IEngineBackend
+    {
+        public readonly List<(Matrix4x4 view, Matrix4x4 projection, double clock, Matrix4x4[] meshes, Vector3[] particles)> pictures = new();
+
+        public void PollInput(Engine engine) { }
+
+        public void Present(Engine engine)
+        {
+            var cam = engine.Rendering.mainCamera!;
+            var renderers = engine.Rendering.renderers;
+            var meshes = new Matrix4x4[renderers.Count];
+            for (int i = 0; i < meshes.Length; i++)
+            {
+                var r = renderers[i];
+                meshes[i] = r.drawnSquash is { } squash && squash.TryGetWarp(out var warp) ? r.transform.localToWorldMatrix * warp : r.transform.localToWorldMatrix;
+            }
+            var particles = new List<Vector3>();
+            var systems = engine.Rendering.particles;
+            for (int s = 0; s < systems.count; s++)
+                foreach (ref readonly var p in systems[s].particles) particles.Add(systems[s].WorldPosition(p) + new Vector3(systems[s].SizeOf(p), 0f, 0f));
+            pictures.Add((cam.viewMatrix, cam.pictureProjectionMatrix, engine.Time.timeAsDouble, meshes, particles.ToArray()));
+        }
+    }
+
+    [Fact]
+    public void WhilePaused_TheMatchPictureHoldsStill_ThoughTheComputersWereFightingAndThePictureShaking()
+    {
+        var w = new GameTestWorld(seed: 4, autoplay: false, humans: 0);
+        var watch = new PictureWatch();
+        w.engine.backend = watch;
+        w.StartMatchScene();
+        var menu = w.engine.FindObjectOfType<PauseMenu>()!;
+        const float frame = 1f / 144f; // a display faster than the ticks: bodies are drawn between physics poses
+        void Frame()
+        {
+            w.engine.Frame(frame);
+            w.engine.Audio.Skip(AudioMixer.sampleRate / 144);
+        }
+        while (w.engine.Time.realtimeSinceStartupAsDouble < 8.0) Frame();
+        var framing = (MatchFraming)w.engine.Rendering.mainCamera!.framing!;
+        framing.shake.Kick(1f);
+        Frame();
+        var before = watch.pictures[^1];
+        Frame();
+        Assert.NotEqual(before.projection, watch.pictures[^1].projection); // shaking
+        Assert.False(before.meshes.AsSpan().SequenceEqual(watch.pictures[^1].meshes)); // and moving
+
+        // Esc as a player presses it: held over a few pictures, so the pause lands inside a tick
+        w.engine.Input.SetKey(Key.Escape, true);
+        for (int i = 0; i < 6; i++) Frame();
+        w.engine.Input.SetKey(Key.Escape, false);
+        Frame();
+        Assert.True(menu.isOpen && w.engine.isPaused);
+        int from = watch.pictures.Count;
+        for (int i = 0; i < 144; i++) Frame();
+        var held = watch.pictures[from - 1];
+        for (int i = from; i < watch.pictures.Count; i++)
+        {
+            var p = watch.pictures[i];
+            Assert.Equal(held.view, p.view);
+            Assert.Equal(held.projection, p.projection);
+            Assert.Equal(held.clock, p.clock);
+            Assert.True(held.meshes.AsSpan().SequenceEqual(p.meshes), $"a mesh moved in picture {i - from} of the pause");
+            Assert.True(held.particles.AsSpan().SequenceEqual(p.particles), $"a particle moved in picture {i - from} of the pause");
+        }
+        Assert.False(framing.shake.isStill); // the shake waits too
         MatchPlay.AssertNoExceptions(w);
     }
 }
