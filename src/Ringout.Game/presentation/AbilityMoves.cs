@@ -80,8 +80,8 @@ public static class AbilityMoves
         float from = t < secondJumpAt ? 0f : secondJumpHeight;
         float y = MathF.Max(0f, from + JumpSpeed * flight - 0.5f * JumpGravity * flight * flight);
         float rising = JumpSpeed - JumpGravity * flight;
-        // stretched along the way it flies, less so near the ground so the landing squash starts from round
-        float stretch = 0.1f * MathF.Min(1f, MathF.Abs(rising) / JumpSpeed) * MathF.Min(1f, y / 0.1f);
+        // stretched along the way it flies, growing as it leaves and going near the ground, so each kick and the landing squash start from round
+        float stretch = 0.1f * MathF.Min(1f, MathF.Abs(rising) / JumpSpeed) * MathF.Min(1f, y / 0.1f) * MathF.Min(1f, flight / 0.08f);
         return AbilityPose.rest with { offset = new Vector3(0f, y, 0f), squash = new Vector3(1f - stretch * 0.5f, 1f + stretch, 1f - stretch * 0.5f) };
     }
 
@@ -90,9 +90,9 @@ public static class AbilityMoves
     {
         float windUp = Smooth(Window(t, lead, dashFrom));
         float dash = 1f - Cube(1f - Window(t, dashFrom, dashTo)); // off at full speed, easing out
-        float back = Smooth(Window(t, 1.6f, 2.2f));
+        float back = Smooth(Window(t, 1.65f, 2.2f));
         float x = -0.08f * windUp * (1f - dash) + dashReach * dash * (1f - back);
-        float yaw = 90f * windUp - 180f * Smooth(Window(t, dashTo, 1.6f)) + 90f * Smooth(Window(t, 2.2f, 2.45f));
+        float yaw = 90f * windUp - 180f * Smooth(Window(t, dashTo, 1.65f)) + 90f * Smooth(Window(t, 2.2f, 2.45f));
         bool burning = t >= dashFrom && t < dashTo;
         // leaning in and stretched as it takes off, less and less as it slows
         float speed = burning ? (1f - Window(t, dashFrom, dashTo)) * Smooth(Window(t, dashFrom, dashFrom + 0.12f)) : 0f;
