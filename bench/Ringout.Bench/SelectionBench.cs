@@ -78,7 +78,25 @@ public static class SelectionBench
         }
         if (types is not null) types.active = false;
 
+        // what the sides' ability loops cost: the same frames with them and without them
+        var loops = new List<Ringout.Game.Presentation.AbilityLoop>();
+        engine.FindObjectsOfType(loops);
+        double WithLoops(bool on)
+        {
+            foreach (var l in loops) l.enabled = on;
+            for (int f = 0; f < 60; f++) Frame();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            const int timed = 1200;
+            for (int f = 0; f < timed; f++) Frame();
+            return watch.Elapsed.TotalMilliseconds * 1000.0 / timed;
+        }
+        double withLoops = WithLoops(true), without = WithLoops(false);
+        WithLoops(true);
+
         Console.WriteLine($"selection frames: {frames} frames");
+        Console.WriteLine($"selection frame time with the ability loops: {withLoops:0.0} us");
+        Console.WriteLine($"selection frame time without them: {without:0.0} us");
+        Console.WriteLine($"selection ability loops: {loops.Count} sides");
         int taken = 0;
         foreach (var d in seats.devices) if (d != InputBinding.None) taken++;
         Console.WriteLine($"selection seats taken by people: {taken} seats");

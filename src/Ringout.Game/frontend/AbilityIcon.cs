@@ -15,7 +15,8 @@ public sealed class AbilityIcon : Graphic
 
     private static readonly Color Dark = new(0.1f, 0.08f, 0.16f, 0.95f);
     private static readonly Color Stone = new(0.2f, 0.21f, 0.26f);
-    private static readonly Color Flame = new(1f, 0.55f, 0.15f);
+    private static readonly Color Flame = new(0.86f, 0.16f, 0.08f);
+    private static readonly Color FlameCore = new(1f, 0.88f, 0.3f);
 
     protected override void OnPaint(CanvasPainter p, in Rect box)
     {
@@ -46,7 +47,9 @@ public sealed class AbilityIcon : Graphic
                 p.FillRect(c.X - r * 0.14f, c.Y - r * 0.5f, r * 0.28f, r * 0.3f, color);
                 break;
             case CharTypes.Avoider:
-                p.Triangle(new Vector2(c.X - r, c.Y), new Vector2(c.X - r * 0.05f, c.Y - r * 0.45f), new Vector2(c.X - r * 0.05f, c.Y + r * 0.45f), Flame);
+                // a red flame round a yellow core: one orange alone vanishes on an orange card
+                p.Triangle(new Vector2(c.X - r * 1.05f, c.Y), new Vector2(c.X - r * 0.05f, c.Y - r * 0.5f), new Vector2(c.X - r * 0.05f, c.Y + r * 0.5f), Flame);
+                p.Triangle(new Vector2(c.X - r * 0.7f, c.Y), new Vector2(c.X - r * 0.05f, c.Y - r * 0.28f), new Vector2(c.X - r * 0.05f, c.Y + r * 0.28f), FlameCore);
                 for (int i = -1; i <= 1; i++)
                     p.Line(new Vector2(c.X - r * (0.95f - MathF.Abs(i) * 0.2f), c.Y + i * r * 0.55f), new Vector2(c.X - r * 0.1f, c.Y + i * r * 0.55f), r * 0.1f, color.WithAlpha(0.7f));
                 p.FillCircle(c.X + r * 0.35f, c.Y, r * 0.55f, color);

@@ -18,6 +18,9 @@ public sealed class SelectionBoard : Behaviour
     public Text[] abilityTexts = [];
     public Text[] stateTexts = [];
 
+    /// <summary>Each seat's emblem of the power at the front of its chooser.</summary>
+    public AbilityIcon[] abilityIcons = [];
+
     /// <summary>The panel under each seat's name, lit in the seat's colour once its choice is in.</summary>
     public Image[] namePanels = [];
     public Color[] seatColours = [];
@@ -90,6 +93,7 @@ public sealed class SelectionBoard : Behaviour
                 : GameOptions.autoplay || SeatDevices.fixedSeats ? demoSeat : joinPrompt; // with settled seats nobody joins
         if (i < nameTexts.Length) nameTexts[i].text = (uint)type < (uint)characterNames.Length ? characterNames[type] : "";
         if (i < abilityTexts.Length) abilityTexts[i].text = (uint)type < (uint)abilities.Length ? abilities[type] : "";
+        if (i < abilityIcons.Length) abilityIcons[i].kind = cube.currentChar;
         if (i < stateTexts.Length)
         {
             var state = stateTexts[i];

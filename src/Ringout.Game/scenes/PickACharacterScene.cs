@@ -112,8 +112,31 @@ public static class PickACharacterScene
             model.transform.localScale = new Vector3(characterScale);
             look.characters[k] = model.transform;
             look.standAt[k] = side * standRadius;
+            Loop(engine, model, cube, type, seat);
         }
         return cube;
+    }
+
+    /// <summary>Between two choosers' loops, and between two sides of one, so they never all move together.</summary>
+    public const float seatStagger = 0.35f;
+
+    /// <summary>The side's character doing its ability, with the flame or the puffs it needs.</summary>
+    private static void Loop(Engine engine, GameObject model, CharacterCube cube, CharTypes type, int seat)
+    {
+        var body = model.transform.GetChild(0);
+        var loop = model.AddComponent<AbilityLoop>();
+        loop.cube = cube;
+        loop.kind = type;
+        loop.body = body;
+        loop.bodyRenderer = body.gameObject.GetComponent<MeshRenderer>();
+        loop.renderers = [.. model.GetComponentsInChildren<MeshRenderer>()];
+        loop.startAt = seat * seatStagger + (int)type * AbilityMoves.period / numOfCharTypes;
+        if (type == CharTypes.Avoider) loop.flame = ChooserEffects.DashFlame(engine, body);
+        if (type == CharTypes.Jumper)
+        {
+            loop.groundPuff = ChooserEffects.JumpPuff(engine, model.transform, new Vector3(0f, -0.45f, 0f), loop.puffCount);
+            loop.airPuff = ChooserEffects.JumpPuff(engine, model.transform, new Vector3(0f, AbilityMoves.secondJumpHeight - 0.45f, 0f), loop.puffCount);
+        }
     }
 
     private static void Sun(Engine engine) => SceneSun.Add(engine, new Vector3(-0.35f, -1f, 0.55f)).shadowStrength = 0.6f;
@@ -177,6 +200,7 @@ public static class PickACharacterScene
         board.nameTexts = new Text[seatCount];
         board.abilityTexts = new Text[seatCount];
         board.stateTexts = new Text[seatCount];
+        board.abilityIcons = new AbilityIcon[seatCount];
         board.namePanels = new Image[seatCount];
         board.seatColours = SeatColours.marker;
         var white = new Color(1f, 1f, 1f);
@@ -190,7 +214,11 @@ public static class PickACharacterScene
 
             var bottom = Panel(engine, $"Choice{i + 1}", canvas.transform, x, 745f, w, 225f, SelectionBoard.panelColour, 26f);
             board.namePanels[i] = bottom;
-            board.nameTexts[i] = Label(engine, "Name", bottom.transform, 0f, 6f, w, 82f, "", 68f, white);
+            // the power's emblem beside the name, the name in the rest of the row
+            var icon = Box(engine, "Emblem", bottom.transform, 18f, 8f, 84f, 84f).AddComponent<AbilityIcon>();
+            icon.color = white;
+            board.abilityIcons[i] = icon;
+            board.nameTexts[i] = Label(engine, "Name", bottom.transform, 104f, 6f, w - 122f, 82f, "", 64f, white);
             board.abilityTexts[i] = Label(engine, "Ability", bottom.transform, 0f, 84f, w, 40f, "", 30f, new Color(0.92f, 0.94f, 1f));
             board.stateTexts[i] = Label(engine, "State", bottom.transform, 0f, 128f, w, 92f, "", 34f, white);
         }
