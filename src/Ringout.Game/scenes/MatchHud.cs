@@ -140,10 +140,30 @@ public static class MatchHud
         marks.raycastTarget = false;
     }
 
+    /// <summary>
+    /// The colour-change countdown, right under the last seat cards: a dark card (hidden while the
+    /// corner is quiet), "COLOR CHANGE IN" and the HUD's corner text, whose digits end at the card's right.
+    /// </summary>
+    private static void ColourCountdown(Engine engine, UIManager ui, Transform parent)
+    {
+        var cue = parent.gameObject.AddComponent<CornerCountdown>();
+        cue.gm = ui.gm;
+        cue.tick = HudClips.tick;
+        float top = cue.cardTop, h = cue.cardHeight, right = cue.cardRight;
+        cue.back = Panel(engine, "CornerCard", parent, cue.countLeft, top, right - cue.countLeft, h, new Color(0.12f, 0.1f, 0.2f, 0.75f), 28f);
+        cue.back.gameObject.SetActive(false);
+        cue.caption = Label(engine, "CornerCaption", parent, cue.countLeft + 10f, top, right - cue.countLeft - 128f, h,
+            CornerCountdown.CaptionText, 34f, White, TextAnchor.MiddleRight);
+        cue.caption.gameObject.SetActive(false);
+        ui.counterTextCorner = Label(engine, "CounterCorner", parent, cue.messageLeft, top, right - 24f - cue.messageLeft, h, "", cue.messageSize, Gold, TextAnchor.MiddleRight);
+        cue.label = ui.counterTextCorner;
+        ui.cornerCue = cue;
+    }
+
     private static void Texts(Engine engine, UIManager ui, Transform parent)
     {
         ui.counterTextMiddle = Label(engine, "CounterMiddle", parent, 0f, 360f, 1920f, 300f, "", 150f, White);
-        ui.counterTextCorner = Label(engine, "CounterCorner", parent, 1380f, 160f, 520f, 110f, "", 64f, Gold, TextAnchor.MiddleRight);
+        ColourCountdown(engine, ui, parent);
         ui.winText = Label(engine, "WinText", parent, 0f, 170f, 1920f, 260f, "", 112f, Gold);
         Label(engine, NoticeName, parent, 0f, 820f, 1920f, 80f, "", 50f, White);
         var stage = parent.gameObject.AddComponent<MiddleStage>();
