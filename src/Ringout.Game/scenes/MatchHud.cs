@@ -80,6 +80,11 @@ public static class MatchHud
         points.gm = ui.gm;
         points.sound = HudClips.point;
         points.pops = new GameObject[seats];
+        var ready = parent.gameObject.AddComponent<ReadyCues>();
+        ready.gm = ui.gm;
+        ready.glows = new ReadyGlow[seats];
+        ready.caps = new GameObject[seats];
+        ready.capLabels = new Text[seats];
         for (int i = 0; i < seats; i++)
         {
             var colour = SeatColours.marker[i];
@@ -91,10 +96,36 @@ public static class MatchHud
             tags.names[i] = Label(engine, "Name", card.transform, 120f, 6f, 190f, 60f, SeatTags.NameOf(i), 40f, colour, TextAnchor.MiddleLeft);
             tags.cpuTags[i] = CpuTag(engine, card.transform, 306f, 20f);
             scores[i] = Label(engine, "Score", card.transform, 364f, 4f, 50f, 64f, "0", 58f, White, TextAnchor.MiddleRight);
+            ready.glows[i] = Glow(engine, card.transform, 120f, 74f, 294f, 30f, colour);
             ui.energyBars.Add(Bar(engine, "Energy", card.transform, 120f, 74f, 294f, 30f, colour));
+            (ready.caps[i], ready.capLabels[i]) = KeyCap(engine, card.transform);
             points.pops[i] = PointTag(engine, card.transform);
         }
         ui.scoresText = scores;
+        ready.fills = ui.energyBars.ToArray();
+    }
+
+    /// <summary>The halo round a bar at (x, y, w, h) of its card, hidden until the bar is full.</summary>
+    private static ReadyGlow Glow(Engine engine, Transform card, float x, float y, float w, float h, Color colour)
+    {
+        const float reach = 10f;
+        var glow = Box(engine, "ReadyGlow", card, x - reach, y - reach, w + 2f * reach, h + 2f * reach).AddComponent<ReadyGlow>();
+        glow.reach = reach;
+        glow.colour = Color.Lerp(colour, White, 0.45f);
+        glow.raycastTarget = false;
+        glow.gameObject.SetActive(false);
+        return glow;
+    }
+
+    /// <summary>A light key cap over the bar's right end, dark letters on it; placed and sized when it shows a key.</summary>
+    private static (GameObject cap, Text label) KeyCap(Engine engine, Transform card)
+    {
+        var cap = Panel(engine, "ReadyKey", card, 300f, 69f, 118f, 40f, new Color(0.97f, 0.97f, 1f, 0.96f), 10f);
+        var text = Label(engine, "Label", cap.transform, 0f, 0f, 118f, 40f, "", 24f, new Color(0.14f, 0.11f, 0.24f));
+        text.outlineWidth = 0f;
+        text.shadowOffset = default;
+        cap.gameObject.SetActive(false);
+        return (cap.gameObject, text);
     }
 
     /// <summary>
