@@ -22,7 +22,11 @@ public sealed class ReadyCues : Behaviour
     public Text[] capLabels = [];
 
     /// <summary>The key cap's right edge and middle on its card, its height and letters, in reference pixels.</summary>
-    public float capRight = 418f, capMiddle = 89f, capHeight = 40f, capFontSize = 24f, capPadding = 14f;
+    public float capRight = 418f, capMiddle = 89f, capHeight = 40f, capFontSize = 24f, capPadding = 12f;
+
+    /// <summary>Names longer than <see cref="longName"/> letters ("RIGHT CTRL") are set smaller, so the cap leaves most of the bar in sight.</summary>
+    public int longName = 6;
+    public float longFontSize = 20f;
 
     /// <summary>Breaths per second of the glow, and how far toward white the bar brightens at the top of one.</summary>
     public float pulseHz = 1.5f, brighten = 0.4f;
@@ -96,10 +100,12 @@ public sealed class ReadyCues : Behaviour
         var cap = caps[seat];
         cap.SetActive(key is not null);
         if (key is null) return;
-        capLabels[seat].text = key;
-        // capitals of the HUD's bold face run about 0.72 of the size wide
-        float w = MathF.Max(capHeight, 2f * capPadding + 0.72f * capFontSize * key.Length);
+        var label = capLabels[seat];
+        label.text = key;
+        label.fontSize = key.Length > longName ? longFontSize : capFontSize;
+        // capitals of the HUD's bold face run about two thirds of the size wide
+        float w = MathF.Max(capHeight, 2f * capPadding + 0.68f * label.fontSize * key.Length);
         cap.GetComponent<RectLayout>()?.Place(Vector2.Zero, new Vector2(capRight - w, capMiddle - capHeight / 2f), new Vector2(w, capHeight));
-        capLabels[seat].gameObject.GetComponent<RectLayout>()?.Stretch();
+        label.gameObject.GetComponent<RectLayout>()?.Stretch();
     }
 }

@@ -20,7 +20,7 @@ public sealed class ReadyGlow : Graphic
 
     protected override void OnPaint(CanvasPainter painter, in Rect box)
     {
-        float alpha = 0.28f + 0.22f * pulse;
+        float alpha = 0.45f + 0.4f * pulse;
         for (int b = 0; b < Bands; b++)
         {
             // outermost first: each band inside the last, together a soft edge

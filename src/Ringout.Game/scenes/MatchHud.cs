@@ -160,7 +160,7 @@ public static class MatchHud
         return pill.gameObject;
     }
 
-    /// <summary>The colour symbols over the players, under everything else of the HUD.</summary>
+    /// <summary>The colour symbols and marks over the players, and the names of new pickups, under everything else of the HUD.</summary>
     private static void Symbols(Engine engine, GameManager gm, Transform parent)
     {
         var overlay = Fill(engine, "PlayerSymbols", parent).AddComponent<PlayerSymbols>();
@@ -169,6 +169,12 @@ public static class MatchHud
         var marks = Fill(engine, "PlayerMarks", parent).AddComponent<PlayerMarks>();
         marks.gm = gm;
         marks.raycastTarget = false;
+        var labels = Fill(engine, "PickupNames", parent);
+        var names = labels.AddComponent<PickupNames>();
+        names.gm = gm;
+        var paint = labels.AddComponent<PickupNameLabels>();
+        paint.names = names;
+        paint.raycastTarget = false;
     }
 
     /// <summary>
