@@ -102,6 +102,20 @@ public class ReadyCueTests
     }
 
     [Fact]
+    public void InTheMobileMode_AFullBarGlows_ButNamesNoKey_ThePowerButtonIsOnScreen()
+    {
+        var w = new GameTestWorld(autoplay: false, mobile: true, humans: 1);
+        var gm = w.StartMobileRound();
+        var cues = gm.UIMgr.GetComponent<ReadyCues>()!;
+        Assert.Same(gm.mobileUIMgr, gm.UIMgr);
+        gm.mobilePlayer!.energy = 100f;
+        w.Frame();
+        int seat = gm.mobilePlayer.playerIndex;
+        Assert.True(GlowShown(cues, seat));
+        Assert.Null(CapShown(cues, seat));
+    }
+
+    [Fact]
     public void KeyNames_AreWrittenAsTheHowToPlayCardWritesThem_AndMadeOnce()
     {
         (Key key, string name)[] cases =
