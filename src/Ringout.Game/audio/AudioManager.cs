@@ -44,14 +44,17 @@ public sealed class AudioManager : Behaviour
 
     /// <summary>
     /// Plays a clip of the HUD's own on the interface channel (the channel of <c>Click_01</c>, at the
-    /// effects volume), replacing what that channel played.
+    /// effects volume), replacing what that channel played. A <paramref name="pitch"/> other than 1
+    /// varies a sound heard over and over; callers draw it from the looks' stream.
     /// </summary>
-    public void Play_Interface(AudioClip? clip)
+    public void Play_Interface(AudioClip? clip, float pitch = 1f)
     {
         var source = Get_AudioSource_By_Type(AudioSourceTypes.UI);
         if (source is null || clip is null) return;
         source.loop = false;
-        Play_Sound(clip, source);
+        source.clip = clip;
+        source.pitch = pitch;
+        source.Play();
     }
 
     /// <summary>The channel the round's music plays on, for carrying the music on over a scene load.</summary>

@@ -12,6 +12,16 @@ public static class HudClips
         return clip;
     });
 
+    private static readonly Lazy<AudioClip> _tick = new(() =>
+    {
+        var clip = SoundSynth.Finish("Tick", HudSounds.Tick(), GameSounds.Peak, 0.0002f, 0.01f);
+        GameSounds.Cap(clip);
+        return clip;
+    });
+
     /// <summary>A seat has won the round's point.</summary>
     public static AudioClip point => _point.Value;
+
+    /// <summary>One second of the colour-change countdown.</summary>
+    public static AudioClip tick => _tick.Value;
 }

@@ -58,6 +58,7 @@ public static class SoundBank
                 foreach (var type in Enum.GetValues<AudioManager.SoundTypes>())
                     if (!GameSounds.IsMusic(type)) Get(type);
                 _ = HudClips.point;
+                _ = HudClips.tick;
             });
         }
     }

@@ -34,6 +34,9 @@ public sealed class PickupsManager : Behaviour
     private static readonly Vector3 ParkedAt = new(0f, -1000f, 0f);
     private const float ParkedSpacing = 10f;
 
+    /// <summary>Told of every pickup put into play, after its kind is set; for the HUD's looks, which never feed back into the drops.</summary>
+    public Action<Pickup>? dropped;
+
     private readonly List<Pickup> _parked = new(WarmCount);
     private int _made;
 
@@ -78,6 +81,7 @@ public sealed class PickupsManager : Behaviour
         if (pickup is null) return null;
         pickup.Drop(at);
         pickup.init(kind, GM);
+        dropped?.Invoke(pickup);
         return pickup;
     }
 

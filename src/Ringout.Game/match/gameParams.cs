@@ -24,6 +24,7 @@ public static class gameParams
         public int[] scores = new int[4];
         public int[]? isHumansArray;
         public RandomSource? random;
+        public int pickupKindsNamed;
     }
 
     public static bool isMobile { get => S.isMobile; set => S.isMobile = value; }
@@ -40,6 +41,9 @@ public static class gameParams
     /// <summary>Never given a value by the game; which seats are human is the match scene's.</summary>
     public static int[]? isHumansArray { get => S.isHumansArray; set => S.isHumansArray = value; }
 
+    /// <summary>The pickup kinds (a bit per kind) whose name the HUD has floated over one this match; a look, read by nothing of the rules.</summary>
+    public static int pickupKindsNamed { get => S.pickupKindsNamed; set => S.pickupKindsNamed = value; }
+
     /// <summary>The random source of the running engine; the program hands it over when it registers the scenes.</summary>
     public static RandomSource? random { get => S.random; set => S.random = value; }
 
@@ -48,6 +52,7 @@ public static class gameParams
     {
         roundNumber = 1;
         scores = new int[4];
+        pickupKindsNamed = 0;
         isInit = true;
         initRound();
     }

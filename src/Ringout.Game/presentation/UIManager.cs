@@ -29,6 +29,9 @@ public sealed class UIManager : Behaviour
     public Button? restartButton;
     public Text[] scoresText = [];
 
+    /// <summary>Dresses the corner countdown and ticks its seconds; may be absent.</summary>
+    public CornerCountdown? cornerCue;
+
     private static readonly Color Green = new(0f, 1f, 0f, 1f);
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
     private const double StepSlack = 1e-4; // steps are due on the double clock: a float one is too coarse after half an hour
@@ -127,6 +130,7 @@ public sealed class UIManager : Behaviour
             slot.nextStepAt = Time.timeAsDouble + 1.0;
             Invoke(nameof(count), 1f);
             SetText(slot.label, CountText(slot.counter));
+            if (slot == _corner) cornerCue?.counted(slot.counter);
             slot.counter -= 1;
             if (slot == _middle || currentCounter == slot.label) counter = slot.counter;
             return;

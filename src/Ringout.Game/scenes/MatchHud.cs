@@ -80,6 +80,11 @@ public static class MatchHud
         points.gm = ui.gm;
         points.sound = HudClips.point;
         points.pops = new GameObject[seats];
+        var ready = parent.gameObject.AddComponent<ReadyCues>();
+        ready.gm = ui.gm;
+        ready.glows = new ReadyGlow[seats];
+        ready.caps = new GameObject[seats];
+        ready.capLabels = new Text[seats];
         for (int i = 0; i < seats; i++)
         {
             var colour = SeatColours.marker[i];
@@ -91,10 +96,36 @@ public static class MatchHud
             tags.names[i] = Label(engine, "Name", card.transform, 120f, 6f, 190f, 60f, SeatTags.NameOf(i), 40f, colour, TextAnchor.MiddleLeft);
             tags.cpuTags[i] = CpuTag(engine, card.transform, 306f, 20f);
             scores[i] = Label(engine, "Score", card.transform, 364f, 4f, 50f, 64f, "0", 58f, White, TextAnchor.MiddleRight);
+            ready.glows[i] = Glow(engine, card.transform, 120f, 74f, 294f, 30f, colour);
             ui.energyBars.Add(Bar(engine, "Energy", card.transform, 120f, 74f, 294f, 30f, colour));
+            (ready.caps[i], ready.capLabels[i]) = KeyCap(engine, card.transform);
             points.pops[i] = PointTag(engine, card.transform);
         }
         ui.scoresText = scores;
+        ready.fills = ui.energyBars.ToArray();
+    }
+
+    /// <summary>The halo round a bar at (x, y, w, h) of its card, hidden until the bar is full.</summary>
+    private static ReadyGlow Glow(Engine engine, Transform card, float x, float y, float w, float h, Color colour)
+    {
+        const float reach = 10f;
+        var glow = Box(engine, "ReadyGlow", card, x - reach, y - reach, w + 2f * reach, h + 2f * reach).AddComponent<ReadyGlow>();
+        glow.reach = reach;
+        glow.colour = Color.Lerp(colour, White, 0.45f);
+        glow.raycastTarget = false;
+        glow.gameObject.SetActive(false);
+        return glow;
+    }
+
+    /// <summary>A light key cap over the bar's right end, dark letters on it; placed and sized when it shows a key.</summary>
+    private static (GameObject cap, Text label) KeyCap(Engine engine, Transform card)
+    {
+        var cap = Panel(engine, "ReadyKey", card, 300f, 69f, 118f, 40f, new Color(0.97f, 0.97f, 1f, 0.96f), 10f);
+        var text = Label(engine, "Label", cap.transform, 0f, 0f, 118f, 40f, "", 24f, new Color(0.14f, 0.11f, 0.24f));
+        text.outlineWidth = 0f;
+        text.shadowOffset = default;
+        cap.gameObject.SetActive(false);
+        return (cap.gameObject, text);
     }
 
     /// <summary>
@@ -129,7 +160,7 @@ public static class MatchHud
         return pill.gameObject;
     }
 
-    /// <summary>The colour symbols over the players, under everything else of the HUD.</summary>
+    /// <summary>The colour symbols and marks over the players, and the names of new pickups, under everything else of the HUD.</summary>
     private static void Symbols(Engine engine, GameManager gm, Transform parent)
     {
         var overlay = Fill(engine, "PlayerSymbols", parent).AddComponent<PlayerSymbols>();
@@ -138,12 +169,38 @@ public static class MatchHud
         var marks = Fill(engine, "PlayerMarks", parent).AddComponent<PlayerMarks>();
         marks.gm = gm;
         marks.raycastTarget = false;
+        var labels = Fill(engine, "PickupNames", parent);
+        var names = labels.AddComponent<PickupNames>();
+        names.gm = gm;
+        var paint = labels.AddComponent<PickupNameLabels>();
+        paint.names = names;
+        paint.raycastTarget = false;
+    }
+
+    /// <summary>
+    /// The colour-change countdown, right under the last seat cards: a dark card (hidden while the
+    /// corner is quiet), "COLOR CHANGE IN" and the HUD's corner text, whose digits end at the card's right.
+    /// </summary>
+    private static void ColourCountdown(Engine engine, UIManager ui, Transform parent)
+    {
+        var cue = parent.gameObject.AddComponent<CornerCountdown>();
+        cue.gm = ui.gm;
+        cue.tick = HudClips.tick;
+        float top = cue.cardTop, h = cue.cardHeight, right = cue.cardRight;
+        cue.back = Panel(engine, "CornerCard", parent, cue.countLeft, top, right - cue.countLeft, h, new Color(0.12f, 0.1f, 0.2f, 0.75f), 28f);
+        cue.back.gameObject.SetActive(false);
+        cue.caption = Label(engine, "CornerCaption", parent, cue.countLeft + 10f, top, right - cue.countLeft - 128f, h,
+            CornerCountdown.CaptionText, 34f, White, TextAnchor.MiddleRight);
+        cue.caption.gameObject.SetActive(false);
+        ui.counterTextCorner = Label(engine, "CounterCorner", parent, cue.messageLeft, top, right - 24f - cue.messageLeft, h, "", cue.messageSize, Gold, TextAnchor.MiddleRight);
+        cue.label = ui.counterTextCorner;
+        ui.cornerCue = cue;
     }
 
     private static void Texts(Engine engine, UIManager ui, Transform parent)
     {
         ui.counterTextMiddle = Label(engine, "CounterMiddle", parent, 0f, 360f, 1920f, 300f, "", 150f, White);
-        ui.counterTextCorner = Label(engine, "CounterCorner", parent, 1380f, 160f, 520f, 110f, "", 64f, Gold, TextAnchor.MiddleRight);
+        ColourCountdown(engine, ui, parent);
         ui.winText = Label(engine, "WinText", parent, 0f, 170f, 1920f, 260f, "", 112f, Gold);
         Label(engine, NoticeName, parent, 0f, 820f, 1920f, 80f, "", 50f, White);
         var stage = parent.gameObject.AddComponent<MiddleStage>();

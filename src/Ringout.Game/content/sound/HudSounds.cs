@@ -21,6 +21,32 @@ internal static class HudSounds
         return s;
     }
 
+    /// <summary>
+    /// One second of the colour-change countdown: a dry wooden "tock", a short high sine knock over
+    /// a click of band-limited noise, gone in a tenth of a second so three in a row never blur.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] Tick()
+    {
+        var s = new float[Samples(0.12f)];
+        var noise = new NoiseSource(0x7153u);
+        var low = new OnePole(5200f);
+        var high = new OnePole(900f);
+        float ph = 0f, ph2 = 0f;
+        float hz = MidiToHz(91f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float body = Perc(t, 0.0008f, 0.028f);
+            float click = Perc(t, 0.0002f, 0.004f);
+            ph = Wrap(ph + hz / Rate);
+            ph2 = Wrap(ph2 + hz * 2.76f / Rate); // an inharmonic partial makes it wood rather than a beep
+            float n = high.High(low.Low(noise.Next()));
+            s[i] = Sin(ph) * body * 0.7f + Sin(ph2) * body * body * 0.3f + n * click * 0.8f;
+        }
+        return s;
+    }
+
     /// <summary>A square-ish tone that softens as it dies, like a small toy coin.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddPluck(Span<float> s, float at, float hz, float gain)
