@@ -7,12 +7,14 @@ namespace Ringout.Desktop.Tests;
 
 /// <summary>
 /// What a match screenshot's log line says about its picture: each living player's body as drawn
-/// (window pixels), where the seat cards end, and the crop of the camera's view the picture shows,
-/// so a point placed by a headless twin's camera can be found on the screenshot.
+/// (window pixels), where the seat cards end, the crop, the angle it looks down at, and the pose
+/// the picture was drawn from, so a point of the world placed by a headless twin can be found on
+/// the screenshot.
 /// </summary>
-public sealed record DrawnPicture(Dictionary<int, (float x, float y, float w, float h)> players, float cardsBottom, PictureLens crop)
+public sealed record DrawnPicture(Dictionary<int, (float x, float y, float w, float h)> players, float cardsBottom, PictureLens crop,
+    float pitch, Vector3 from, Quaternion turned, float fieldOfView)
 {
-    private static readonly Regex Line = new(@"drawn players:(?<players>.*?) seat cards end at y (?<cards>-?\d+); crop (?<zoom>\S+) (?<sx>[^,]+),(?<sy>\S+)");
+    private static readonly Regex Line = new(@"drawn players:(?<players>.*?) seat cards end at y (?<cards>-?\d+); crop (?<zoom>[^ ;]+) (?<sx>[^,]+),(?<sy>[^ ;]+); pitch (?<pitch>[^ ;]+); from (?<px>[^,]+),(?<py>[^,]+),(?<pz>[^ ]+) turned (?<qx>[^,]+),(?<qy>[^,]+),(?<qz>[^,]+),(?<qw>[^ ]+) fov (?<fov>[\d.]+)");
     private static readonly Regex Player = new(@"P(?<seat>\d) (?<x>-?\d+),(?<y>-?\d+) (?<w>\d+)x(?<h>\d+);");
 
     public static DrawnPicture Parse(string stdout)
@@ -24,23 +26,34 @@ public sealed record DrawnPicture(Dictionary<int, (float x, float y, float w, fl
             players[int.Parse(p.Groups["seat"].Value, CultureInfo.InvariantCulture)] =
                 (F(p, "x"), F(p, "y"), F(p, "w"), F(p, "h"));
         var crop = new PictureLens(F(m, "zoom"), new Vector2(F(m, "sx"), F(m, "sy")));
-        return new DrawnPicture(players, F(m, "cards"), crop);
+        return new DrawnPicture(players, F(m, "cards"), crop, F(m, "pitch"),
+            new Vector3(F(m, "px"), F(m, "py"), F(m, "pz")), new Quaternion(F(m, "qx"), F(m, "qy"), F(m, "qz"), F(m, "qw")), F(m, "fov"));
     }
 
     private static float F(Match m, string group) => float.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
-    /// <summary>Where a point the camera sees at <paramref name="viewport"/> (0..1, y up) lands on a screenshot, in pixels from the top left.</summary>
-    public Vector2 Pixel(Vector3 viewport, PngImage image)
+    /// <summary>Where the picture shows a point of the world, in device units (−1..1, y up), and how far in front of it.</summary>
+    private Vector3 Device(Vector3 world, PngImage image)
     {
-        var d = crop.ToPicture(new Vector2(viewport.X * 2f - 1f, viewport.Y * 2f - 1f));
+        var view = Matrix4x4.CreateLookAt(from, from + Vector3.Transform(Vector3.UnitZ, turned), Vector3.Transform(Vector3.UnitY, turned));
+        var projection = crop.Apply(Camera.Perspective(fieldOfView, image.width / (float)image.height, 0.1f, 600f));
+        var clip = Vector4.Transform(new Vector4(world, 1f), view * projection);
+        return clip.W > 1e-6f ? new Vector3(clip.X / clip.W, clip.Y / clip.W, clip.W) : new Vector3(0f, 0f, clip.W);
+    }
+
+    /// <summary>Where a point of the world lands on the screenshot, in pixels from the top left.</summary>
+    public Vector2 Pixel(Vector3 world, PngImage image)
+    {
+        var d = Device(world, image);
         return new Vector2((d.X * 0.5f + 0.5f) * image.width, (0.5f - d.Y * 0.5f) * image.height);
     }
 
-    /// <summary>Whether the point lands inside the screenshot, at least <paramref name="margin"/> of it from every edge, and below <paramref name="top"/>.</summary>
-    public bool Shows(Vector3 viewport, PngImage image, float margin, float top = 1f)
+    /// <summary>Whether the point of the world lands inside the screenshot, at least <paramref name="margin"/> of it from every edge, and below <paramref name="top"/>.</summary>
+    public bool Shows(Vector3 world, PngImage image, float margin, float top = 1f)
     {
-        if (viewport.Z <= 0f) return false;
-        var d = crop.ToPicture(new Vector2(viewport.X * 2f - 1f, viewport.Y * 2f - 1f)) * 0.5f + new Vector2(0.5f);
-        return d.X > margin && d.X < 1f - margin && d.Y > margin && d.Y < top;
+        var d = Device(world, image);
+        if (d.Z <= 0f) return false;
+        var at = new Vector2(d.X, d.Y) * 0.5f + new Vector2(0.5f);
+        return at.X > margin && at.X < 1f - margin && at.Y > margin && at.Y < top;
     }
 }

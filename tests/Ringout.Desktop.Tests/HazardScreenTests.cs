@@ -23,7 +23,7 @@ public class HazardScreenTests
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         var image = PngImage.Load(path);
         File.Delete(path);
-        var picture = DrawnPicture.Parse(stdout); // the picture is a crop of the camera's view
+        var picture = DrawnPicture.Parse(stdout); // the picture's own pose and crop
 
         // the same moment built headless: where the ring and the camera are
         var engine = new Engine(4);
@@ -43,7 +43,7 @@ public class HazardScreenTests
         Vector3 Seen(Vector3 local, out Vector3 world)
         {
             world = arena.TransformPoint(local);
-            var at = picture.Pixel(camera.WorldToViewportPoint(world), image);
+            var at = picture.Pixel(world, image);
             return Mean(image, (int)at.X, (int)at.Y);
         }
 

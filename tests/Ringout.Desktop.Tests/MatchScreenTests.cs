@@ -53,13 +53,12 @@ public class MatchScreenTests
         for (int seat = 1; seat <= 4; seat++)
         {
             var p = engine.Find($"Player{seat}")!.transform.position;
-            var v = camera.WorldToViewportPoint(p);
-            var at = picture.Pixel(v, image); // the picture is a crop of the camera's view
+            var at = picture.Pixel(p, image); // where the picture's own pose and crop show it
             var c = Mean(image, (int)at.X, (int)at.Y);
             // every player wears a team colour: red or teal, neither of them the ring's tan
             bool red = c.X > 150f && c.X > c.Y + 80f;
             bool teal = c.Z > 120f && c.Z > c.X + 20f;
-            Assert.True(red || teal, $"player {seat} not seen at {v}: {c}");
+            Assert.True(red || teal, $"player {seat} not seen at {p}: {c}");
         }
 
         // the count in the middle: white figures with a dark outline over the milk of the hole
@@ -94,7 +93,7 @@ public class MatchScreenTests
         for (int i = 0; i < 72; i++)
         {
             float a = i * MathF.Tau / 72f;
-            var v = camera.WorldToViewportPoint(new Vector3(MathF.Cos(a) * radius, level, MathF.Sin(a) * radius));
+            var v = new Vector3(MathF.Cos(a) * radius, level, MathF.Sin(a) * radius);
             if (!picture.Shows(v, image, 0.02f, top: 0.8f)) continue;
             var at = picture.Pixel(v, image);
             var c = Mean(image, (int)at.X, (int)at.Y, 1);

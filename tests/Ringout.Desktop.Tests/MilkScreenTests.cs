@@ -40,14 +40,13 @@ public class MilkScreenTests
         return (engine, camera);
     }
 
-    private bool OnScreen(Camera camera, PngImage image, Vector3 world, out int x, out int y)
+    private bool OnScreen(PngImage image, Vector3 world, out int x, out int y)
     {
-        var v = camera.WorldToViewportPoint(world);
-        var pixel = _picture!.Pixel(v, image);
+        var pixel = _picture!.Pixel(world, image);
         x = (int)pixel.X;
         y = (int)pixel.Y;
         // clear of the score boards along the top and of the picture's edges
-        return v.Z > 0f && x > 4 && x < image.width - 5 && y > image.height * 0.16f && y < image.height - 5;
+        return _picture.Shows(world, image, 0f) && x > 4 && x < image.width - 5 && y > image.height * 0.16f && y < image.height - 5;
     }
 
     /// <summary>
@@ -69,7 +68,7 @@ public class MilkScreenTests
         for (int i = 0; i < 72; i++)
         {
             float a = i * MathF.Tau / 72f;
-            if (!OnScreen(camera, image, new Vector3(MathF.Cos(a) * radius, level, MathF.Sin(a) * radius), out int x, out int y)) continue;
+            if (!OnScreen(image, new Vector3(MathF.Cos(a) * radius, level, MathF.Sin(a) * radius), out int x, out int y)) continue;
             var c = image.Mean(x, y, 1);
             lumas.Add(Luma(c));
             sum += c;
@@ -115,7 +114,7 @@ public class MilkScreenTests
             {
                 float a = i * MathF.Tau / 48f;
                 if (nearSideOnly && MathF.Sin(a) > 0.3f) continue;
-                if (OnScreen(camera, image, centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * r, out int x, out int y))
+                if (OnScreen(image, centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * r, out int x, out int y))
                     found.Add(Luma(image.Mean(x, y, 0)));
             }
             found.Sort();
@@ -127,7 +126,7 @@ public class MilkScreenTests
         float calmMiddle = calm[calm.Count / 2];
         float Standing(List<float> l) => l.FindAll(v => MathF.Abs(v - calmMiddle) > 14f).Count / (float)l.Count;
         float darkest = wave[(int)(0.05f * (wave.Count - 1))];
-        OnScreen(camera, image, centre, out int cx, out int cy);
+        OnScreen(image, centre, out int cx, out int cy);
         string seen = $"splash at {centre} (pixel {cx}, {cy}) r {radius:0.0}: wave {wave[0]:0}..{wave[^1]:0}, {Standing(wave):P0} of it off the milk's shade; " +
             $"calm milk around {calmMiddle:0} ({calm[0]:0}..{calm[^1]:0}, {Standing(calm):P0} off)";
 
@@ -142,7 +141,7 @@ public class MilkScreenTests
             if (MathF.Sin(a) > -0.3f) continue;
             float hi = 0f, lo = 255f;
             for (float r = 0.5f * radius; r <= 1.1f * radius; r += 0.15f)
-                if (OnScreen(camera, image, centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * r, out int x, out int y))
+                if (OnScreen(image, centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * r, out int x, out int y))
                 {
                     float l = Luma(image.Mean(x, y, 0));
                     hi = MathF.Max(hi, l);
@@ -175,7 +174,7 @@ public class MilkScreenTests
         for (int i = 0; i < 720; i++)
         {
             float a = i * MathF.Tau / 720f;
-            if (OnScreen(camera, image, new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r), out int x, out int y)) top.Add((x, y));
+            if (OnScreen(image, new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r), out int x, out int y)) top.Add((x, y));
         }
         Assert.True(top.Count > 20000, $"only {top.Count} pixels of the cookie's top on screen");
         // blue, yellow, green, red, purple: each told apart from the pink icing and from each other, and vivid
@@ -212,7 +211,7 @@ public class MilkScreenTests
         // the near half of the ring, across the front of the hole
         var line = new List<float>();
         for (float x = -24f; x <= 24f; x += 0.1f)
-            if (OnScreen(camera, image, new Vector3(x, 0f, -27f), out int px, out int py)) line.Add(Luma(image.Mean(px, py, 0)));
+            if (OnScreen(image, new Vector3(x, 0f, -27f), out int px, out int py)) line.Add(Luma(image.Mean(px, py, 0)));
         Assert.True(line.Count > 300, $"only {line.Count} points of the wafer on screen");
         // a dip: at least 12 darker than the brightest point within a unit on either side, counted once per ridge
         int dips = 0;

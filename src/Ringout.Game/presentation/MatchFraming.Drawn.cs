@@ -46,11 +46,14 @@ public sealed partial class MatchFraming
 
     /// <summary>
     /// The bodies of the living players as last drawn, in window pixels, and where the seat cards end:
-    /// "drawn players: P1 412,300 40x52; P3 …; seat cards end at y 92; crop 0.5 0.1,-0.2; pitch 42.0" (the
-    /// crop's zoom and shift, without the shake, and the angle it looks down at). For screenshot checks only.
+    /// "drawn players: P1 412,300 40x52; P3 …; seat cards end at y 92; crop 0.5 0.1,-0.2; pitch 42.0; from
+    /// x,y,z turned x,y,z,w fov 45" (the crop's zoom and shift, without the shake, the angle it looks down at,
+    /// and the picture's pose and field of view, so a point of the world can be found on a screenshot).
+    /// For screenshot checks only.
     /// </summary>
     public string Describe()
     {
+        var cam = engine.Rendering.mainCamera;
         var sb = new System.Text.StringBuilder("drawn players:");
         var ci = System.Globalization.CultureInfo.InvariantCulture;
         for (int i = 0; i < _drawn.Length; i++)
@@ -60,6 +63,12 @@ public sealed partial class MatchFraming
             sb.Append(ci, $" P{i + 1} {r.x:0},{r.y:0} {r.width:0}x{r.height:0};");
         }
         sb.Append(ci, $" seat cards end at y {_cardsBottomInWindow:0}; crop {_lens.zoom:0.00000} {_lens.shift.X:0.00000},{_lens.shift.Y:0.00000}; pitch {pitchDegrees:0.0}");
+        if (cam is not null)
+        {
+            var at = cam.picturePosition;
+            var q = cam.pictureRotation;
+            sb.Append(ci, $"; from {at.X:0.0000},{at.Y:0.0000},{at.Z:0.0000} turned {q.X:0.000000},{q.Y:0.000000},{q.Z:0.000000},{q.W:0.000000} fov {cam.fieldOfView:0.###}");
+        }
         return sb.ToString();
     }
 }

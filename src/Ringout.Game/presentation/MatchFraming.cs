@@ -50,7 +50,7 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
     /// With every living player shrunk, the picture may close in further, down to this share of
     /// <see cref="narrowestWidth"/>, so small players stay readable without anyone turning huge.
     /// </summary>
-    public float smallestShare = 0.75f;
+    public float smallestShare = 0.55f;
 
     /// <summary>A grown player keeps the picture this much further out at most, so it looks big without filling the screen.</summary>
     public float largestShare = 1.2f;
@@ -85,7 +85,7 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
     private Vector3 _focus, _focusSpeed;
     private float _pitch, _pitchSpeed, _lift, _hardTop = 1f;
     private Vector2 _centre, _centreSpeed;
-    private bool _framed;
+    private bool _framed, _hadPlayers;
     private PictureLens _lens = PictureLens.None;
     private Vector3 _lineOfSight = -Vector3.UnitY, _ringUp = Vector3.UnitY;
     private float _cardsBottomInWindow;
@@ -150,8 +150,10 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
             return;
         }
 
-        float dt = continued && _framed ? MathF.Max(0f, realElapsed) : -1f;
         int counted = Subject(out var focus, out float largest);
+        // the first picture with players in it (the round's scene may show none while it loads) is a cut
+        float dt = continued && _framed && (_hadPlayers || counted == 0) ? MathF.Max(0f, realElapsed) : -1f;
+        _hadPlayers |= counted > 0;
         if (counted == 0 && _framed) focus = _focus; // nobody to frame: hold still
         var fitArea = counted == 1 ? LastOneArea(mapping, area) : area;
 

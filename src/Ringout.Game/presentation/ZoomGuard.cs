@@ -25,6 +25,9 @@ public sealed class ZoomGuard
     /// <summary>Seconds after the last opening before the picture may close in.</summary>
     public float holdAfterOpening = 1.5f;
 
+    /// <summary>Seconds after closing in during which only players already at the edges open the picture again.</summary>
+    public float holdAfterClosing = 1f;
+
     /// <summary>Seconds the players must have left room for before the picture closes in.</summary>
     public float roomFor = 2f;
 
@@ -62,7 +65,7 @@ public sealed class ZoomGuard
     /// <summary>The zoom beyond which room to spare is never left (the whole ring in the picture); what the players need still goes.</summary>
     public float roomiest = float.PositiveInfinity;
 
-    private float _log, _rate, _goal, _sinceOpening = float.PositiveInfinity, _roomTime;
+    private float _log, _rate, _goal, _sinceOpening = float.PositiveInfinity, _sinceClosing = float.PositiveInfinity, _roomTime;
     private bool _started;
 
     public float zoom => MathF.Exp(_log);
@@ -82,7 +85,7 @@ public sealed class ZoomGuard
     {
         _log = _goal = MathF.Log(MathF.Max(1e-4f, zoom));
         _rate = 0f;
-        _sinceOpening = float.PositiveInfinity;
+        _sinceOpening = _sinceClosing = float.PositiveInfinity;
         _roomTime = 0f;
         _started = true;
         Array.Clear(_recent);
@@ -128,7 +131,8 @@ public sealed class ZoomGuard
         // play starting stops a settling move where it is: the players are about to spread
         if (_settled && !settling && _goal < _log) { _goal = _log; _rate = 0f; }
         _settled = settling;
-        float soon = MathF.Log(neededSoon * (1f + edge));
+        // just after closing in, only players already at the edges open it again: a forecast waits a second
+        float soon = MathF.Log((_sinceClosing < holdAfterClosing ? needed : neededSoon) * (1f + edge));
         if (soon > _log)
         {
             // nearing the edges: open up now, with room to grow into
@@ -161,6 +165,7 @@ public sealed class ZoomGuard
         if ((before - _goal) * (_log - _goal) < 0f || _log == _goal) { _log = _goal; _rate = 0f; }
         _log = MathF.Min(_log, logWidest);
         _sinceOpening = _rate > 1e-4f ? 0f : _sinceOpening + dt;
+        _sinceClosing = _rate < -1e-4f ? 0f : _sinceClosing + dt;
     }
 
     /// <summary>The picture had to open up at once to <paramref name="zoom"/> to keep a player in: it goes on from there.</summary>
