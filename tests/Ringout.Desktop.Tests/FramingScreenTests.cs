@@ -59,14 +59,15 @@ public class FramingScreenTests
 
     /// <summary>
     /// At the start countdown a person stands still on seat 1. Just to the left of the colour symbol
-    /// over its body the seat mark "P1" shows: pixels of the seat's own colour edged in near black,
-    /// which reads on a body of any colour; a computer player in the same seat carries none.
+    /// over its body the seat mark "P1" shows: pixels of the colour its body wears edged in near
+    /// black, which reads on a body of any colour; a computer player in the same seat carries its
+    /// seat number "1", a narrower mark of the same kind.
     /// </summary>
     [Theory]
     [InlineData(false, 1280, 720)]
     [InlineData(true, 1280, 720)]
     [InlineData(false, 1920, 1080)]
-    public void A_persons_seat_mark_shows_over_its_character_in_the_seat_colour_with_a_dark_edge(bool computer, int width, int height)
+    public void A_seat_mark_shows_over_its_character_in_the_players_colour_with_a_dark_edge(bool computer, int width, int height)
     {
         string[] args = ["--scene", MatchScene.Name, "--seed", "7", "--mute", "--at", "2", "--no-color-change"];
         if (computer) args = [.. args, "--autoplay"];
@@ -75,7 +76,9 @@ public class FramingScreenTests
         float s = height / 1080f; // canvas units to window pixels
         float cx = body.x + body.w / 2f, top = body.y;
         float labelMiddle = top - 27f * s;
-        var seat = SeatColours.marker[0];
+        int worn = PaletteVotes.Winner(PaletteVotes.Count(image, body.x + body.w * 0.2f, body.y + body.h * 0.3f, body.x + body.w * 0.8f, body.y + body.h * 0.9f), (int)(body.w * body.h * 0.15f));
+        Assert.True(worn >= 0, $"the body over {body} wears no palette colour");
+        var seat = TeamPalette.colours[worn];
         float sr = seat.r * 255f, sg = seat.g * 255f, sb = seat.b * 255f;
         int seatColoured = 0, dark = 0;
         var bodyColour = image.Mean((int)cx, (int)(body.y + body.h * 0.6f), 2);
@@ -87,14 +90,10 @@ public class FramingScreenTests
             if (MathF.Abs(r - sr) < 40f && MathF.Abs(g - sg) < 45f && MathF.Abs(b - sb) < 45f) seatColoured++;
             if (r + g + b < 150) dark++;
         }
-        string seen = $"{seatColoured} seat-coloured and {dark} dark pixels beside the symbol over {body}, body {bodyColour}";
+        string seen = $"{seatColoured} body-coloured and {dark} dark pixels beside the symbol over {body}, body {bodyColour}";
         float px = s * s; // the counts scale with the window's area
-        if (computer)
-        {
-            Assert.True(dark < 20f * px * 4f, "a computer player carries no seat mark: " + seen);
-            return;
-        }
-        Assert.True(seatColoured > 60f * px * 2.25f && dark > 60f * px * 2.25f, seen);
+        float least = computer ? 20f : 60f; // one digit against "P1"
+        Assert.True(seatColoured > least * px * 2.25f && dark > least * px * 2.25f, seen);
         // the edge is what makes it read on any body: far darker than the body it sits over
         float bodyLuma = 0.2126f * bodyColour.X + 0.7152f * bodyColour.Y + 0.0722f * bodyColour.Z;
         Assert.True(bodyLuma > 90f, $"the body is bright enough for a dark edge to read: {bodyColour}");

@@ -55,10 +55,10 @@ public class MatchScreenTests
             var p = engine.Find($"Player{seat}")!.transform.position;
             var at = picture.Pixel(p, image); // where the picture's own pose and crop show it
             var c = Mean(image, (int)at.X, (int)at.Y);
-            // every player wears a team colour: red or teal, neither of them the ring's tan
-            bool red = c.X > 150f && c.X > c.Y + 80f;
-            bool teal = c.Z > 120f && c.Z > c.X + 20f;
-            Assert.True(red || teal, $"player {seat} not seen at {p}: {c}");
+            // every player wears a team colour: pink or aqua, neither of them the ring's tan
+            bool pink = c.X > 150f && c.X > c.Y + 60f && c.Z > c.Y;
+            bool aqua = c.Z > 120f && c.Z > c.X + 20f;
+            Assert.True(pink || aqua, $"player {seat} not seen at {p}: {c}");
         }
 
         // the count in the middle: white figures with a dark outline over the milk of the hole

@@ -52,16 +52,16 @@ public partial class ResultsScreenTests
         int[] seats = [0, 2, 1, 3];
         for (int c = 0; c < 4; c++)
         {
-            var colour = SeatColours.marker[seats[c]];
             float left = card.x + ResultsPanel.ColumnsLeft + c * (ResultsPanel.ColumnWidth + ResultsPanel.ColumnGap) + 14f;
             bool tall = c < 2;
-            // low on the step every column wears its seat's colour; higher up only the winners' steps reach
-            Assert.True(Near(image, left, card.y + 580f, s, colour), $"column {c + 1} is not player {seats[c] + 1}'s colour at its foot");
-            Assert.True(Near(image, left, card.y + 410f, s, colour) == tall, $"column {c + 1}'s step is {(tall ? "too low" : "too tall")}");
+            // low on the step every column wears the colour its player ended the match in; higher up only the winners' steps reach
+            var worn = Array.Find(TeamPalette.colours, colour => Near(image, left, card.y + 580f, s, colour));
+            Assert.True(worn != default, $"column {c + 1} (player {seats[c] + 1}) wears no player's colour at its foot");
+            Assert.True(Near(image, left, card.y + 410f, s, worn) == tall, $"column {c + 1}'s step is {(tall ? "too low" : "too tall")}");
         }
     }
 
-    /// <summary>Whether a small patch at (x, y) in reference pixels shows <paramref name="seat"/> as the steps paint it (a fifth darker).</summary>
+    /// <summary>Whether a small patch at (x, y) in reference pixels shows the colour <paramref name="seat"/> wore as the steps paint it (a fifth darker).</summary>
     private static bool Near(PngImage image, float x, float y, float s, Ringout.Runtime.Color seat)
     {
         var m = image.Mean((int)((x + 10) * s), (int)((y + 10) * s), 3);

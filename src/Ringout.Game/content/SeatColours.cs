@@ -2,7 +2,10 @@ using Ringout.Runtime;
 
 namespace Ringout.Game.Content;
 
-/// <summary>The colour that marks each seat on the HUD and over its player: player 1 to 4.</summary>
+/// <summary>
+/// The colours the menus give seats 1 to 4 before a match hands out any. In a match a player is
+/// drawn only in the colour it wears (see the palette), never in these.
+/// </summary>
 public static class SeatColours
 {
     public static readonly Color[] marker =

@@ -8,14 +8,19 @@ namespace Ringout.Game.Content;
 /// </summary>
 public static class TeamPalette
 {
+    /// <summary>
+    /// Yellow, pink, aqua, red, green and violet. Any two can be worn at once, so every two stay at
+    /// least ΔE2000 20 apart for normal sight and under protanopia, deuteranopia and tritanopia alike;
+    /// where hue alone would merge for a colour-blind eye, lightness keeps them apart.
+    /// </summary>
     public static readonly Color[] colours =
     [
-        Color.FromHtml("#CDD764"),
-        Color.FromHtml("#E63430"),
-        Color.FromHtml("#61C2C8"),
-        Color.FromHtml("#EDA853"),
-        Color.FromHtml("#00A650"),
-        Color.FromHtml("#81398F"),
+        Color.FromHtml("#FFFC32"),
+        Color.FromHtml("#DF6BA1"),
+        Color.FromHtml("#37FFFF"),
+        Color.FromHtml("#BD2820"),
+        Color.FromHtml("#7BB865"),
+        Color.FromHtml("#5A38C2"),
     ];
 
     /// <summary>The symbol of each palette colour, by index: every colour a different shape.</summary>

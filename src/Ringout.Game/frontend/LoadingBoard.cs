@@ -61,7 +61,7 @@ public sealed class LoadingBoard : Behaviour
         rows = [];
         if (!shown || standings is null) return;
         var gm = engine.FindObjectOfType<GameManager>(); // the round that just ended, still running under the screen
-        rows = MatchScoreboard.Rows(gameParams.scores, gameParams.characterArray, gm?.humanOrAI ?? []);
+        rows = MatchScoreboard.Rows(gameParams.scores, gameParams.characterArray, gm?.humanOrAI ?? [], PlayerColours.All(gm));
         bool anyPoints = rows.Length > 0 && rows[0].points > 0; // nobody leads a match that has not begun
         for (int k = 0; k < cards.Length; k++)
         {

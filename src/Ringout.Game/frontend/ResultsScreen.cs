@@ -87,10 +87,10 @@ public sealed class ResultsScreen : Behaviour
         return line.Append(" share the win").ToString();
     }
 
-    /// <summary>Brings the panel up with the match's final scores.</summary>
-    public void show(int[] scores)
+    /// <summary>Brings the panel up with the match's final scores and the colours the seats wore last.</summary>
+    public void show(int[] scores, Color[] worn)
     {
-        rows = MatchScoreboard.Rows(scores, Match.gameParams.characterArray, []);
+        rows = MatchScoreboard.Rows(scores, Match.gameParams.characterArray, [], worn);
         places = new int[rows.Length];
         int winners = 0;
         for (int k = 0; k < rows.Length; k++)

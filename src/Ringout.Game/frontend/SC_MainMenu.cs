@@ -57,6 +57,7 @@ public sealed class SC_MainMenu : Behaviour
         creditsButton?.SetActive(true);
         // a PC match played to its end leaves its final scores until the new match below replaces them
         int[]? final = gameParams.isInit && !gameParams.isMobile && gameParams.roundNumber > gameParams.numOfRounds ? gameParams.scores : null;
+        var worn = gameParams.wornColours; // the podium wears the colours the match ended in
         // the mode is the scene's only on the first start of the process; it then holds for good
         if (gameParams.isInit) isMobile = gameParams.isMobile;
         else gameParams.isMobile = isMobile;
@@ -75,7 +76,7 @@ public sealed class SC_MainMenu : Behaviour
             if (final is not null && results is not null)
             {
                 showingResults = true;
-                ShowResults(final);
+                ShowResults(final, worn);
             }
             else if (engine.networkPlay is { } play) ShowNetworkPlay(play);
         }
@@ -85,12 +86,12 @@ public sealed class SC_MainMenu : Behaviour
     }
 
     /// <summary>The RESULTS panel alone, with the keys and pads' focus asleep: a press there only takes it down.</summary>
-    private void ShowResults(int[] final)
+    private void ShowResults(int[] final, Color[] worn)
     {
         Show(results!.panel, play: false, score: false);
         if (focus is not null) focus.enabled = false;
         results.onLeave = LeaveResults;
-        results.show(final);
+        results.show(final, worn);
     }
 
     /// <summary>The main panel after the RESULTS; the menu goes on as it does when it opens on the main panel.</summary>

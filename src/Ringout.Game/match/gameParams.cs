@@ -22,6 +22,7 @@ public static class gameParams
         public CharTypes[] characterArray = new CharTypes[4];
         public ArenaTypes arena = ArenaTypes.CHEERIOS;
         public int[] scores = new int[4];
+        public Color[] wornColours = new Color[4];
         public int[]? isHumansArray;
         public RandomSource? random;
         public int pickupKindsNamed;
@@ -38,6 +39,12 @@ public static class gameParams
     public static int maxMobileScore { get => S.maxMobileScore; set => S.maxMobileScore = value; }
     public static int[] scores { get => S.scores; set => S.scores = value; }
 
+    /// <summary>
+    /// The colour each seat wore last in this match (none: alpha 0), kept by the HUD for the boards
+    /// shown after a round and after the match; the rules never read it.
+    /// </summary>
+    public static Color[] wornColours { get => S.wornColours; set => S.wornColours = value; }
+
     /// <summary>Never given a value by the game; which seats are human is the match scene's.</summary>
     public static int[]? isHumansArray { get => S.isHumansArray; set => S.isHumansArray = value; }
 
@@ -53,6 +60,7 @@ public static class gameParams
         roundNumber = 1;
         scores = new int[4];
         pickupKindsNamed = 0;
+        wornColours = new Color[4];
         isInit = true;
         initRound();
     }

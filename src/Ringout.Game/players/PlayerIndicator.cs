@@ -3,7 +3,10 @@ using Ringout.Runtime;
 
 namespace Ringout.Game.Players;
 
-/// <summary>The marker over a human player: it bobs, sits between its player and the camera, and faces the camera.</summary>
+/// <summary>
+/// The marker over a human player: it bobs, sits between its player and the camera, faces the
+/// camera and wears the colour its player wears now.
+/// </summary>
 public sealed class PlayerIndicator : Behaviour
 {
     public float amplitude = 0.5f;
@@ -11,6 +14,7 @@ public sealed class PlayerIndicator : Behaviour
     public AbstractPlayer? parentPlayer;
     public Vector3 tempPos;
     public bool isInit;
+    private MeshRenderer? _renderer;
 
     public void init()
     {
@@ -18,6 +22,7 @@ public sealed class PlayerIndicator : Behaviour
         if (parentPlayer is not null && !parentPlayer.isHumanPlayer) Destroy(gameObject);
         amplitude /= 50f;
         tempPos = transform.localPosition;
+        _renderer = GetComponent<MeshRenderer>();
         isInit = true;
     }
 
@@ -31,6 +36,7 @@ public sealed class PlayerIndicator : Behaviour
     protected override void LateUpdate()
     {
         if (!isInit || parentPlayer is null) return;
+        if (_renderer is not null && parentPlayer.MyColor.a > 0f) _renderer.material.color = parentPlayer.MyColor with { a = 1f };
         var cam = engine.Rendering.mainCamera;
         if (cam is null) return;
         var m = transform.position;

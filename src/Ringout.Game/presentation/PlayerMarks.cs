@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ringout.Game.Content;
 using Ringout.Game.Match;
 using Ringout.Game.Players;
 using Ringout.Runtime;
@@ -7,10 +6,10 @@ using Ringout.Runtime;
 namespace Ringout.Game.Presentation;
 
 /// <summary>
-/// Marks painted over the players where the picture shows them: each human's seat ("P1") beside
-/// its colour symbol, in the seat card's colour with a dark outline so it reads on any body or
-/// floor, and a ring around a player shrunk below its starting size, so a small one is never lost.
-/// Computer players carry no seat mark.
+/// Marks painted over the players where the picture shows them: each seat beside its colour symbol
+/// ("P1" for a person, the bare number for a computer), in the colour the player wears now, as its
+/// body and seat card do, with a dark outline so it reads on any body or floor; and a ring around
+/// a player shrunk below its starting size, so a small one is never lost.
 /// </summary>
 public sealed class PlayerMarks : Graphic
 {
@@ -26,7 +25,10 @@ public sealed class PlayerMarks : Graphic
 
     public static readonly Color Outline = new(0.08f, 0.07f, 0.14f, 1f);
 
-    private static readonly string[] SeatLabels = ["P1", "P2", "P3", "P4"];
+    private static readonly string[] SeatLabels = ["P1", "P2", "P3", "P4"], ComputerLabels = ["1", "2", "3", "4"];
+
+    /// <summary>What the mark over a seat's player says: "P2" for a person, "2" for the computer.</summary>
+    public static string LabelOf(int seat, bool human) => human ? SeatLabels[seat] : ComputerLabels[seat];
 
     protected override void OnPaint(CanvasPainter painter, in Rect box)
     {
@@ -44,9 +46,10 @@ public sealed class PlayerMarks : Graphic
             if (!OnCanvas(cam, mapping, t.position, out var centre)) continue;
             if (!OnCanvas(cam, mapping, t.position + right * r, out var edge)) continue;
             float drawnRadius = Vector2.Distance(centre, edge);
-            if (p.size < p.startSize) Ring(painter, centre, drawnRadius, p.MyColor);
-            if (p.isHumanPlayer && (uint)p.playerIndex < (uint)SeatLabels.Length)
-                Seat(painter, centre - new Vector2(0f, drawnRadius), p.playerIndex);
+            var colour = p.MyColor with { a = 1f };
+            if (p.size < p.startSize) Ring(painter, centre, drawnRadius, colour);
+            if ((uint)p.playerIndex < (uint)SeatLabels.Length)
+                Seat(painter, centre - new Vector2(0f, drawnRadius), LabelOf(p.playerIndex, p.isHumanPlayer), colour);
         }
     }
 
@@ -66,15 +69,15 @@ public sealed class PlayerMarks : Graphic
     }
 
     /// <summary>The seat's label to the left of the colour symbol over the body's top.</summary>
-    private void Seat(CanvasPainter painter, Vector2 top, int seat)
+    private void Seat(CanvasPainter painter, Vector2 top, string label, Color colour)
     {
         float y = top.Y - symbolGap - symbolRadius;
         float h = labelSize * 1.2f, w = labelSize * 2f;
-        var style = TextStyle.Plain(labelSize, SeatColours.marker[seat], TextAnchor.MiddleRight);
+        var style = TextStyle.Plain(labelSize, colour, TextAnchor.MiddleRight);
         style.bold = true;
         style.outlineColor = Outline;
         style.outlineWidth = labelSize * 0.12f;
-        painter.Text(SeatLabels[seat], top.X - symbolRadius - 8f - w, y - h * 0.5f, w, h, style);
+        painter.Text(label, top.X - symbolRadius - 8f - w, y - h * 0.5f, w, h, style);
     }
 
     private static Color Lighter(Color c) => new(0.35f + 0.65f * c.r, 0.35f + 0.65f * c.g, 0.35f + 0.65f * c.b, 1f);

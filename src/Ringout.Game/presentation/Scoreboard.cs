@@ -36,7 +36,7 @@ public sealed class Scoreboard : Behaviour
     /// <summary>Fills the board from the match's final scores and brings it up.</summary>
     public void show()
     {
-        rows = MatchScoreboard.Rows(gameParams.scores, gm.charTypes, gm.humanOrAI);
+        rows = MatchScoreboard.Rows(gameParams.scores, gm.charTypes, gm.humanOrAI, PlayerColours.All(gm));
         var templates = gm.prefabsForPlayers;
         int winners = 0;
         for (int k = 0; k < rows.Length; k++) if (rows[k].isWinner) winners++;

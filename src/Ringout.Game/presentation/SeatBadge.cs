@@ -15,14 +15,7 @@ public sealed class SeatBadge : Graphic
     public int seat;
 
     /// <summary>The colour shown, or none before the player exists.</summary>
-    public bool TryGetColour(out Color colour)
-    {
-        colour = default;
-        var players = gm?.playersScripts;
-        if (players is null || (uint)seat >= (uint)players.Length || players[seat] is not { } p) return false;
-        colour = p.MyColor with { a = 1f };
-        return true;
-    }
+    public bool TryGetColour(out Color colour) => PlayerColours.TryNow(gm, seat, out colour);
 
     protected override void OnPaint(CanvasPainter painter, in Rect box)
     {

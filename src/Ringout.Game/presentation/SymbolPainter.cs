@@ -24,12 +24,14 @@ public static class SymbolPainter
     {
         switch (symbol)
         {
+            // the circle sits inside the square with room to spare at the corners, and the square's
+            // corners stay sharp, so the two never read as one blob at a small size
             case PaletteSymbol.Circle:
-                p.FillCircle(c.X, c.Y, r * 0.86f, colour);
+                p.FillCircle(c.X, c.Y, r * 0.78f, colour);
                 break;
             case PaletteSymbol.Square:
-                float h = r * 0.76f;
-                p.FillRect(c.X - h, c.Y - h, 2f * h, 2f * h, colour, r * 0.12f);
+                float h = r * 0.8f;
+                p.FillRect(c.X - h, c.Y - h, 2f * h, 2f * h, colour, r * 0.06f);
                 break;
             case PaletteSymbol.Triangle:
                 // the centroid sits on the centre: tip up, flat base

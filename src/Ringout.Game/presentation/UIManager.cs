@@ -58,7 +58,9 @@ public sealed class UIManager : Behaviour
         for (int i = 0; i < bars.Count && i < players.Length; i++)
         {
             var p = players[i];
-            if (p is not null) bars[i].fillAmount = MathUtil.Clamp01(p.energy / 100f);
+            if (p is null) continue;
+            bars[i].fillAmount = MathUtil.Clamp01(p.energy / 100f);
+            if (PlayerColours.TryNow(gm, i, out var colour)) bars[i].color = colour; // the bar is its player's colour too
         }
         if (actionButton is not null && gm.isMobileGame && gm.mobilePlayer is { } mp)
             actionButton.pressedColor = mp.energy > 100f ? Green : Red;

@@ -64,8 +64,8 @@ public static class MatchHud
 
     /// <summary>
     /// Per seat: the character's face in the colour it wears, with the colour's symbol; "Player 1"
-    /// in the seat's own colour, as its marker shows, with a "CPU" tag for a computer seat; the score
-    /// and the energy bar.
+    /// and the energy bar in that colour too, as the mark over its body, with a "CPU" tag for a
+    /// computer seat; the score. Name and bar take their colour from the player once it has one.
     /// </summary>
     private static void SeatCards(Engine engine, UIManager ui, Transform parent, int seats, float left, float step)
     {
@@ -87,7 +87,7 @@ public static class MatchHud
         ready.capLabels = new Text[seats];
         for (int i = 0; i < seats; i++)
         {
-            var colour = SeatColours.marker[i];
+            var colour = PlayerColours.Unworn;
             var card = Panel(engine, $"Seat{i + 1}", parent, left + i * step, 22f, 430f, 116f, new Color(0.12f, 0.1f, 0.2f, 0.55f), 26f);
             var badge = Box(engine, "Badge", card.transform, 4f, 2f, 112f, 112f).AddComponent<SeatBadge>();
             badge.gm = ui.gm;

@@ -260,7 +260,7 @@ public static class MatchScene
         marker.transform.localPosition = new Vector3(0f, -1.35f, 0f); // bobs around 0.85 above the centre
         var arrow = marker.AddComponent<MeshRenderer>();
         arrow.mesh = PlayerMarkerMesh.mesh;
-        arrow.material.color = SeatColours.marker[seat];
+        arrow.material.color = Color.white; // it takes its player's colour as it draws
         arrow.castShadows = false;
         marker.AddComponent<PlayerIndicator>().amplitude = 0.5f;
         return go;

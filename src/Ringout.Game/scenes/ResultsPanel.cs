@@ -8,8 +8,8 @@ namespace Ringout.Game.Scenes;
 
 /// <summary>
 /// The title screen's RESULTS panel: a card under the game's name with the heading, the line
-/// naming the winner, a podium of four columns (tag, face, then a step in the seat's colour with
-/// its name and points) and a hint that any press goes on. The steps' heights are set when it shows.
+/// naming the winner, a podium of four columns (tag, face, then a step in the colour the seat wore
+/// last, with its name and points) and a hint that any press goes on. The steps' heights are set when it shows.
 /// </summary>
 public static class ResultsPanel
 {

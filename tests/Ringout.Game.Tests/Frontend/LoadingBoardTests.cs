@@ -12,7 +12,7 @@ namespace Ringout.Game.Tests.Frontend;
 public class LoadingBoardTests
 {
     /// <summary>Plays a round out (seat <paramref name="winner"/> wins) and runs on until the loading screen is up.</summary>
-    private static (GameTestWorld w, LevelManager lm, LoadingBoard board) BetweenRounds(int[] before, int winner, bool mobile = false)
+    private static (GameTestWorld w, LevelManager lm, LoadingBoard board, Color[] worn) BetweenRounds(int[] before, int winner, bool mobile = false)
     {
         var w = new GameTestWorld(autoplay: false, humans: 4, mobile: mobile);
         GameManager gm;
@@ -31,7 +31,8 @@ public class LoadingBoardTests
         w.FallOneByOne(gm, [.. losers]);
         Assert.True(w.RunUntil(() => LevelManager.levelMgr is { isLoadingScene: true }, 7f));
         var lm = LevelManager.levelMgr!;
-        return (w, lm, lm.loadingScreen!.GetComponent<LoadingBoard>()!);
+        var worn = gm.playersScripts.Select(p => p!.MyColor with { a = 1f }).ToArray(); // what the round ended in
+        return (w, lm, lm.loadingScreen!.GetComponent<LoadingBoard>()!, worn);
     }
 
     [Theory]
@@ -40,7 +41,7 @@ public class LoadingBoardTests
     [InlineData(new[] { 0, 0, 0, 0 }, 3, new[] { 3, 0, 1, 2 }, new[] { 3 })]
     public void BetweenRounds_TheStandingsShowEverySeatByPoints_TheLeadersMarked_AndTheNextRoundsArena(int[] before, int winner, int[] order, int[] leaders)
     {
-        var (w, lm, board) = BetweenRounds(before, winner);
+        var (w, lm, board, worn) = BetweenRounds(before, winner);
         var after = (int[])before.Clone();
         after[winner]++;
 
@@ -52,8 +53,8 @@ public class LoadingBoardTests
             Assert.Equal(after[row.seat], row.points);
             Assert.Equal(after[row.seat].ToString(), board.points[k].text);
             Assert.Equal($"Player {row.seat + 1}", board.names[k].text);
-            Assert.Equal(SeatColours.marker[row.seat], board.names[k].color);
-            Assert.Equal(SeatColours.marker[row.seat], board.faces[k].colour);
+            Assert.Equal(worn[row.seat], board.names[k].color);
+            Assert.Equal(worn[row.seat], board.faces[k].colour);
             Assert.True(board.faces[k].visible);
             Assert.Equal(FaceChip.KindOfSeat(row.seat, null), board.faces[k].kind);
             Assert.Equal(leaders.Contains(row.seat), board.isMarkedLeader(k));
@@ -73,7 +74,7 @@ public class LoadingBoardTests
     [Fact]
     public void OnMobile_TheScreenNamesTheArena_WithoutStandings()
     {
-        var (w, _, board) = BetweenRounds([1, 0, 0, 0], winner: 0, mobile: true);
+        var (w, _, board, _) = BetweenRounds([1, 0, 0, 0], winner: 0, mobile: true);
         Assert.Same(LevelManager.levelMgr!.loadingScreen_Mobile, board.gameObject);
         Assert.Null(board.standings);
         Assert.Empty(board.rows);

@@ -21,11 +21,15 @@ public class ResultsScreenTests
         gameParams.init();
         gameParams.roundNumber = (roundsPlayed ?? gameParams.numOfRounds) + 1;
         gameParams.scores = [.. final];
+        gameParams.wornColours = [.. Worn];
         w.engine.Scenes.LoadScene(MainMenuScene.Name);
         w.Frames(2);
         var menu = w.engine.FindObjectOfType<SC_MainMenu>()!;
         return (w, menu, menu.results!);
     }
+
+    /// <summary>The colours the seats ended the match in: seat 3 never wore one.</summary>
+    private static readonly Color[] Worn = [TeamPalette.colours[2], TeamPalette.colours[4], default, TeamPalette.colours[2]];
 
     [Theory]
     [InlineData(new[] { 3, 1, 1, 0 }, new[] { 0, 1, 2, 3 }, new[] { 1, 2, 2, 4 }, "Player 1 wins", "WINNER")]
@@ -47,7 +51,8 @@ public class ResultsScreenTests
             var row = results.rows[k];
             Assert.Equal($"Player {row.seat + 1}", results.names[k].text);
             Assert.Equal(final[row.seat].ToString(), results.points[k].text);
-            Assert.Equal(SeatColours.marker[row.seat], results.faces[k].colour);
+            Assert.Equal(PlayerColours.Last(Worn, row.seat), results.faces[k].colour);
+            Assert.Equal(row.seat == 2 ? PlayerColours.Unworn : Worn[row.seat], row.colour);
             Assert.True(results.faces[k].visible);
             Assert.Equal(FaceChip.KindOfSeat(row.seat, null), results.faces[k].kind);
             Assert.Equal(places[k] == 1, results.winnerTags[k].activeSelf);
@@ -62,6 +67,7 @@ public class ResultsScreenTests
         Assert.False(menu.mainMenu!.activeSelf);
         Assert.False(menu.playButton!.activeSelf);
         Assert.Equal([0, 0, 0, 0], gameParams.scores);
+        Assert.All(gameParams.wornColours, c => Assert.Equal(0f, c.a)); // nobody wears a colour in the new match yet
         MatchPlay.AssertNoExceptions(w);
     }
 

@@ -46,16 +46,16 @@ public class ColourChangeTimingTests
         Assert.Equal(3, cc.timeToShowCount);
         var watch = new ColourWatch(w, gm);
         var start = watch.Colours();
-        Assert.Equal(2, Count(start, ColourWatch.Red, 0, 1, 2, 3));
-        Assert.Equal(2, Count(start, ColourWatch.Blue, 0, 1, 2, 3));
+        Assert.Equal(2, Count(start, ColourWatch.Pink, 0, 1, 2, 3));
+        Assert.Equal(2, Count(start, ColourWatch.Aqua, 0, 1, 2, 3));
 
         watch.RunTo(61);
 
         AssertTimes([20, 40, 60], watch.sounds); // the start colouring played nothing
         foreach (var colours in watch.coloursAtSounds)
         {
-            Assert.Equal(2, Count(colours, ColourWatch.Red, 0, 1, 2, 3));
-            Assert.Equal(2, Count(colours, ColourWatch.Blue, 0, 1, 2, 3));
+            Assert.Equal(2, Count(colours, ColourWatch.Pink, 0, 1, 2, 3));
+            Assert.Equal(2, Count(colours, ColourWatch.Aqua, 0, 1, 2, 3));
         }
         string[] texts = ["3", "2", "1", "COLOR CHANGE!"];
         Assert.Equal(12, watch.corner.Count);
@@ -85,7 +85,7 @@ public class ColourChangeTimingTests
         var watch = new ColourWatch(w, gm);
         var start = watch.Colours();
         foreach (var c in start) Assert.Contains(c, cc.meshColors);
-        if (teams) Assert.Equal(2, Count(start, ColourWatch.Red, 0, 1, 2, 3));
+        if (teams) Assert.Equal(2, Count(start, ColourWatch.Pink, 0, 1, 2, 3));
 
         watch.RunTo(45);
 
@@ -117,8 +117,8 @@ public class ColourChangeTimingTests
             var c = watch.coloursAtSounds[i];
             bool allies = c[1] == c[3];
             Assert.Equal(d <= 1, allies);
-            if (d == 0) Assert.Equal(2, Count(c, ColourWatch.Red, 1, 3));
-            if (d == 1) Assert.Equal(2, Count(c, ColourWatch.Blue, 1, 3));
+            if (d == 0) Assert.Equal(2, Count(c, ColourWatch.Pink, 1, 3));
+            if (d == 1) Assert.Equal(2, Count(c, ColourWatch.Aqua, 1, 3));
             Assert.Equal(outColours[0], c[0]); // who is out keeps the colour it fell with
             Assert.Equal(outColours[2], c[2]);
         }

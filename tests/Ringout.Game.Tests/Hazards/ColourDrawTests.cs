@@ -28,22 +28,22 @@ public class ColourDrawTests
     public void ThreeAlive_TheLivingAreAlwaysSplitTwoAndOne_EitherWay(int seed)
     {
         var (w, gm) = QuietRound(seed, 2);
-        int twoRed = 0, twoBlue = 0;
+        int twoPink = 0, twoAqua = 0;
         for (int k = 0; k < Draws; k++)
         {
             gm.colorChanger.ColorChanger();
-            int red = 0;
+            int pink = 0;
             foreach (int s in new[] { 0, 1, 3 })
             {
                 var c = Colour(gm, s);
-                Assert.True(c == ColourWatch.Red || c == ColourWatch.Blue);
-                if (c == ColourWatch.Red) red++;
+                Assert.True(c == ColourWatch.Pink || c == ColourWatch.Aqua);
+                if (c == ColourWatch.Pink) pink++;
             }
-            Assert.InRange(red, 1, 2);
-            if (red == 2) twoRed++;
-            else twoBlue++;
+            Assert.InRange(pink, 1, 2);
+            if (pink == 2) twoPink++;
+            else twoAqua++;
         }
-        Assert.True(twoRed > 0 && twoBlue > 0, $"two red {twoRed}, two blue {twoBlue}");
+        Assert.True(twoPink > 0 && twoAqua > 0, $"two pink {twoPink}, two aqua {twoAqua}");
         Assert.Equal(20, gm.colorChanger.repeatingTime); // only two left halve the interval
         MatchPlay.AssertNoExceptions(w);
     }
@@ -70,9 +70,9 @@ public class ColourDrawTests
             var b = Colour(gm, 2);
             switch (d)
             {
-                case 0: Assert.True(a == ColourWatch.Red && b == ColourWatch.Red); break;
-                case 1: Assert.True(a == ColourWatch.Blue && b == ColourWatch.Blue); break;
-                default: Assert.True(a != b && (a == ColourWatch.Red || a == ColourWatch.Blue) && (b == ColourWatch.Red || b == ColourWatch.Blue)); break;
+                case 0: Assert.True(a == ColourWatch.Pink && b == ColourWatch.Pink); break;
+                case 1: Assert.True(a == ColourWatch.Aqua && b == ColourWatch.Aqua); break;
+                default: Assert.True(a != b && (a == ColourWatch.Pink || a == ColourWatch.Aqua) && (b == ColourWatch.Pink || b == ColourWatch.Aqua)); break;
             }
             Assert.Equal(outColours[0], Colour(gm, 0));
             Assert.Equal(outColours[1], Colour(gm, 3));
@@ -108,8 +108,8 @@ public class ColourDrawTests
         var cc = gm.colorChanger;
         cc.isTeams = false;
         Assert.Equal(
-            [Color.FromHtml("#CDD764"), Color.FromHtml("#E63430"), Color.FromHtml("#61C2C8"),
-             Color.FromHtml("#EDA853"), Color.FromHtml("#00A650"), Color.FromHtml("#81398F")],
+            [Color.FromHtml("#FFFC32"), Color.FromHtml("#DF6BA1"), Color.FromHtml("#37FFFF"),
+             Color.FromHtml("#BD2820"), Color.FromHtml("#7BB865"), Color.FromHtml("#5A38C2")],
             cc.meshColors);
         var seen = new int[6];
         for (int k = 0; k < Draws; k++)

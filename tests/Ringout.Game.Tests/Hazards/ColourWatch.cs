@@ -11,8 +11,8 @@ namespace Ringout.Game.Tests.Hazards;
 /// </summary>
 public sealed class ColourWatch
 {
-    public static readonly Color Red = Color.FromHtml("#E63430");
-    public static readonly Color Blue = Color.FromHtml("#61C2C8");
+    public static readonly Color Pink = Color.FromHtml("#DF6BA1");
+    public static readonly Color Aqua = Color.FromHtml("#37FFFF");
 
     private readonly GameTestWorld _w;
     private readonly GameManager _gm;

@@ -3,6 +3,7 @@ using Ringout.Game.Frontend;
 using Ringout.Game.Match;
 using Ringout.Game.Presentation;
 using Ringout.Game.Scenes;
+using Ringout.Runtime;
 using static Ringout.Game.Match.GameManager;
 
 namespace Ringout.Game.Tests.Presentation;
@@ -20,7 +21,10 @@ public class ScoreboardTests
     {
         CharTypes[] characters = [CharTypes.Jumper, CharTypes.Rigid, CharTypes.Avoider, CharTypes.Soft];
         bool[] humans = [true, false, true, false];
-        var rows = MatchScoreboard.Rows(scores, characters, humans);
+        // seat 2 never wore a colour (none kept): it shows the grey that is nobody's
+        Color[] worn = [TeamPalette.colours[3], default, TeamPalette.colours[0] with { a = 0.4f }, TeamPalette.colours[5]];
+        Color[] shown = [TeamPalette.colours[3], PlayerColours.Unworn, TeamPalette.colours[0], TeamPalette.colours[5]];
+        var rows = MatchScoreboard.Rows(scores, characters, humans, worn);
         Assert.Equal(order, rows.Select(r => r.seat));
         Assert.Equal(winners, rows.Where(r => r.isWinner).Select(r => r.seat).Order());
         foreach (var r in rows)
@@ -29,7 +33,7 @@ public class ScoreboardTests
             Assert.Equal(scores[r.seat], r.points);
             Assert.Equal(characters[r.seat], r.character);
             Assert.Equal(CharacterBlurb.names[(int)characters[r.seat]], r.characterName);
-            Assert.Equal(SeatColours.marker[r.seat], r.colour);
+            Assert.Equal(shown[r.seat], r.colour);
             Assert.Equal(!humans[r.seat], r.isComputer);
         }
     }
@@ -70,7 +74,9 @@ public class ScoreboardTests
         Assert.InRange(loadAt - t0, 3f - 1e-3f, 3f + MatchPlay.Frame + 1e-3f);
         Assert.Equal([MainMenuScene.Name], loaded);
 
-        var expected = MatchScoreboard.Rows(gameParams.scores, gm.charTypes, gm.humanOrAI);
+        // every line wears the colour its player's body wore as the match ended
+        var worn = gm.playersScripts.Select(p => p!.MyColor with { a = 1f }).ToArray();
+        var expected = MatchScoreboard.Rows(gameParams.scores, gm.charTypes, gm.humanOrAI, worn);
         Assert.Equal(expected, board.rows);
         Assert.Equal(before[winner] + 1, board.rows.Single(r => r.seat == winner).points);
         for (int k = 0; k < 4; k++)
@@ -79,7 +85,8 @@ public class ScoreboardTests
             Assert.Equal(row.name, board.names[k].text);
             Assert.Equal(row.points.ToString(), board.points[k].text);
             Assert.Equal(row.characterName, board.characters[k].text);
-            Assert.Equal(row.colour, board.faces[k].colour);
+            Assert.Equal(worn[row.seat], board.faces[k].colour);
+            Assert.Equal(worn[row.seat], board.names[k].color);
             Assert.Equal(row.isWinner, board.winnerTags[k].activeSelf);
             if (row.isWinner) Assert.Equal(tag, board.winnerTagTexts[k].text);
         }
