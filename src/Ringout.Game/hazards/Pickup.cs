@@ -119,7 +119,7 @@ public sealed class Pickup : Behaviour
         }
         var cam = engine.Rendering.mainCamera;
         if (cam is null) return;
-        var to = cam.transform.position - transform.position;
+        var to = cam.picturePosition - transform.position; // facing the picture
         float yaw = MathF.Atan2(to.X, to.Z) + SwayRadians * MathF.Sin(Time.time * SwayRadiansPerSecond);
         _shown.localRotation = Quaternion.CreateFromYawPitchRoll(yaw, -TiltRadians, 0f);
     }

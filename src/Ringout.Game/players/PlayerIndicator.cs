@@ -41,11 +41,11 @@ public sealed class PlayerIndicator : Behaviour
         if (cam is null) return;
         var m = transform.position;
         var q = parentPlayer.transform.position;
-        var c = cam.transform.position;
+        var c = cam.picturePosition; // facing the picture, wherever the framing films it from
         var a = m - q;
         var b = c - q;
         float bl = b.Length();
         if (bl > 1e-6f) transform.position = q + b * (a.Length() / bl);
-        transform.LookAt(c, cam.transform.up);
+        transform.LookAt(c, cam.pictureUp);
     }
 }

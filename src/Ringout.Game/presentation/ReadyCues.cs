@@ -31,7 +31,6 @@ public sealed class ReadyCues : Behaviour
     /// <summary>Breaths per second of the glow, and how far toward white the bar brightens at the top of one.</summary>
     public float pulseHz = 1.5f, brighten = 0.4f;
 
-    private Color[] _fillColours = [];
     private PlayerInput?[] _inputs = [];
     private string?[] _keys = [];
     private bool[] _ready = [];
@@ -45,8 +44,6 @@ public sealed class ReadyCues : Behaviour
     protected override void Start()
     {
         int n = fills.Length;
-        _fillColours = new Color[n];
-        for (int i = 0; i < n; i++) _fillColours[i] = fills[i].color;
         _inputs = new PlayerInput?[n];
         _keys = new string?[n];
         _ready = new bool[n];
@@ -71,8 +68,14 @@ public sealed class ReadyCues : Behaviour
                 _ready[i] = ready;
                 if (i < glows.Length) glows[i].gameObject.SetActive(ready);
             }
-            fills[i].color = ready ? Color.Lerp(_fillColours[i], Color.white, brighten * pulse) : _fillColours[i];
-            if (ready && i < glows.Length) glows[i].pulse = pulse;
+            // the bar and its halo wear the player's colour of the moment
+            var colour = PlayerColours.Of(gm, i);
+            fills[i].color = ready ? Color.Lerp(colour, Color.white, brighten * pulse) : colour;
+            if (ready && i < glows.Length)
+            {
+                glows[i].pulse = pulse;
+                glows[i].colour = Color.Lerp(colour, Color.white, 0.45f);
+            }
             ShowKey(i, ready ? KeyOf(i, p!) : null);
         }
     }

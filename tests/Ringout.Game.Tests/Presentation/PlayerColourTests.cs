@@ -60,7 +60,8 @@ public class PlayerColourTests
                 Assert.True(tags.badges[i].TryGetColour(out var face), where);
                 Assert.Equal(colour, face);
                 Assert.Equal(colour, tags.names[i].color);
-                Assert.Equal(colour, gm.UIMgr.energyBars![i].color);
+                // (a full bar brightens towards white in time with its glow)
+                Assert.True(IsBrightened(colour, gm.UIMgr.energyBars![i].color), $"{where}: bar {gm.UIMgr.energyBars![i].color}, colour {colour}");
                 Assert.True(marks.TryGetValue(label, out var mark), $"no mark \"{label}\" painted over {where}");
                 Assert.Equal(colour, mark);
                 Assert.Equal(colour, gameParams.wornColours[i]);
@@ -98,5 +99,20 @@ public class PlayerColourTests
         var painted = Run(paint: true);
         Assert.Equal(plain.colours, painted.colours);
         Assert.Equal(plain.next, painted.next);
+    }
+
+    /// <summary>Whether <paramref name="seen"/> is <paramref name="colour"/> or a step of it towards white, the same step in every channel.</summary>
+    private static bool IsBrightened(Color colour, Color seen)
+    {
+        float step = -1f;
+        foreach (var (c, v) in new[] { (colour.r, seen.r), (colour.g, seen.g), (colour.b, seen.b) })
+        {
+            if (1f - c < 1e-3f) { if (MathF.Abs(v - c) > 1e-3f) return false; continue; }
+            float t = (v - c) / (1f - c);
+            if (t < -1e-3f || t > 0.5f) return false;
+            if (step >= 0f && MathF.Abs(t - step) > 2e-3f) return false;
+            step = t;
+        }
+        return true;
     }
 }
