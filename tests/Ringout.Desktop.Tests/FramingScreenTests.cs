@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringout.Game.Content;
 using Ringout.Game.Scenes;
 
@@ -45,9 +46,17 @@ public class FramingScreenTests
             Assert.True(y - 40f * scale >= picture.cardsBottom, where + $": under the seat cards (ending at {picture.cardsBottom})");
             // readable, never huge: a shrunk player is small, a grown one up to twice the size
             Assert.InRange(h / scale, 14f, 190f);
-            // and what is drawn there is a character, not the floor: the body's middle is no milk white or ring tan
-            var c = image.Mean((int)(x + w / 2f), (int)(y + h / 2f), 1);
-            Assert.False(c.X > 225f && c.Y > 225f && c.Z > 215f, where + $": milk-white {c}");
+            // and what is drawn there is a character, not the milk: most of five points over the body are no
+            // milk white (one may fall on an eye or a pale belly)
+            int white = 0;
+            var seen = new List<Vector3>();
+            foreach (var (fx, fy) in new[] { (0.5f, 0.5f), (0.3f, 0.6f), (0.7f, 0.6f), (0.5f, 0.8f), (0.5f, 0.25f) })
+            {
+                var c = image.Mean((int)(x + w * fx), (int)(y + h * fy), 1);
+                seen.Add(c);
+                if (c.X > 225f && c.Y > 225f && c.Z > 215f) white++;
+            }
+            Assert.True(white <= 2, where + $": milk-white {string.Join(", ", seen)}");
         }
         if (picture.players.Count == 4)
         {

@@ -46,9 +46,19 @@ public class MatchScreenTests
         var camera = engine.Rendering.mainCamera!;
         camera.aspect = image.width / (float)image.height;
 
-        // the toasted ring fills the view between the seats: warm, orange-brown
-        var ring = Mean(image, image.width / 2, (int)(image.height * 0.86f), 6);
-        Assert.True(ring.X > ring.Z + 60f, $"no arena colour below the middle: {ring}");
+        // the toasted ring between the seats: warm, orange-brown, halfway round from each to the next
+        for (int seat = 1; seat <= 4; seat++)
+        {
+            var a = engine.Find($"Player{seat}")!.transform;
+            var b = engine.Find($"Player{seat % 4 + 1}")!.transform;
+            // on the seats' circle, where it crosses the ring halfway between them, at the ring's top
+            var mid = 0.5f * (a.position + b.position);
+            var round = Vector3.Normalize(new Vector3(mid.X, 0f, mid.Z)) * MatchScene.SeatRadius;
+            var between = new Vector3(round.X, a.position.Y - 0.5f * a.lossyScale.Y, round.Z);
+            var at = picture.Pixel(between, image);
+            var ring = Mean(image, (int)at.X, (int)at.Y, 6);
+            Assert.True(ring.X > ring.Z + 60f, $"no arena colour between seats {seat} and {seat % 4 + 1} at {at}: {ring}");
+        }
 
         for (int seat = 1; seat <= 4; seat++)
         {
@@ -76,7 +86,9 @@ public class MatchScreenTests
     [Fact]
     public void InPlay_TheMilkAroundTheRingIsCreamyAndLight_ButNotOneFlatColour()
     {
-        var (image, picture) = Framed("milk", "--scene", MatchScene.Name, "--autoplay", "--seed", "3", "--mute");
+        // a few seconds into play, when the players have spread and the picture shows the milk round the ring
+        var image = ShotAt("milk", "8", out var stdout, "--scene", MatchScene.Name, "--autoplay", "--seed", "3", "--mute");
+        var picture = DrawnPicture.Parse(stdout);
         var engine = new Engine(3);
         GameScenes.Register(engine);
         engine.Scenes.LoadScene(MatchScene.Name);
@@ -89,10 +101,10 @@ public class MatchScreenTests
         var lumas = new List<float>();
         var sum = Vector3.Zero;
         // (the picture closes in on the players, so the milk shows in a narrower band: sampled finely)
-        for (float radius = 43f; radius <= 68f; radius += 2.5f)
-        for (int i = 0; i < 72; i++)
+        for (float radius = 43f; radius <= 68f; radius += 1.25f)
+        for (int i = 0; i < 144; i++)
         {
-            float a = i * MathF.Tau / 72f;
+            float a = i * MathF.Tau / 144f;
             var v = new Vector3(MathF.Cos(a) * radius, level, MathF.Sin(a) * radius);
             if (!picture.Shows(v, image, 0.02f, top: 0.8f)) continue;
             var at = picture.Pixel(v, image);
