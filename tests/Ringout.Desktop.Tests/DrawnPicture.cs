@@ -14,20 +14,32 @@ namespace Ringout.Desktop.Tests;
 public sealed record DrawnPicture(Dictionary<int, (float x, float y, float w, float h)> players, float cardsBottom, PictureLens crop,
     float pitch, Vector3 from, Quaternion turned, float fieldOfView)
 {
+    /// <summary>Each drawn player's scale over its starting size (1: neither grown nor shrunk).</summary>
+    public Dictionary<int, float> grown { get; } = new();
+
+    /// <summary>The direction the picture looks along.</summary>
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, turned);
+
     private static readonly Regex Line = new(@"drawn players:(?<players>.*?) seat cards end at y (?<cards>-?\d+); crop (?<zoom>[^ ;]+) (?<sx>[^,]+),(?<sy>[^ ;]+); pitch (?<pitch>[^ ;]+); from (?<px>[^,]+),(?<py>[^,]+),(?<pz>[^ ]+) turned (?<qx>[^,]+),(?<qy>[^,]+),(?<qz>[^,]+),(?<qw>[^ ]+) fov (?<fov>[\d.]+)");
-    private static readonly Regex Player = new(@"P(?<seat>\d) (?<x>-?\d+),(?<y>-?\d+) (?<w>\d+)x(?<h>\d+);");
+    private static readonly Regex Player = new(@"P(?<seat>\d) (?<x>-?\d+),(?<y>-?\d+) (?<w>\d+)x(?<h>\d+) grown (?<g>[\d.]+);");
 
     public static DrawnPicture Parse(string stdout)
     {
         var m = Line.Match(stdout);
         Assert.True(m.Success, $"no drawn players line in the log:\n{stdout}");
         var players = new Dictionary<int, (float, float, float, float)>();
+        var grown = new Dictionary<int, float>();
         foreach (Match p in Player.Matches(m.Groups["players"].Value))
-            players[int.Parse(p.Groups["seat"].Value, CultureInfo.InvariantCulture)] =
-                (F(p, "x"), F(p, "y"), F(p, "w"), F(p, "h"));
+        {
+            int seat = int.Parse(p.Groups["seat"].Value, CultureInfo.InvariantCulture);
+            players[seat] = (F(p, "x"), F(p, "y"), F(p, "w"), F(p, "h"));
+            grown[seat] = F(p, "g");
+        }
         var crop = new PictureLens(F(m, "zoom"), new Vector2(F(m, "sx"), F(m, "sy")));
-        return new DrawnPicture(players, F(m, "cards"), crop, F(m, "pitch"),
+        var picture = new DrawnPicture(players, F(m, "cards"), crop, F(m, "pitch"),
             new Vector3(F(m, "px"), F(m, "py"), F(m, "pz")), new Quaternion(F(m, "qx"), F(m, "qy"), F(m, "qz"), F(m, "qw")), F(m, "fov"));
+        foreach (var (seat, g) in grown) picture.grown[seat] = g;
+        return picture;
     }
 
     private static float F(Match m, string group) => float.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);

@@ -28,13 +28,17 @@ public class FramingScreenTests
     [InlineData(11, "4.5", false, 1920, 1080)]
     [InlineData(3, "2.5", true, 1280, 720)]    // the mobile match (its computer-driven person falls soon after the start)
     [InlineData(5, "3.5", true, 1920, 1080)]
-    public void Every_living_player_is_drawn_inside_the_window_below_the_seat_cards(int seed, string at, bool mobile, int width, int height)
+    [InlineData(4, "20", false, 1280, 720, true)]    // a tilting ring, with the milk rising
+    public void Every_living_player_is_drawn_inside_the_window_below_the_seat_cards(int seed, string at, bool mobile, int width, int height, bool hazards = false)
     {
         string[] args = ["--scene", MatchScene.Name, "--autoplay", "--seed", $"{seed}", "--mute", "--at", at];
         if (mobile) args = [.. args, "--mobile"];
+        if (hazards) args = [.. args, "--tilt", "--sudden-death"];
         var (image, picture) = Shot($"framing{seed}", width, height, args);
         Assert.Equal((width, height), (image.width, image.height));
         Assert.NotEmpty(picture.players);
+        // looking down on the ring (tilted or not) from 35° or more
+        Assert.True(picture.pitch >= 35f, $"the picture looks down at {picture.pitch}°");
         // the seat cards end 138 / 1080 of the way down a 16:9 window
         Assert.InRange(picture.cardsBottom, height * 0.125f, height * 0.132f);
         float scale = height / 720f;
@@ -44,8 +48,11 @@ public class FramingScreenTests
             Assert.True(x >= 0f && x + w <= width && y + h <= height, where + ": outside the window");
             // its body and the marks over it (about 40 px at 720 lines) clear of the cards
             Assert.True(y - 40f * scale >= picture.cardsBottom, where + $": under the seat cards (ending at {picture.cardsBottom})");
-            // readable, never huge: a shrunk player is small, a grown one up to twice the size
-            Assert.InRange(h / scale, 14f, 190f);
+            // readable, never huge: a player of the starting size at least 44 lines of 720 tall; a shrunk
+            // one smaller, a grown one up to twice the size
+            float g = picture.grown[seat];
+            Assert.True(h / scale >= 40f * g && h / scale <= 190f, where + $": {h / scale:0} lines of 720 for a player grown {g}");
+            if (MathF.Abs(g - 1f) < 0.02f) Assert.True(h / scale >= 44f, where + ": smaller than 44 lines of 720");
             // and what is drawn there is a character, not the milk: most of five points over the body are no
             // milk white (one may fall on an eye or a pale belly)
             int white = 0;

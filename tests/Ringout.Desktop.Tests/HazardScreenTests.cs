@@ -10,6 +10,9 @@ public class HazardScreenTests
 {
     private static Vector3 Mean(PngImage image, int cx, int cy, int half = 3) => image.Mean(cx, cy, half);
 
+    private static float AngleToPlane(Vector3 direction, Vector3 normal) =>
+        MathF.Asin(MathF.Abs(Vector3.Dot(Vector3.Normalize(direction), Vector3.Normalize(normal)))) * 180f / MathF.PI;
+
     /// <summary>
     /// Four idle people on the east half tip the ring that way, and sudden death's four steps
     /// lift the milk over the low half: in the window, the ring's east side lies under the milk
@@ -39,6 +42,10 @@ public class HazardScreenTests
         camera.aspect = image.width / (float)image.height;
         var arena = gm.arenaChosen.transform;
         float milk = gm.milk.transform.position.Y;
+
+        // the picture looks down on the tilted ring, and on the level milk, from 35° or more
+        float toRing = AngleToPlane(picture.forward, arena.up), toLevel = AngleToPlane(picture.forward, Vector3.UnitY);
+        Assert.True(toRing >= 35f && toLevel >= 35f, $"the picture looks down at {toRing:0.0}° onto the ring, {toLevel:0.0}° onto the level");
 
         Vector3 Seen(Vector3 local, out Vector3 world)
         {

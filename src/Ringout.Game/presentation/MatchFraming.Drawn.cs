@@ -11,6 +11,9 @@ public sealed partial class MatchFraming
     private readonly Rect[] _drawn = new Rect[4];
     private readonly bool[] _drawnLiving = new bool[4];
 
+    /// <summary>Each drawn body's scale over its starting size (1: neither grown nor shrunk).</summary>
+    private readonly float[] _grown = new float[4];
+
     /// <summary>The seat's body as last drawn, in window pixels; false when it is out or unseen.</summary>
     public bool TryGetDrawn(int seat, out Rect rect)
     {
@@ -41,12 +44,13 @@ public sealed partial class MatchFraming
             var size = m.windowSize;
             _drawn[i] = new Rect((b.minX * 0.5f + 0.5f) * size.X, (0.5f - b.maxY * 0.5f) * size.Y, b.width * 0.5f * size.X, b.height * 0.5f * size.Y);
             _drawnLiving[i] = true;
+            _grown[i] = p.transform.lossyScale.Y / MathF.Max(1f, p.startSize);
         }
     }
 
     /// <summary>
     /// The bodies of the living players as last drawn, in window pixels, and where the seat cards end:
-    /// "drawn players: P1 412,300 40x52; P3 …; seat cards end at y 92; crop 0.5 0.1,-0.2; pitch 42.0; from
+    /// "drawn players: P1 412,300 40x52 grown 1.00; P3 …; seat cards end at y 92; crop 0.5 0.1,-0.2; pitch 42.0; from
     /// x,y,z turned x,y,z,w fov 45" (the crop's zoom and shift, without the shake, the angle it looks down at,
     /// and the picture's pose and field of view, so a point of the world can be found on a screenshot).
     /// For screenshot checks only.
@@ -60,7 +64,7 @@ public sealed partial class MatchFraming
         {
             if (!_drawnLiving[i]) continue;
             var r = _drawn[i];
-            sb.Append(ci, $" P{i + 1} {r.x:0},{r.y:0} {r.width:0}x{r.height:0};");
+            sb.Append(ci, $" P{i + 1} {r.x:0},{r.y:0} {r.width:0}x{r.height:0} grown {_grown[i]:0.00};");
         }
         sb.Append(ci, $" seat cards end at y {_cardsBottomInWindow:0}; crop {_lens.zoom:0.00000} {_lens.shift.X:0.00000},{_lens.shift.Y:0.00000}; pitch {pitchDegrees:0.0}");
         if (cam is not null)
