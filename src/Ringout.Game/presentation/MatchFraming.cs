@@ -86,6 +86,7 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
     private float _pitch, _pitchSpeed, _lift, _hardTop = 1f;
     private Vector2 _centre, _centreSpeed;
     private bool _framed, _hadPlayers;
+    private int _lastCounted;
     private PictureLens _lens = PictureLens.None;
     private Vector3 _lineOfSight = -Vector3.UnitY, _ringUp = Vector3.UnitY;
     private float _cardsBottomInWindow;
@@ -199,7 +200,10 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
             float need = FrameFit.Need(in box, in held), needSoon = FrameFit.Need(in soon, in held);
             zoomGuard.roomiest = RingNeed(in vp, camera.pictureUp, in held);
             if (dt < 0f) zoomGuard.Reset(MathF.Max(need, narrowest));
-            zoomGuard.settling = NobodyPlays();
+            // before the start, and once the round is down to its winner, the picture settles onto the players briskly
+            zoomGuard.settling = counted == 1 || NobodyPlays();
+            if (counted < _lastCounted) zoomGuard.Forget();
+            _lastCounted = counted;
             zoomGuard.Step(need, needSoon, narrowest, widest, MathF.Max(0f, dt));
             float zoom = zoomGuard.zoom;
 

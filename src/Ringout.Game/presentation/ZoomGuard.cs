@@ -14,7 +14,7 @@ public sealed class ZoomGuard
     public float fastest = 0.58f;
 
     /// <summary>Fastest closing in, as a share of the picture per second.</summary>
-    public float slowest = 0.16f;
+    public float slowest = 0.25f;
 
     /// <summary>How quickly the speed may change, in shares of the picture per second, per second.</summary>
     public float easing = 1.6f;
@@ -55,7 +55,7 @@ public sealed class ZoomGuard
     /// Seconds of the players' recent spread the picture remembers: it closes in no further than the
     /// room they took lately, so a fight that breathes in and out is filmed at one zoom.
     /// </summary>
-    public float memory = 5f;
+    public float memory = 3.5f;
 
     /// <summary>The largest need in each quarter second of the memory, as a ring.</summary>
     private readonly float[] _recent = new float[32];
@@ -64,6 +64,9 @@ public sealed class ZoomGuard
 
     /// <summary>The zoom beyond which room to spare is never left (the whole ring in the picture); what the players need still goes.</summary>
     public float roomiest = float.PositiveInfinity;
+
+    /// <summary>The slowest a move goes before it arrives, in shares of the picture per second: too slow to see.</summary>
+    private const float Crawl = 0.02f;
 
     private float _log, _rate, _goal, _sinceOpening = float.PositiveInfinity, _sinceClosing = float.PositiveInfinity, _roomTime;
     private bool _started;
@@ -94,6 +97,12 @@ public sealed class ZoomGuard
 
     /// <summary><paramref name="need"/> with <paramref name="room"/> to spare, but no more room than the roomiest picture leaves.</summary>
     private float Roomy(float need, float room) => MathF.Max(need, MathF.Min(need * (1f + room), roomiest));
+
+    /// <summary>Someone left the round: the room the players took lately is no guide to what the rest will need.</summary>
+    public void Forget()
+    {
+        Array.Clear(_recent);
+    }
 
     /// <summary>Notes <paramref name="need"/> in the memory and gives the largest need remembered.</summary>
     private float Remember(float need, float dt)
@@ -151,10 +160,11 @@ public sealed class ZoomGuard
         }
 
         float gap = _goal - _log;
-        if (MathF.Abs(gap) < 2e-3f && MathF.Abs(_rate) < 0.02f) { _log = _goal; _rate = 0f; gap = 0f; } // there, to a fraction of a percent
         float closing = settling ? MathF.Max(slowest, settlingSpeed) : slowest;
+        // speed falls with the way left, down to a crawl that arrives (and stops) instead of creeping on for ever;
         // settling before the start eases in more briskly, so it is done by the time the players roll
-        float want = gap > 0f ? MathF.Min(fastest, gap / 0.35f) : -MathF.Min(closing, -gap / (settling ? 0.3f : 0.8f));
+        float want = gap > 0f ? MathF.Min(fastest, MathF.Max(Crawl, gap / 0.35f))
+            : gap < 0f ? -MathF.Min(closing, MathF.Max(Crawl, -gap / (settling ? 0.3f : 0.8f))) : 0f;
         // an opening never waits for a closing to ease out: the players must stay in the picture
         if (want > 0f && _rate < 0f) _rate = 0f;
         float step = (want > _rate && want > 0f ? openEasing : easing) * dt;

@@ -38,7 +38,7 @@ public class ZoomGuardTests
     {
         // what happens, the zoom before, what the players need after, the fastest share of the picture a second allowed
         { "players fly apart", 0.3f, 0.9f, 0.6f },
-        { "players gather", 0.8f, 0.15f, 0.2f },
+        { "players gather", 0.8f, 0.15f, 0.3f },
         { "a small spread", 0.3f, 0.33f, 0.6f },
     };
 
