@@ -25,12 +25,14 @@ internal sealed class LitShader : IDisposable
         out vec3 fragLight;
         #endif
         out vec3 fragPosition;
+        out vec3 fragObject;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
+            fragObject = vertexPosition;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
         #ifdef SHADOWS
@@ -43,6 +45,7 @@ internal sealed class LitShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec3 fragPosition;
+        in vec3 fragObject;
         in vec3 fragNormal;
         in vec4 fragColor;
         #ifdef SHADOWS
@@ -67,6 +70,8 @@ internal sealed class LitShader : IDisposable
         uniform float liquidGloss;
         uniform float wetBand;
         uniform vec3 emission;
+        uniform vec2 grain;
+        uniform mat4 matModel;
         out vec4 finalColor;
 
         vec3 shoulder(vec3 c)
@@ -155,11 +160,40 @@ internal sealed class LitShader : IDisposable
             finalColor = vec4(liquidShoulder(liquidShade(albedo, n, v, l, sun, gloss)), 1.0);
         }
         #else
+        // Flecks: space is cut into cubes of the grain's spacing, and a hashed share of them holds a fleck
+        // at a jittered spot, measured across the surface (along the normal it reaches through its cube),
+        // so a flat top shows every fleck of the layer of cubes it lies in, none cut to a sliver. Worked out
+        // per pixel in the mesh's own space, so the flecks stay put on a tilting arena and crisp at any
+        // distance. Each edge is smoothed over one pixel, and where the cubes shrink towards a pixel the
+        // flecks give way to their average, so they never shimmer far off.
+        float fleck(vec3 p, vec3 n)
+        {
+            vec3 q = p * grain.y;
+            vec3 cell = floor(q);
+            vec3 h = fract(cell * vec3(0.1031, 0.1030, 0.0973));
+            h += dot(h, h.yzx + 33.33);
+            h = fract((h.xxy + h.yzz) * h.zyx);
+            vec3 d = fract(q) - 0.5 - (h - 0.5) * 0.4;
+            d -= n * dot(d, n);
+            float radius = 0.08 + 0.18 * h.z;
+            float pixel = length(fwidth(q));
+            float inside = 1.0 - smoothstep(radius - pixel * 0.5, radius + pixel * 0.5, length(d));
+            float fleck = h.x < 0.5 ? inside : 0.0;
+            return mix(fleck, 0.05, smoothstep(0.2, 0.6, pixel));
+        }
+
         void main()
         {
             vec3 n = normalize(fragNormal);
             vec3 l = normalize(-lightDir);
             vec4 base = colDiffuse * fragColor;
+            // toasted a shade deeper where a fleck is: darker and richer in its own colour
+            if (grain.x > 0.0)
+            {
+                // the normal in the mesh's own space: the model matrix turns and scales evenly
+                vec3 on = normalize(transpose(mat3(matModel)) * n);
+                base.rgb = mix(base.rgb, base.rgb * base.rgb * 0.85, grain.x * fleck(fragObject, on));
+            }
             float ndl = dot(n, l);
             float hemi = 0.62 + 0.38 * n.y;
             float sun = sunShare(ndl);
@@ -197,8 +231,9 @@ internal sealed class LitShader : IDisposable
     public bool liquid { get; }
 
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _gloss, _lightVP, _shadowStrength;
-    private readonly int _liquidLevel, _liquidColor, _liquidGloss, _wetBand, _rippleK, _ripplePhase, _rippleCentre, _emission, _liquidRadius;
+    private readonly int _liquidLevel, _liquidColor, _liquidGloss, _wetBand, _rippleK, _ripplePhase, _rippleCentre, _emission, _liquidRadius, _grain;
     private float _band = -1f;
+    private Vector2 _grainSet = new(-1f);
     private Vector3 _glow = new(-1f);
 
     public unsafe LitShader(bool receivesShadows, bool liquid = false)
@@ -228,10 +263,12 @@ internal sealed class LitShader : IDisposable
         _rippleCentre = Raylib.GetShaderLocation(shader, "rippleCentre");
         _emission = Raylib.GetShaderLocation(shader, "emission");
         _liquidRadius = Raylib.GetShaderLocation(shader, "liquidRadius");
+        _grain = Raylib.GetShaderLocation(shader, "grain");
         // the material's second map slot carries the shadow map; raylib binds it to unit 1 on each draw
         if (this.receivesShadows) shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
         SetWetBand(0f);
         SetEmission(Vector3.Zero);
+        SetGrain(0f, 1f);
     }
 
     /// <summary>
@@ -303,6 +340,15 @@ internal sealed class LitShader : IDisposable
         if (!isValid || height == _band) return;
         _band = height;
         Raylib.SetShaderValue(shader, _wetBand, height, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Flecks on the next surface drawn: <paramref name="strength"/> 0 for none, <paramref name="size"/> their spacing in mesh units.</summary>
+    public void SetGrain(float strength, float size)
+    {
+        var g = new Vector2(Math.Clamp(strength, 0f, 1f), 1f / MathF.Max(size, 0.01f));
+        if (!isValid || g == _grainSet) return;
+        _grainSet = g;
+        Raylib.SetShaderValue(shader, _grain, g, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Light the next surface drawn gives off itself (a flash), added over its shading.</summary>

@@ -319,6 +319,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
             material = shadowed ? _shadowedMaterial : _material;
             // the liquid's own top has no film on it
             shader.SetWetBand(_liquidTop is null || r == _liquidTop ? 0f : r.material.wetEdge);
+            shader.SetGrain(r.material.grain, r.material.grainSize);
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.material.color);
         shader.SetGloss(r.material.glossiness);
