@@ -178,8 +178,9 @@ internal sealed class LitShader : IDisposable
             float radius = 0.08 + 0.18 * h.z;
             float pixel = length(fwidth(q));
             float inside = 1.0 - smoothstep(radius - pixel * 0.5, radius + pixel * 0.5, length(d));
-            float fleck = h.x < 0.5 ? inside : 0.0;
-            return mix(fleck, 0.05, smoothstep(0.2, 0.6, pixel));
+            // half the cubes hold one, each toasted its own amount
+            float fleck = h.x < 0.5 ? inside * (0.45 + 0.55 * h.y) : 0.0;
+            return mix(fleck, 0.036, smoothstep(0.2, 0.6, pixel));
         }
 
         void main()

@@ -13,6 +13,9 @@ public class SurfaceGrainTests
 {
     private const int Width = 320, Height = 240;
 
+    /// <summary>Pixels in each row of the middle looked at.</summary>
+    private const int RowLength = 160;
+
     private sealed class Scene : IDisposable
     {
         private readonly TestWindow _window = new(Width, Height);
@@ -57,7 +60,7 @@ public class SurfaceGrainTests
             File.Delete(path);
             var lumas = new List<float>();
             for (int y = Height / 2 - 50; y < Height / 2 + 50; y++)
-            for (int x = Width / 2 - 80; x < Width / 2 + 80; x++)
+            for (int x = Width / 2 - RowLength / 2; x < Width / 2 + RowLength / 2; x++)
             {
                 var (r, g, b, _) = image.GetPixel(x, y);
                 lumas.Add(0.2126f * r + 0.7152f * g + 0.0722f * b);
@@ -87,16 +90,17 @@ public class SurfaceGrainTests
         var close = scene.Middle();
         float darkest = close.Min();
         Assert.True(plain - darkest > 40f, $"no flecks: the plate {plain:0}, its darkest pixel {darkest:0}");
-        int fleck = 0, between = 0;
-        foreach (float l in close)
-        {
-            float share = (plain - l) / (plain - darkest); // 0 on the plate, 1 in a fleck
-            if (share > 0.85f) fleck++;
-            else if (share > 0.15f) between++;
-        }
+        int fleck = 0;
+        foreach (float l in close) if (plain - l > 0.3f * (plain - darkest)) fleck++;
         Assert.InRange(fleck / (float)close.Length, 0.02f, 0.25f);
-        // a crisp fleck's edge is about a pixel wide: far fewer pixels in it than inside; a smeared one is mostly edge
-        Assert.True(between < fleck * 0.6f, $"{between} pixels on the flecks' edges against {fleck} inside them");
+        // a crisp fleck's edge is about a pixel wide, so somewhere along a row the picture steps most of the
+        // way from the plate to a fleck at once; a smeared one ramps over many pixels in small steps
+        var steps = new List<float>();
+        for (int i = 1; i < close.Length; i++)
+            if (i % RowLength != 0) steps.Add(MathF.Abs(close[i] - close[i - 1]));
+        steps.Sort();
+        float strong = steps[(int)(steps.Count * 0.997f)];
+        Assert.True(strong > 0.22f * (plain - darkest), $"the flecks' edges step by {strong:0} at most, against a contrast of {plain - darkest:0}");
 
         // cells a third of a pixel across: drawn one by one they would speckle the plate at random
         scene.plate.material.grainSize = 0.005f;
