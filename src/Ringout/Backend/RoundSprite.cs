@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Ringout.Backend;
 
-/// <summary>Makes a square, mipmapped sprite texture whose every pixel depends only on its distance from the middle.</summary>
+/// <summary>Makes a square sprite texture, mipmapped and filtered trilinearly and anisotropically, whose every pixel depends only on its distance from the middle.</summary>
 internal static unsafe class RoundSprite
 {
     /// <param name="colourAt">The pixel's colour for its distance from the middle, 0 there, 1 at the middle of an edge.</param>
@@ -21,6 +21,10 @@ internal static unsafe class RoundSprite
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // a contact shadow lies on the ground, seen at a slant: sampled along its long axis it keeps its
+        // shape instead of blurring to the coarser level (raylib sets only the anisotropy here, and says
+        // once in its log when the driver has none)
+        Raylib.SetTextureFilter(tex, TextureFilter.Anisotropic4X);
         return tex;
     }
 }
