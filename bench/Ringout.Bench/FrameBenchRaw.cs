@@ -25,7 +25,7 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
         public readonly Raylib_cs.Mesh[] parts;
         public readonly Matrix4x4 model;
         public readonly RColor colour;
-        public readonly float gloss, wetEdge;
+        public readonly float gloss, wetEdge, grain, grainSize;
         public readonly bool shadowed, liquid;
         public readonly MeshRenderer renderer;
 
@@ -36,6 +36,8 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
             colour = RaylibBackend.ToRaylib(r.material.color);
             gloss = r.material.glossiness;
             wetEdge = r.material.wetEdge;
+            grain = r.material.grain;
+            grainSize = r.material.grainSize;
             shadowed = r.receiveShadows;
             liquid = r.material.style == SurfaceStyle.Liquid;
             renderer = r;
@@ -310,6 +312,7 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
             shader = item.shadowed ? _shadowed : _lit;
             material = item.shadowed ? _shadowedMaterial : _material;
             shader.SetWetBand(_liquidTop is null || item.renderer == _liquidTop ? 0f : item.wetEdge);
+            shader.SetGrain(item.grain, item.grainSize, Matrix4x4.Transpose(item.model));
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = item.colour;
         shader.SetGloss(item.gloss);

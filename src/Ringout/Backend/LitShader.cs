@@ -25,14 +25,12 @@ internal sealed class LitShader : IDisposable
         out vec3 fragLight;
         #endif
         out vec3 fragPosition;
-        out vec3 fragObject;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragObject = vertexPosition;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
         #ifdef SHADOWS
@@ -45,7 +43,6 @@ internal sealed class LitShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragObject;
         in vec3 fragNormal;
         in vec4 fragColor;
         #ifdef SHADOWS
@@ -71,7 +68,7 @@ internal sealed class LitShader : IDisposable
         uniform float wetBand;
         uniform vec3 emission;
         uniform vec2 grain;
-        uniform mat4 matModel;
+        uniform mat4 grainSpace;
         out vec4 finalColor;
 
         vec3 shoulder(vec3 c)
@@ -191,9 +188,11 @@ internal sealed class LitShader : IDisposable
             // toasted a shade deeper where a fleck is: darker and richer in its own colour
             if (grain.x > 0.0)
             {
-                // the normal in the mesh's own space: the model matrix turns and scales evenly
-                vec3 on = normalize(transpose(mat3(matModel)) * n);
-                base.rgb = mix(base.rgb, base.rgb * base.rgb * 0.85, grain.x * fleck(fragObject, on));
+                // back into the mesh's own space, which the model matrix turns and scales evenly; worked out
+                // here rather than passed on from every vertex, which would cost every other surface too
+                vec3 own = (grainSpace * vec4(fragPosition, 1.0)).xyz;
+                vec3 on = normalize(mat3(grainSpace) * n);
+                base.rgb = mix(base.rgb, base.rgb * base.rgb * 0.85, grain.x * fleck(own, on));
             }
             float ndl = dot(n, l);
             float hemi = 0.62 + 0.38 * n.y;
@@ -232,7 +231,7 @@ internal sealed class LitShader : IDisposable
     public bool liquid { get; }
 
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _gloss, _lightVP, _shadowStrength;
-    private readonly int _liquidLevel, _liquidColor, _liquidGloss, _wetBand, _rippleK, _ripplePhase, _rippleCentre, _emission, _liquidRadius, _grain;
+    private readonly int _liquidLevel, _liquidColor, _liquidGloss, _wetBand, _rippleK, _ripplePhase, _rippleCentre, _emission, _liquidRadius, _grain, _grainSpace;
     private float _band = -1f;
     private Vector2 _grainSet = new(-1f);
     private Vector3 _glow = new(-1f);
@@ -265,11 +264,12 @@ internal sealed class LitShader : IDisposable
         _emission = Raylib.GetShaderLocation(shader, "emission");
         _liquidRadius = Raylib.GetShaderLocation(shader, "liquidRadius");
         _grain = Raylib.GetShaderLocation(shader, "grain");
+        _grainSpace = Raylib.GetShaderLocation(shader, "grainSpace");
         // the material's second map slot carries the shadow map; raylib binds it to unit 1 on each draw
         if (this.receivesShadows) shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
         SetWetBand(0f);
         SetEmission(Vector3.Zero);
-        SetGrain(0f, 1f);
+        SetGrain(0f, 1f, Matrix4x4.Identity);
     }
 
     /// <summary>
@@ -344,12 +344,18 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Flecks on the next surface drawn: <paramref name="strength"/> 0 for none, <paramref name="size"/> their spacing in mesh units.</summary>
-    public void SetGrain(float strength, float size)
+    /// <param name="model">Where the surface is drawn (its mesh to the world, row-vector convention); only read when it has flecks.</param>
+    public void SetGrain(float strength, float size, in Matrix4x4 model)
     {
+        if (!isValid) return;
         var g = new Vector2(Math.Clamp(strength, 0f, 1f), 1f / MathF.Max(size, 0.01f));
-        if (!isValid || g == _grainSet) return;
-        _grainSet = g;
-        Raylib.SetShaderValue(shader, _grain, g, ShaderUniformDataType.Vec2);
+        if (g != _grainSet)
+        {
+            _grainSet = g;
+            Raylib.SetShaderValue(shader, _grain, g, ShaderUniformDataType.Vec2);
+        }
+        if (g.X > 0f && Matrix4x4.Invert(model, out var toMesh))
+            Raylib.SetShaderValueMatrix(shader, _grainSpace, Matrix4x4.Transpose(toMesh));
     }
 
     /// <summary>Light the next surface drawn gives off itself (a flash), added over its shading.</summary>
