@@ -50,6 +50,7 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
     private readonly LitShader _liquid = new(receivesShadows: true, liquid: true);
     private readonly ShadowMap? _shadowMap;
     private readonly SoftDot _dot = new();
+    private readonly SoftDot _groundDot = new(flat: true);
     private readonly FontCache _fonts = new();
     private Raylib_cs.Material _material, _shadowedMaterial, _liquidMaterial;
     private readonly List<Item> _opaque = new(), _transparent = new();
@@ -235,7 +236,7 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_dot.texture.Id);
+        Rlgl.SetTexture(_groundDot.texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var (at, u, v, a) in _discs)
         {
@@ -334,6 +335,7 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
         _meshes.Dispose();
         _shadowMap?.Dispose();
         _dot.Dispose();
+        _groundDot.Dispose();
         _liquid.Dispose();
         _shadowed.Dispose();
         _lit.Dispose();

@@ -29,6 +29,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     private float _shadowStrength;
     private readonly ShadowMap? _shadowMap;
     private readonly SoftDot _dot = new();
+    private readonly SoftDot _groundDot = new(flat: true);
     private readonly RimmedDot _rimmedDot = new();
     private readonly ContactShadows _contactShadows = new();
     private readonly ParticleDrawer _particles = new();
@@ -253,7 +254,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
-            _contactShadows.Draw(renderers, _receivers, _dot.texture);
+            _contactShadows.Draw(renderers, _receivers, _groundDot.texture);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
@@ -382,6 +383,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _shadowMap?.Dispose();
         _edges?.Dispose();
         _dot.Dispose();
+        _groundDot.Dispose();
         _rimmedDot.Dispose();
         if (_litShadowed != _lit) _litShadowed.Dispose();
         _liquid?.Dispose();

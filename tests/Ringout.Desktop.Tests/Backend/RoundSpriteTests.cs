@@ -28,13 +28,14 @@ public class RoundSpriteTests
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(2f)]
-    [InlineData(3f)]
-    public void ASoftDotDrawnAFewPixelsSmall_ShowsItsAverage_WhereverItFallsBetweenPixels(float pixels)
+    [InlineData(1f, false)]
+    [InlineData(2f, false)]
+    [InlineData(1f, true)] // the contact shadows' one
+    [InlineData(2f, true)]
+    public void ASoftDotDrawnAFewPixelsSmall_ShowsItsAverage_WhereverItFallsBetweenPixels(float pixels, bool flat)
     {
         using var window = new TestWindow();
-        using var dot = new SoftDot();
+        using var dot = new SoftDot(flat: flat);
         float expected = MeanOpacity();
         foreach (float shift in new[] { 0f, 0.3f, 0.5f })
         {

@@ -5,7 +5,7 @@ using Ringout.Runtime;
 namespace Ringout.Game.Tests.Content;
 
 /// <summary>
-/// Parts in two colours (a pale belly, a lifebuoy's bands, a bottle's label) keep a crisp edge between
+/// Parts in two colours (a pale belly, a lifebuoy's bands, a bottle's label, a cookie's icing) keep a crisp edge between
 /// them up close: no triangle carries both colours, which the renderer would blend into a smear across
 /// the triangle, and cutting the edge into the triangles leaves no hole in the surface.
 /// </summary>
@@ -37,6 +37,23 @@ public class ColourEdgeTests
             Assert.True(c == mesh.colors[mesh.indices[t + 1]] && c == mesh.colors[mesh.indices[t + 2]], $"{name}: triangle {t / 3} blends colours");
         }
         Assert.True(colours.Count >= 2, $"{name} shows {colours.Count} colour");
+    }
+
+    [Fact]
+    public void TheCookiesIcing_EndsBetweenTriangles_NotAcrossThem()
+    {
+        var mesh = ArenaShapes.UgiMesh();
+        var icing = new Color(0.98f, 0.62f, 0.74f);
+        int iced = 0;
+        for (int t = 0; t < mesh.indices.Length; t += 3)
+        {
+            int n = 0;
+            for (int k = 0; k < 3; k++) if (mesh.colors![mesh.indices[t + k]] == icing) n++;
+            Assert.True(n is 0 or 3, $"triangle {t / 3} is iced at {n} of its corners");
+            if (n == 3) iced++;
+        }
+        // the flat top and the upper part of its rounded edges
+        Assert.InRange(iced / (float)(mesh.indices.Length / 3), 0.2f, 0.8f);
     }
 
     [Theory]
