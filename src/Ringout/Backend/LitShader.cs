@@ -157,6 +157,7 @@ internal sealed class LitShader : IDisposable
             finalColor = vec4(liquidShoulder(liquidShade(albedo, n, v, l, sun, gloss)), 1.0);
         }
         #else
+        #ifdef GRAIN
         // Flecks: space is cut into cubes of the grain's spacing, and a hashed share of them holds a fleck
         // at a jittered spot, measured across the surface (along the normal it reaches through its cube),
         // so a flat top shows every fleck of the layer of cubes it lies in, none cut to a sliver. Worked out
@@ -179,21 +180,21 @@ internal sealed class LitShader : IDisposable
             float fleck = h.x < 0.5 ? inside * (0.45 + 0.55 * h.y) : 0.0;
             return mix(fleck, 0.036, smoothstep(0.2, 0.6, pixel));
         }
+        #endif
 
         void main()
         {
             vec3 n = normalize(fragNormal);
             vec3 l = normalize(-lightDir);
             vec4 base = colDiffuse * fragColor;
-            // toasted a shade deeper where a fleck is: darker and richer in its own colour
-            if (grain.x > 0.0)
-            {
-                // back into the mesh's own space, which the model matrix turns and scales evenly; worked out
-                // here rather than passed on from every vertex, which would cost every other surface too
-                vec3 own = (grainSpace * vec4(fragPosition, 1.0)).xyz;
-                vec3 on = normalize(mat3(grainSpace) * n);
-                base.rgb = mix(base.rgb, base.rgb * base.rgb * 0.85, grain.x * fleck(own, on));
-            }
+        #ifdef GRAIN
+            // toasted a shade deeper where a fleck is: darker and richer in its own colour. Back into the
+            // mesh's own space, which the model matrix turns and scales evenly: worked out here rather than
+            // passed on from every vertex, which would cost the variants without flecks too
+            vec3 own = (grainSpace * vec4(fragPosition, 1.0)).xyz;
+            vec3 on = normalize(mat3(grainSpace) * n);
+            base.rgb = mix(base.rgb, base.rgb * base.rgb * 0.85, grain.x * fleck(own, on));
+        #endif
             float ndl = dot(n, l);
             float hemi = 0.62 + 0.38 * n.y;
             float sun = sunShare(ndl);
@@ -236,11 +237,20 @@ internal sealed class LitShader : IDisposable
     private Vector2 _grainSet = new(-1f);
     private Vector3 _glow = new(-1f);
 
-    public unsafe LitShader(bool receivesShadows, bool liquid = false)
+    /// <summary>
+    /// The variant that draws a surface's flecks (<see cref="SetGrain"/>). The others leave them out when
+    /// compiled: a software renderer runs both sides of a branch under a mask, so a switch in one shader
+    /// for all would have every lit surface pay for the flecks (about 0.5 ms a frame under llvmpipe).
+    /// </summary>
+    public bool grained { get; }
+
+    /// <param name="grain">The variant with flecks (never a liquid's).</param>
+    public unsafe LitShader(bool receivesShadows, bool liquid = false, bool grain = false)
     {
         this.liquid = liquid;
+        grained = grain && !liquid;
         this.receivesShadows = receivesShadows || liquid;
-        string defines = (this.receivesShadows ? "#define SHADOWS\n" : "") + (liquid ? "#define LIQUID\n" : "");
+        string defines = (this.receivesShadows ? "#define SHADOWS\n" : "") + (liquid ? "#define LIQUID\n" : "") + (grained ? "#define GRAIN\n" : "");
         isValid = TryLoad(WithDefines(Vertex, defines), WithDefines(Fragment, defines), out var loaded);
         shader = loaded;
         if (!isValid) return; // drawn with the default shader: nothing of ours to look up
@@ -347,7 +357,7 @@ internal sealed class LitShader : IDisposable
     /// <param name="model">Where the surface is drawn (its mesh to the world, row-vector convention); only read when it has flecks.</param>
     public void SetGrain(float strength, float size, in Matrix4x4 model)
     {
-        if (!isValid) return;
+        if (!isValid || !grained) return;
         var g = new Vector2(Math.Clamp(strength, 0f, 1f), 1f / MathF.Max(size, 0.01f));
         if (g != _grainSet)
         {

@@ -19,9 +19,13 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     private readonly LitShader _lit = new(receivesShadows: false);
     private readonly LitShader _litShadowed = new(receivesShadows: true);
     private readonly LitShader? _liquid = new(receivesShadows: true, liquid: true);
+
+    /// <summary>For surfaces with flecks, whether they receive shadows or not (then at no strength); null where it did not compile.</summary>
+    private readonly LitShader? _grained = new(receivesShadows: true, grain: true);
     private Raylib_cs.Material _material;
     private Raylib_cs.Material _shadowedMaterial;
     private Raylib_cs.Material _liquidMaterial;
+    private Raylib_cs.Material _grainedMaterial;
 
     /// <summary>This frame's liquid surface: the first renderer with the liquid style, or null.</summary>
     private MeshRenderer? _liquidTop;
@@ -78,12 +82,20 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
                 Console.Error.WriteLine("ringout: the liquid shader did not compile on this OpenGL driver; drawing the milk plain.");
             _liquid = null;
         }
+        if (!_grained.isValid)
+        {
+            // flecked surfaces are then drawn as any other of their colour
+            if (_litShadowed != _lit) Console.Error.WriteLine("ringout: the flecked surface shader did not compile on this OpenGL driver; drawing surfaces without flecks.");
+            _grained = null;
+        }
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.shader;
         _shadowedMaterial = Raylib.LoadMaterialDefault();
         _shadowedMaterial.Shader = _litShadowed.shader;
         _liquidMaterial = Raylib.LoadMaterialDefault();
         if (_liquid is not null) _liquidMaterial.Shader = _liquid.shader;
+        _grainedMaterial = Raylib.LoadMaterialDefault();
+        if (_grained is not null) _grainedMaterial.Shader = _grained.shader;
         if (this.quality.edgeSmoothing)
         {
             _edges = new EdgeSmoothing();
@@ -210,6 +222,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _lit.SetLight(dir, lc, amb, eye);
         _litShadowed.SetLight(dir, lc, amb, eye);
         _liquid?.SetLight(dir, lc, amb, eye);
+        _grained?.SetLight(dir, lc, amb, eye);
         if (_liquidTop is { } top)
         {
             // its level is where its mesh's middle is now, so the film follows the liquid as it rises
@@ -218,6 +231,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
             var colour = new Vector3(c.r, c.g, c.b);
             _lit.SetLiquid(level, colour, top.material.glossiness);
             _litShadowed.SetLiquid(level, colour, top.material.glossiness);
+            _grained?.SetLiquid(level, colour, top.material.glossiness);
         }
 
         bool shadows = _shadowMap is not null && _receivers.Count > 0 && _shadowMap.Render(renderers, dir, _meshes);
@@ -226,6 +240,8 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _shadowStrength = shadows ? sun?.shadowStrength ?? 0.65f : 0f;
         _litShadowed.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, _shadowStrength);
         _liquidMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
+        _grainedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
+        _grained?.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, _shadowStrength);
         _liquid?.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, _shadowStrength);
 
         // after the shadow map, which draws into a picture of its own and then goes back to the window
@@ -316,13 +332,15 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         else
         {
             bool shadowed = r.receiveShadows;
-            shader = shadowed ? _litShadowed : _lit;
-            material = shadowed ? _shadowedMaterial : _material;
+            bool flecked = r.material.grain > 0f && _grained is not null;
+            shader = flecked ? _grained! : shadowed ? _litShadowed : _lit;
+            material = flecked ? _grainedMaterial : shadowed ? _shadowedMaterial : _material;
+            if (flecked) shader.SetShadowStrength(shadowed ? _shadowStrength : 0f);
             // the liquid's own top has no film on it
             shader.SetWetBand(_liquidTop is null || r == _liquidTop ? 0f : r.material.wetEdge);
         }
         var drawn = DrawnMatrix(r);
-        if (shader != _liquid) shader.SetGrain(r.material.grain, r.material.grainSize, in drawn);
+        if (shader == _grained) shader.SetGrain(r.material.grain, r.material.grainSize, in drawn);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.material.color);
         shader.SetGloss(r.material.glossiness);
         var e = r.material.emission;
@@ -387,6 +405,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _rimmedDot.Dispose();
         if (_litShadowed != _lit) _litShadowed.Dispose();
         _liquid?.Dispose();
+        _grained?.Dispose();
         _lit.Dispose();
     }
 }
