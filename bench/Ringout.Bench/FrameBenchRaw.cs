@@ -324,7 +324,7 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
             material = flecked ? _grainedMaterial : item.shadowed ? _shadowedMaterial : _material;
             if (flecked) shader.SetShadowStrength(item.shadowed ? _grainedShadow : 0f);
             shader.SetWetBand(_liquidTop is null || item.renderer == _liquidTop ? 0f : item.wetEdge);
-            shader.SetGrain(item.grain, item.grainSize, Matrix4x4.Transpose(item.model));
+            shader.SetGrain(item.grain, item.grainSize);
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = item.colour;
         shader.SetGloss(item.gloss);

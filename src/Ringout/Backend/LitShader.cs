@@ -7,7 +7,8 @@ namespace Ringout.Backend;
 /// Ambient (sky above, ground below) plus one directional light with a soft highlight and a soft
 /// shoulder so that bright surfaces keep their shading instead of clipping to white. The variant
 /// for surfaces that receive shadows adds one filtered read of the variance shadow map; the liquid
-/// variant shades a rippling milky top instead. Every variant draws the liquid's film on surfaces
+/// variant shades a rippling milky top instead, and the flecked one adds a surface's fine flecks
+/// (a shadowed variant too). Every variant draws the liquid's film on surfaces
 /// that the liquid wets, by height above the liquid's level, so it follows a tilted or rising arena.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -27,10 +28,18 @@ internal sealed class LitShader : IDisposable
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef GRAIN
+        out vec3 fragOwn;
+        out vec3 fragOwnNormal;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
+        #ifdef GRAIN
+            fragOwn = vertexPosition;
+            fragOwnNormal = vertexNormal;
+        #endif
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
         #ifdef SHADOWS
@@ -68,7 +77,10 @@ internal sealed class LitShader : IDisposable
         uniform float wetBand;
         uniform vec3 emission;
         uniform vec2 grain;
-        uniform mat4 grainSpace;
+        #ifdef GRAIN
+        in vec3 fragOwn;
+        in vec3 fragOwnNormal;
+        #endif
         out vec4 finalColor;
 
         vec3 shoulder(vec3 c)
@@ -161,8 +173,8 @@ internal sealed class LitShader : IDisposable
         // Flecks: space is cut into cubes of the grain's spacing, and a hashed share of them holds a fleck
         // at a jittered spot, measured across the surface (along the normal it reaches through its cube),
         // so a flat top shows every fleck of the layer of cubes it lies in, none cut to a sliver. Worked out
-        // per pixel in the mesh's own space, so the flecks stay put on a tilting arena and crisp at any
-        // distance. Each edge is smoothed over one pixel, and where the cubes shrink towards a pixel the
+        // per pixel in the mesh's own space (handed on by the vertices of this variant only), so the flecks
+        // stay put on a tilting arena and crisp at any distance. Each edge is smoothed over one pixel, and where the cubes shrink towards a pixel the
         // flecks give way to their average, so they never shimmer far off.
         float fleck(vec3 p, vec3 n)
         {
@@ -188,12 +200,8 @@ internal sealed class LitShader : IDisposable
             vec3 l = normalize(-lightDir);
             vec4 base = colDiffuse * fragColor;
         #ifdef GRAIN
-            // toasted a shade deeper where a fleck is: darker and richer in its own colour. Back into the
-            // mesh's own space, which the model matrix turns and scales evenly: worked out here rather than
-            // passed on from every vertex, which would cost the variants without flecks too
-            vec3 own = (grainSpace * vec4(fragPosition, 1.0)).xyz;
-            vec3 on = normalize(mat3(grainSpace) * n);
-            base.rgb = mix(base.rgb, base.rgb * base.rgb * 0.85, grain.x * fleck(own, on));
+            // toasted a shade deeper where a fleck is: darker and richer in its own colour
+            base.rgb = mix(base.rgb, base.rgb * base.rgb * 0.85, grain.x * fleck(fragOwn, normalize(fragOwnNormal)));
         #endif
             float ndl = dot(n, l);
             float hemi = 0.62 + 0.38 * n.y;
@@ -232,7 +240,7 @@ internal sealed class LitShader : IDisposable
     public bool liquid { get; }
 
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _gloss, _lightVP, _shadowStrength;
-    private readonly int _liquidLevel, _liquidColor, _liquidGloss, _wetBand, _rippleK, _ripplePhase, _rippleCentre, _emission, _liquidRadius, _grain, _grainSpace;
+    private readonly int _liquidLevel, _liquidColor, _liquidGloss, _wetBand, _rippleK, _ripplePhase, _rippleCentre, _emission, _liquidRadius, _grain;
     private float _band = -1f;
     private Vector2 _grainSet = new(-1f);
     private Vector3 _glow = new(-1f);
@@ -240,7 +248,8 @@ internal sealed class LitShader : IDisposable
     /// <summary>
     /// The variant that draws a surface's flecks (<see cref="SetGrain"/>). The others leave them out when
     /// compiled: a software renderer runs both sides of a branch under a mask, so a switch in one shader
-    /// for all would have every lit surface pay for the flecks (about 0.5 ms a frame under llvmpipe).
+    /// for all would have every lit surface pay for the flecks (about 0.5 ms a frame under llvmpipe), and
+    /// the mesh's own position passed on by every vertex would cost them too.
     /// </summary>
     public bool grained { get; }
 
@@ -274,12 +283,11 @@ internal sealed class LitShader : IDisposable
         _emission = Raylib.GetShaderLocation(shader, "emission");
         _liquidRadius = Raylib.GetShaderLocation(shader, "liquidRadius");
         _grain = Raylib.GetShaderLocation(shader, "grain");
-        _grainSpace = Raylib.GetShaderLocation(shader, "grainSpace");
         // the material's second map slot carries the shadow map; raylib binds it to unit 1 on each draw
         if (this.receivesShadows) shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
         SetWetBand(0f);
         SetEmission(Vector3.Zero);
-        SetGrain(0f, 1f, Matrix4x4.Identity);
+        SetGrain(0f, 1f);
     }
 
     /// <summary>
@@ -353,19 +361,13 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, _wetBand, height, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Flecks on the next surface drawn: <paramref name="strength"/> 0 for none, <paramref name="size"/> their spacing in mesh units.</summary>
-    /// <param name="model">Where the surface is drawn (its mesh to the world, row-vector convention); only read when it has flecks.</param>
-    public void SetGrain(float strength, float size, in Matrix4x4 model)
+    /// <summary>Flecks on the next surface drawn, in the flecked variant: <paramref name="strength"/> 0 for none, <paramref name="size"/> their spacing in mesh units.</summary>
+    public void SetGrain(float strength, float size)
     {
-        if (!isValid || !grained) return;
         var g = new Vector2(Math.Clamp(strength, 0f, 1f), 1f / MathF.Max(size, 0.01f));
-        if (g != _grainSet)
-        {
-            _grainSet = g;
-            Raylib.SetShaderValue(shader, _grain, g, ShaderUniformDataType.Vec2);
-        }
-        if (g.X > 0f && Matrix4x4.Invert(model, out var toMesh))
-            Raylib.SetShaderValueMatrix(shader, _grainSpace, Matrix4x4.Transpose(toMesh));
+        if (!isValid || !grained || g == _grainSet) return;
+        _grainSet = g;
+        Raylib.SetShaderValue(shader, _grain, g, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Light the next surface drawn gives off itself (a flash), added over its shading.</summary>

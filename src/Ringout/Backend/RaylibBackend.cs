@@ -339,13 +339,12 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
             // the liquid's own top has no film on it
             shader.SetWetBand(_liquidTop is null || r == _liquidTop ? 0f : r.material.wetEdge);
         }
-        var drawn = DrawnMatrix(r);
-        if (shader == _grained) shader.SetGrain(r.material.grain, r.material.grainSize, in drawn);
+        if (shader == _grained) shader.SetGrain(r.material.grain, r.material.grainSize);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.material.color);
         shader.SetGloss(r.material.glossiness);
         var e = r.material.emission;
         shader.SetEmission(new Vector3(e.r, e.g, e.b));
-        var model = Matrix4x4.Transpose(drawn);
+        var model = Matrix4x4.Transpose(DrawnMatrix(r));
         for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], material, model);
     }
 
