@@ -20,8 +20,13 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     private readonly LitShader _litShadowed = new(receivesShadows: true);
     private readonly LitShader? _liquid = new(receivesShadows: true, liquid: true);
 
-    /// <summary>For surfaces with flecks, whether they receive shadows or not (then at no strength); null where it did not compile.</summary>
-    private readonly LitShader? _grained = new(receivesShadows: true, grain: true);
+    /// <summary>
+    /// For surfaces with flecks, whether they receive shadows or not (then at no strength). Made once the
+    /// first picture is shown, as its compile would only add to the wait for it; until then, and where it
+    /// does not compile, flecked surfaces are drawn as any other of their colour.
+    /// </summary>
+    private LitShader? _grained;
+    private bool _grainedTried;
     private Raylib_cs.Material _material;
     private Raylib_cs.Material _shadowedMaterial;
     private Raylib_cs.Material _liquidMaterial;
@@ -82,12 +87,6 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
                 Console.Error.WriteLine("ringout: the liquid shader did not compile on this OpenGL driver; drawing the milk plain.");
             _liquid = null;
         }
-        if (!_grained.isValid)
-        {
-            // flecked surfaces are then drawn as any other of their colour
-            if (_litShadowed != _lit) Console.Error.WriteLine("ringout: the flecked surface shader did not compile on this OpenGL driver; drawing surfaces without flecks.");
-            _grained = null;
-        }
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.shader;
         _shadowedMaterial = Raylib.LoadMaterialDefault();
@@ -95,7 +94,6 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _liquidMaterial = Raylib.LoadMaterialDefault();
         if (_liquid is not null) _liquidMaterial.Shader = _liquid.shader;
         _grainedMaterial = Raylib.LoadMaterialDefault();
-        if (_grained is not null) _grainedMaterial.Shader = _grained.shader;
         if (this.quality.edgeSmoothing)
         {
             _edges = new EdgeSmoothing();
@@ -193,6 +191,21 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         }
         Raylib.EndDrawing();
         _audio.Feed(engine);
+        if (!_grainedTried) MakeGrained();
+    }
+
+    private void MakeGrained()
+    {
+        _grainedTried = true;
+        if (!_litShadowed.isValid) return; // nothing lit compiles here: surfaces are drawn plain anyway
+        var grained = new LitShader(receivesShadows: true, grain: true);
+        if (!grained.isValid)
+        {
+            Console.Error.WriteLine("ringout: the flecked surface shader did not compile on this OpenGL driver; drawing surfaces without flecks.");
+            return;
+        }
+        _grained = grained;
+        _grainedMaterial.Shader = grained.shader;
     }
 
     private void DrawWorld(Engine engine, Runtime.Camera cam)
