@@ -17,7 +17,7 @@ namespace Ringout.Bench;
 /// default: what the backend picks for this driver), --plain-milk (also the match with its milk drawn
 /// as a plain lit surface and nothing wetted by it), --synthetic (also the old synthetic scene:
 /// 20 lit meshes, about 200 particles and 30 labels). --arena 0|1|2 (the match's arena: the cereal loop, the iced cookie, the wafer),
-/// --toggle milk|decor|smoothing|splash (only that part's cost, on every other frame; see <see cref="FrameBenchToggle"/>).
+/// --toggle milk|decor|smoothing|grain|splash (only that part's cost, on every other frame; see <see cref="FrameBenchToggle"/>).
 /// Without a display it re-runs itself under xvfb-run.
 /// </summary>
 public static unsafe class FrameBench

@@ -25,7 +25,7 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
         public readonly Raylib_cs.Mesh[] parts;
         public readonly Matrix4x4 model;
         public readonly RColor colour;
-        public readonly float gloss, wetEdge;
+        public readonly float gloss, wetEdge, grain, grainSize;
         public readonly bool shadowed, liquid;
         public readonly MeshRenderer renderer;
 
@@ -36,6 +36,8 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
             colour = RaylibBackend.ToRaylib(r.material.color);
             gloss = r.material.glossiness;
             wetEdge = r.material.wetEdge;
+            grain = r.material.grain;
+            grainSize = r.material.grainSize;
             shadowed = r.receiveShadows;
             liquid = r.material.style == SurfaceStyle.Liquid;
             renderer = r;
@@ -45,11 +47,13 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly LitShader _lit = new(receivesShadows: false);
     private readonly LitShader _shadowed = new(receivesShadows: true);
+    private readonly LitShader _grained = new(receivesShadows: true, grain: true);
     private readonly LitShader _liquid = new(receivesShadows: true, liquid: true);
     private readonly ShadowMap? _shadowMap;
     private readonly SoftDot _dot = new();
+    private readonly SoftDot _groundDot = new(flat: true);
     private readonly FontCache _fonts = new();
-    private Raylib_cs.Material _material, _shadowedMaterial, _liquidMaterial;
+    private Raylib_cs.Material _material, _shadowedMaterial, _liquidMaterial, _grainedMaterial;
     private readonly List<Item> _opaque = new(), _transparent = new();
     private readonly List<MeshRenderer> _casters;
     private readonly Matrix4x4 _view, _projection;
@@ -83,6 +87,8 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
         _material.Shader = _lit.shader;
         _shadowedMaterial = Raylib.LoadMaterialDefault();
         _shadowedMaterial.Shader = _shadowed.shader;
+        _grainedMaterial = Raylib.LoadMaterialDefault();
+        _grainedMaterial.Shader = _grained.shader;
         _liquidMaterial = Raylib.LoadMaterialDefault();
         _liquidMaterial.Shader = _liquid.shader;
 
@@ -199,6 +205,7 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
     }
 
     private bool _warm;
+    private float _grainedShadow;
 
     private void DrawFrame()
     {
@@ -206,18 +213,23 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
         Raylib.ClearBackground(new RColor(158, 204, 245, 255));
         _lit.SetLight(_sunDir, _sunColour, _ambient, _eye);
         _shadowed.SetLight(_sunDir, _sunColour, _ambient, _eye);
+        _grained.SetLight(_sunDir, _sunColour, _ambient, _eye);
         _liquid.SetLight(_sunDir, _sunColour, _ambient, _eye);
         if (_liquidTop is not null)
         {
             _lit.SetLiquid(_liquidLevel, _liquidColour, _liquidGloss);
             _shadowed.SetLiquid(_liquidLevel, _liquidColour, _liquidGloss);
+            _grained.SetLiquid(_liquidLevel, _liquidColour, _liquidGloss);
         }
         bool shadows = _shadowMap is { ready: true } && _shadowMap.Render(_casters, _sunDir, _meshes);
         var shadowTexture = shadows ? _shadowMap!.texture : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
         _shadowedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
+        _grainedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
         _liquidMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
         var lightVP = shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity;
         _shadowed.SetShadow(lightVP, shadows ? _shadowStrength : 0f);
+        _grained.SetShadow(lightVP, shadows ? _shadowStrength : 0f);
+        _grainedShadow = shadows ? _shadowStrength : 0f;
         _liquid.SetShadow(lightVP, shadows ? _shadowStrength : 0f);
         _liquid.SetRipple(in _ripple, _liquidRadius);
 
@@ -233,7 +245,7 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_dot.texture.Id);
+        Rlgl.SetTexture(_groundDot.texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var (at, u, v, a) in _discs)
         {
@@ -307,9 +319,12 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
         if (item.liquid) { shader = _liquid; material = _liquidMaterial; }
         else
         {
-            shader = item.shadowed ? _shadowed : _lit;
-            material = item.shadowed ? _shadowedMaterial : _material;
+            bool flecked = item.grain > 0f;
+            shader = flecked ? _grained : item.shadowed ? _shadowed : _lit;
+            material = flecked ? _grainedMaterial : item.shadowed ? _shadowedMaterial : _material;
+            if (flecked) shader.SetShadowStrength(item.shadowed ? _grainedShadow : 0f);
             shader.SetWetBand(_liquidTop is null || item.renderer == _liquidTop ? 0f : item.wetEdge);
+            shader.SetGrain(item.grain, item.grainSize);
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = item.colour;
         shader.SetGloss(item.gloss);
@@ -331,8 +346,10 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
         _meshes.Dispose();
         _shadowMap?.Dispose();
         _dot.Dispose();
+        _groundDot.Dispose();
         _liquid.Dispose();
         _shadowed.Dispose();
+        _grained.Dispose();
         _lit.Dispose();
     }
 }

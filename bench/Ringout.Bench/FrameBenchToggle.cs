@@ -15,7 +15,7 @@ namespace Ringout.Bench;
 /// machine whose load drifts (other programs building and testing beside it) then slows both halves
 /// alike, and the difference of their medians is the part's own cost. Parts: "milk" (the milk's
 /// look: plain and unwetted when off), "decor" (the sprinkles or the wafer's lattice), "smoothing"
-/// (the edge-smoothing pass) and "splash" (a splash every 0.4 s on the milk, drawn or not).
+/// (the edge-smoothing pass), "grain" (the flecks drawn on the arena's surface) and "splash" (a splash every 0.4 s on the milk, drawn or not).
 /// </summary>
 internal static class FrameBenchToggle
 {
@@ -37,8 +37,8 @@ internal static class FrameBenchToggle
         for (int i = 1; i < Countdown; i++) engine.Tick(1f / 60f);
 
         var renderers = engine.Rendering.renderers;
-        var looks = new List<(MeshRenderer r, SurfaceStyle style, float wet)>();
-        foreach (var r in renderers) looks.Add((r, r.material.style, r.material.wetEdge));
+        var looks = new List<(MeshRenderer r, SurfaceStyle style, float wet, float grain)>();
+        foreach (var r in renderers) looks.Add((r, r.material.style, r.material.wetEdge, r.material.grain));
         var decor = gm.arenaChosen.transform.Find("Decor")?.gameObject.GetComponent<MeshRenderer>();
         var splashes = new List<SplashRing>();
         var systems = new List<ParticleSystem>();
@@ -51,11 +51,14 @@ internal static class FrameBenchToggle
             switch (part)
             {
                 case "milk":
-                    foreach (var (r, style, wet) in looks)
+                    foreach (var (r, style, wet, _) in looks)
                     {
                         r.material.style = show ? style : SurfaceStyle.Plain;
                         r.material.wetEdge = show ? wet : 0f;
                     }
+                    break;
+                case "grain":
+                    foreach (var (r, _, _, grain) in looks) r.material.grain = show ? grain : 0f;
                     break;
                 case "decor":
                     if (decor is not null) decor.enabled = show;

@@ -51,6 +51,7 @@ public static class MatchScene
             Arena(engine, gm, "UGI", ArenaShapes.Ugi, ArenaShapes.UgiMesh(), 48, ArenaShapes.UgiSprinklesMesh(), ArenaShapes.ShadowMesh(1)),
             Arena(engine, gm, "FLAT", ArenaShapes.Flat, ArenaShapes.FlatMesh(), 48, ArenaShapes.FlatGridMesh(), ArenaShapes.ShadowMesh(2)),
         };
+        for (int i = 0; i < arenas.Length; i++) ArenaShapes.Flecks(i, arenas[i].GetComponent<MeshRenderer>()!.material);
 
         var seats = new GameObject[4];
         for (int i = 0; i < seats.Length; i++) seats[i] = Seat(engine, i);

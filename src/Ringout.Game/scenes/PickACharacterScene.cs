@@ -91,6 +91,7 @@ public static class PickACharacterScene
         r.mesh = ArenaShapes.CheeriosMesh();
         r.material.glossiness = 0.15f;
         r.receiveShadows = true;
+        ArenaShapes.Flecks(0, r.material);
 
         var look = go.AddComponent<ChooserLook>();
         look.cube = cube;

@@ -41,6 +41,7 @@ public static class TitleBackdrop
         var ring = Shape(engine, "CHEERIOS", table.transform, ArenaShapes.CheeriosMesh(), Vector3.Zero, Color.white);
         ring.material.glossiness = 0.15f;
         ring.receiveShadows = true;
+        ArenaShapes.Flecks(0, ring.material);
         for (int i = 0; i < 4; i++) Character(engine, table.transform, i);
 
         Snow(engine);

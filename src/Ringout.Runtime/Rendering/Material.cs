@@ -31,6 +31,16 @@ public sealed class Material
     /// </summary>
     public float wetEdge;
 
+    /// <summary>
+    /// How strongly the surface shows fine flecks (toasted crumbs, sugar), 0 (none) to 1: drawn per
+    /// pixel, so they stay crisp however close the camera comes, where colours on the mesh's own
+    /// vertices would smear across its triangles.
+    /// </summary>
+    public float grain;
+
+    /// <summary>The flecks' spacing, in the mesh's own units.</summary>
+    public float grainSize = 1f;
+
     public Material(string name = "material") => this.name = name;
 
     public Material(Material look)
@@ -51,5 +61,7 @@ public sealed class Material
         rippleLength = look.rippleLength;
         rippleSpeed = look.rippleSpeed;
         wetEdge = look.wetEdge;
+        grain = look.grain;
+        grainSize = look.grainSize;
     }
 }

@@ -7,7 +7,8 @@ namespace Ringout.Backend;
 /// Ambient (sky above, ground below) plus one directional light with a soft highlight and a soft
 /// shoulder so that bright surfaces keep their shading instead of clipping to white. The variant
 /// for surfaces that receive shadows adds one filtered read of the variance shadow map; the liquid
-/// variant shades a rippling milky top instead. Every variant draws the liquid's film on surfaces
+/// variant shades a rippling milky top instead, and the flecked one adds a surface's fine flecks
+/// (a shadowed variant too). Every variant draws the liquid's film on surfaces
 /// that the liquid wets, by height above the liquid's level, so it follows a tilted or rising arena.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -27,10 +28,18 @@ internal sealed class LitShader : IDisposable
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef GRAIN
+        out vec3 fragOwn;
+        out vec3 fragOwnNormal;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
+        #ifdef GRAIN
+            fragOwn = vertexPosition;
+            fragOwnNormal = vertexNormal;
+        #endif
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
         #ifdef SHADOWS
@@ -67,6 +76,11 @@ internal sealed class LitShader : IDisposable
         uniform float liquidGloss;
         uniform float wetBand;
         uniform vec3 emission;
+        uniform vec2 grain;
+        #ifdef GRAIN
+        in vec3 fragOwn;
+        in vec3 fragOwnNormal;
+        #endif
         out vec4 finalColor;
 
         vec3 shoulder(vec3 c)
@@ -155,11 +169,40 @@ internal sealed class LitShader : IDisposable
             finalColor = vec4(liquidShoulder(liquidShade(albedo, n, v, l, sun, gloss)), 1.0);
         }
         #else
+        #ifdef GRAIN
+        // Flecks: space is cut into cubes of the grain's spacing, and a hashed share of them holds a fleck
+        // at a jittered spot, measured across the surface (along the normal it reaches through its cube),
+        // so a flat top shows every fleck of the layer of cubes it lies in, none cut to a sliver. Worked out
+        // per pixel in the mesh's own space (handed on by the vertices of this variant only), so the flecks
+        // stay put on a tilting arena and crisp at any distance. Each edge is smoothed over one pixel, and where the cubes shrink towards a pixel the
+        // flecks give way to their average, so they never shimmer far off.
+        float fleck(vec3 p, vec3 n)
+        {
+            vec3 q = p * grain.y;
+            vec3 cell = floor(q);
+            vec3 h = fract(cell * vec3(0.1031, 0.1030, 0.0973));
+            h += dot(h, h.yzx + 33.33);
+            h = fract((h.xxy + h.yzz) * h.zyx);
+            vec3 d = fract(q) - 0.5 - (h - 0.5) * 0.4;
+            d -= n * dot(d, n);
+            float radius = 0.08 + 0.18 * h.z;
+            float pixel = length(fwidth(q));
+            float inside = 1.0 - smoothstep(radius - pixel * 0.5, radius + pixel * 0.5, length(d));
+            // half the cubes hold one, each toasted its own amount
+            float fleck = h.x < 0.5 ? inside * (0.45 + 0.55 * h.y) : 0.0;
+            return mix(fleck, 0.036, smoothstep(0.2, 0.6, pixel));
+        }
+        #endif
+
         void main()
         {
             vec3 n = normalize(fragNormal);
             vec3 l = normalize(-lightDir);
             vec4 base = colDiffuse * fragColor;
+        #ifdef GRAIN
+            // toasted a shade deeper where a fleck is: darker and richer in its own colour
+            base.rgb = mix(base.rgb, base.rgb * base.rgb * 0.85, grain.x * fleck(fragOwn, normalize(fragOwnNormal)));
+        #endif
             float ndl = dot(n, l);
             float hemi = 0.62 + 0.38 * n.y;
             float sun = sunShare(ndl);
@@ -197,15 +240,26 @@ internal sealed class LitShader : IDisposable
     public bool liquid { get; }
 
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _gloss, _lightVP, _shadowStrength;
-    private readonly int _liquidLevel, _liquidColor, _liquidGloss, _wetBand, _rippleK, _ripplePhase, _rippleCentre, _emission, _liquidRadius;
+    private readonly int _liquidLevel, _liquidColor, _liquidGloss, _wetBand, _rippleK, _ripplePhase, _rippleCentre, _emission, _liquidRadius, _grain;
     private float _band = -1f;
+    private Vector2 _grainSet = new(-1f);
     private Vector3 _glow = new(-1f);
 
-    public unsafe LitShader(bool receivesShadows, bool liquid = false)
+    /// <summary>
+    /// The variant that draws a surface's flecks (<see cref="SetGrain"/>). The others leave them out when
+    /// compiled: a software renderer runs both sides of a branch under a mask, so a switch in one shader
+    /// for all would have every lit surface pay for the flecks (about 0.5 ms a frame under llvmpipe), and
+    /// the mesh's own position passed on by every vertex would cost them too.
+    /// </summary>
+    public bool grained { get; }
+
+    /// <param name="grain">The variant with flecks (never a liquid's).</param>
+    public unsafe LitShader(bool receivesShadows, bool liquid = false, bool grain = false)
     {
         this.liquid = liquid;
+        grained = grain && !liquid;
         this.receivesShadows = receivesShadows || liquid;
-        string defines = (this.receivesShadows ? "#define SHADOWS\n" : "") + (liquid ? "#define LIQUID\n" : "");
+        string defines = (this.receivesShadows ? "#define SHADOWS\n" : "") + (liquid ? "#define LIQUID\n" : "") + (grained ? "#define GRAIN\n" : "");
         isValid = TryLoad(WithDefines(Vertex, defines), WithDefines(Fragment, defines), out var loaded);
         shader = loaded;
         if (!isValid) return; // drawn with the default shader: nothing of ours to look up
@@ -228,10 +282,12 @@ internal sealed class LitShader : IDisposable
         _rippleCentre = Raylib.GetShaderLocation(shader, "rippleCentre");
         _emission = Raylib.GetShaderLocation(shader, "emission");
         _liquidRadius = Raylib.GetShaderLocation(shader, "liquidRadius");
+        _grain = Raylib.GetShaderLocation(shader, "grain");
         // the material's second map slot carries the shadow map; raylib binds it to unit 1 on each draw
         if (this.receivesShadows) shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
         SetWetBand(0f);
         SetEmission(Vector3.Zero);
+        SetGrain(0f, 1f);
     }
 
     /// <summary>
@@ -303,6 +359,15 @@ internal sealed class LitShader : IDisposable
         if (!isValid || height == _band) return;
         _band = height;
         Raylib.SetShaderValue(shader, _wetBand, height, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Flecks on the next surface drawn, in the flecked variant: <paramref name="strength"/> 0 for none, <paramref name="size"/> their spacing in mesh units.</summary>
+    public void SetGrain(float strength, float size)
+    {
+        var g = new Vector2(Math.Clamp(strength, 0f, 1f), 1f / MathF.Max(size, 0.01f));
+        if (!isValid || !grained || g == _grainSet) return;
+        _grainSet = g;
+        Raylib.SetShaderValue(shader, _grain, g, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Light the next surface drawn gives off itself (a flash), added over its shading.</summary>

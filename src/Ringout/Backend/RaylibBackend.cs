@@ -19,9 +19,18 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     private readonly LitShader _lit = new(receivesShadows: false);
     private readonly LitShader _litShadowed = new(receivesShadows: true);
     private readonly LitShader? _liquid = new(receivesShadows: true, liquid: true);
+
+    /// <summary>
+    /// For surfaces with flecks, whether they receive shadows or not (then at no strength). Made once the
+    /// first picture is shown, as its compile would only add to the wait for it; until then, and where it
+    /// does not compile, flecked surfaces are drawn as any other of their colour.
+    /// </summary>
+    private LitShader? _grained;
+    private bool _grainedTried;
     private Raylib_cs.Material _material;
     private Raylib_cs.Material _shadowedMaterial;
     private Raylib_cs.Material _liquidMaterial;
+    private Raylib_cs.Material _grainedMaterial;
 
     /// <summary>This frame's liquid surface: the first renderer with the liquid style, or null.</summary>
     private MeshRenderer? _liquidTop;
@@ -29,6 +38,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     private float _shadowStrength;
     private readonly ShadowMap? _shadowMap;
     private readonly SoftDot _dot = new();
+    private readonly SoftDot _groundDot = new(flat: true);
     private readonly RimmedDot _rimmedDot = new();
     private readonly ContactShadows _contactShadows = new();
     private readonly ParticleDrawer _particles = new();
@@ -83,6 +93,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _shadowedMaterial.Shader = _litShadowed.shader;
         _liquidMaterial = Raylib.LoadMaterialDefault();
         if (_liquid is not null) _liquidMaterial.Shader = _liquid.shader;
+        _grainedMaterial = Raylib.LoadMaterialDefault();
         if (this.quality.edgeSmoothing)
         {
             _edges = new EdgeSmoothing();
@@ -180,6 +191,21 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         }
         Raylib.EndDrawing();
         _audio.Feed(engine);
+        if (!_grainedTried) MakeGrained();
+    }
+
+    private void MakeGrained()
+    {
+        _grainedTried = true;
+        if (!_litShadowed.isValid) return; // nothing lit compiles here: surfaces are drawn plain anyway
+        var grained = new LitShader(receivesShadows: true, grain: true);
+        if (!grained.isValid)
+        {
+            Console.Error.WriteLine("ringout: the flecked surface shader did not compile on this OpenGL driver; drawing surfaces without flecks.");
+            return;
+        }
+        _grained = grained;
+        _grainedMaterial.Shader = grained.shader;
     }
 
     private void DrawWorld(Engine engine, Runtime.Camera cam)
@@ -209,6 +235,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _lit.SetLight(dir, lc, amb, eye);
         _litShadowed.SetLight(dir, lc, amb, eye);
         _liquid?.SetLight(dir, lc, amb, eye);
+        _grained?.SetLight(dir, lc, amb, eye);
         if (_liquidTop is { } top)
         {
             // its level is where its mesh's middle is now, so the film follows the liquid as it rises
@@ -217,6 +244,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
             var colour = new Vector3(c.r, c.g, c.b);
             _lit.SetLiquid(level, colour, top.material.glossiness);
             _litShadowed.SetLiquid(level, colour, top.material.glossiness);
+            _grained?.SetLiquid(level, colour, top.material.glossiness);
         }
 
         bool shadows = _shadowMap is not null && _receivers.Count > 0 && _shadowMap.Render(renderers, dir, _meshes);
@@ -225,6 +253,8 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _shadowStrength = shadows ? sun?.shadowStrength ?? 0.65f : 0f;
         _litShadowed.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, _shadowStrength);
         _liquidMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
+        _grainedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
+        _grained?.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, _shadowStrength);
         _liquid?.SetShadow(shadows ? _shadowMap!.viewProjection : Matrix4x4.Identity, _shadowStrength);
 
         // after the shadow map, which draws into a picture of its own and then goes back to the window
@@ -253,7 +283,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
-            _contactShadows.Draw(renderers, _receivers, _dot.texture);
+            _contactShadows.Draw(renderers, _receivers, _groundDot.texture);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
@@ -315,11 +345,14 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         else
         {
             bool shadowed = r.receiveShadows;
-            shader = shadowed ? _litShadowed : _lit;
-            material = shadowed ? _shadowedMaterial : _material;
+            bool flecked = r.material.grain > 0f && _grained is not null;
+            shader = flecked ? _grained! : shadowed ? _litShadowed : _lit;
+            material = flecked ? _grainedMaterial : shadowed ? _shadowedMaterial : _material;
+            if (flecked) shader.SetShadowStrength(shadowed ? _shadowStrength : 0f);
             // the liquid's own top has no film on it
             shader.SetWetBand(_liquidTop is null || r == _liquidTop ? 0f : r.material.wetEdge);
         }
+        if (shader == _grained) shader.SetGrain(r.material.grain, r.material.grainSize);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.material.color);
         shader.SetGloss(r.material.glossiness);
         var e = r.material.emission;
@@ -380,9 +413,11 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         _shadowMap?.Dispose();
         _edges?.Dispose();
         _dot.Dispose();
+        _groundDot.Dispose();
         _rimmedDot.Dispose();
         if (_litShadowed != _lit) _litShadowed.Dispose();
         _liquid?.Dispose();
+        _grained?.Dispose();
         _lit.Dispose();
     }
 }

@@ -7,7 +7,8 @@ internal sealed class SoftDot : IDisposable
 {
     public Texture2D texture { get; }
 
-    public SoftDot(int size = 64) => texture = RoundSprite.Make(size, Pixel);
+    /// <param name="flat">For a sprite laid on the ground (a contact shadow) rather than facing the camera: see <see cref="RoundSprite.Make"/>.</param>
+    public SoftDot(int size = 64, bool flat = false) => texture = RoundSprite.Make(size, Pixel, anisotropic: flat);
 
     private static Raylib_cs.Color Pixel(float r)
     {

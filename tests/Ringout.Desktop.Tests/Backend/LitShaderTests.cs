@@ -31,9 +31,11 @@ public class LitShaderTests
         using var plain = new LitShader(receivesShadows: false);
         using var shadowed = new LitShader(receivesShadows: true);
         using var liquid = new LitShader(receivesShadows: true, liquid: true);
+        using var flecked = new LitShader(receivesShadows: true, grain: true);
         Assert.True(plain.isValid);
         Assert.True(shadowed.isValid);
         Assert.True(liquid.isValid);
+        Assert.True(flecked.isValid);
         Assert.NotEqual(Rlgl.GetShaderIdDefault(), plain.shader.Id);
     }
 }

@@ -29,6 +29,20 @@ public static class ArenaShapes
 
     public static Mesh CheeriosMesh() => _cheerios.Value;
 
+    /// <summary>
+    /// Gives an arena's surface (in the order of the arenas) its fine flecks, drawn per pixel: toasted
+    /// crumbs on the cereal loop, a sugary grain on the cookie's icing and biscuit, a light bake on the wafer.
+    /// </summary>
+    public static void Flecks(int arena, Material look)
+    {
+        (look.grain, look.grainSize) = arena switch
+        {
+            0 => (0.45f, 0.8f),
+            1 => (0.3f, 0.6f),
+            _ => (0.2f, 0.55f),
+        };
+    }
+
     /// <summary>Segments round an arena's shadow stand-in: the shadow map's texels are coarser than the steps between them.</summary>
     public const int ShadowSegments = 32;
 
@@ -47,7 +61,8 @@ public static class ArenaShapes
     private static Mesh MakeCheerios()
     {
         var m = Cheerios.ToMesh("cheerios", 128);
-        SurfaceTint.Toast(m, new Color(0.9f, 0.62f, 0.3f), new Color(0.55f, 0.3f, 0.11f), 0.22f, 0.08f, 3);
+        // the fine speckle is the shader's grain (see Flecks): on these vertices, two units apart, it smeared into blots
+        SurfaceTint.Toast(m, new Color(0.9f, 0.62f, 0.3f), new Color(0.55f, 0.3f, 0.11f), 0.22f, 0f, 3);
         SurfaceTint.Browned(m, new Color(0.5f, 0.27f, 0.1f), 0.45f);
         return m;
     }
@@ -59,7 +74,7 @@ public static class ArenaShapes
     private static Mesh MakeUgi()
     {
         var m = Ugi.ToMesh("ugi", 128);
-        SurfaceTint.Toast(m, new Color(0.78f, 0.52f, 0.28f), new Color(0.5f, 0.3f, 0.14f), 0.3f, 0.05f, 5);
+        SurfaceTint.Toast(m, new Color(0.78f, 0.52f, 0.28f), new Color(0.5f, 0.3f, 0.14f), 0.3f, 0f, 5);
         SurfaceTint.Icing(m, new Color(0.98f, 0.62f, 0.74f), [], 0.55f, 9);
         return m;
     }

@@ -23,13 +23,31 @@ public static class SurfaceTint
         mesh.MarkChanged();
     }
 
-    /// <summary>Colours the upward faces (the icing of a cookie) with another colour and a scatter of sprinkles.</summary>
+    /// <summary>
+    /// Colours the upward faces (the icing of a cookie) with another colour and a scatter of sprinkles.
+    /// Whole triangles are iced, by the way each one faces: where the mesh's bands of triangles have
+    /// vertices of their own (as a lathe's do), the icing ends in a crisp line between two bands
+    /// instead of blending into the biscuit across one.
+    /// </summary>
     public static void Icing(Mesh mesh, Color icing, Color[] sprinkles, float minUp, int seed)
     {
         var colors = mesh.colors ?? new Color[mesh.vertices.Length];
+        var iced = new bool[colors.Length];
+        var idx = mesh.indices;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var a = mesh.vertices[idx[t]];
+            var face = Vector3.Cross(mesh.vertices[idx[t + 1]] - a, mesh.vertices[idx[t + 2]] - a);
+            float length = face.Length();
+            if (length < 1e-9f) continue;
+            // the face's own normal points the way its vertices' normals do
+            var along = mesh.normals[idx[t]] + mesh.normals[idx[t + 1]] + mesh.normals[idx[t + 2]];
+            float up = face.Y / length * MathF.Sign(Vector3.Dot(face, along));
+            if (up >= minUp) iced[idx[t]] = iced[idx[t + 1]] = iced[idx[t + 2]] = true;
+        }
         for (int i = 0; i < colors.Length; i++)
         {
-            if (mesh.normals[i].Y < minUp) continue;
+            if (!iced[i]) continue;
             var v = mesh.vertices[i];
             float h = Hash(v * 1.7f, seed);
             colors[i] = h > 0.93f && sprinkles.Length > 0 ? sprinkles[(int)(h * 1000) % sprinkles.Length] : icing;

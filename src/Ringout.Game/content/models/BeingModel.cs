@@ -11,7 +11,7 @@ internal static class BeingModel
         var shape = new RadialShape(d => new Vector3(d.X * 0.5f, d.Y * 0.48f - 0.01f, d.Z * 0.5f));
         var body = new MeshBuilder();
         // a paler belly: the rest of the body is a shade darker than the player's colour
-        body.AddRadial(shape, Matrix4x4.Identity, d => d.Z > 0.25f && d.Y < 0.05f ? Palette.White : Palette.Shade(0.88f), 32, 20);
+        body.AddRadial(shape, Matrix4x4.Identity, d => MathF.Min(d.Z - 0.25f, 0.05f - d.Y), Palette.White, Palette.Shade(0.88f), 32, 20);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             body.AddRadial(RadialShape.Ellipsoid(new Vector3(0.14f, 0.075f, 0.17f)),

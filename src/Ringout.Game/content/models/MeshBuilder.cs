@@ -7,7 +7,7 @@ namespace Ringout.Game.Content;
 /// Collects shapes into one vertex-coloured mesh. Every triangle is wound counter-clockwise seen from
 /// the side its normals face, which is the side the renderer draws.
 /// </summary>
-internal sealed class MeshBuilder
+internal sealed partial class MeshBuilder
 {
     private readonly List<Vector3> _vertices = new();
     private readonly List<Vector3> _normals = new();
@@ -78,8 +78,9 @@ internal sealed class MeshBuilder
         AddRadial(shape, place, _ => colour, slices, stacks);
 
     /// <summary>
-    /// Adds a tube swept along <paramref name="path"/> (t from 0 to 1) with a radius and colour along it.
-    /// The cross-section frame is carried along without twisting. A closed tube joins its end to its start.
+    /// Adds a tube swept along <paramref name="path"/> (t from 0 to 1) with a radius and colour along it; the
+    /// colour is one per segment, so bands have crisp edges. The cross-section frame is carried along
+    /// without twisting. A closed tube joins its end to its start.
     /// </summary>
     public void AddTube(Func<float, Vector3> path, Func<float, float> radius, Func<float, Color> colour,
         int segments, int sides, TubeEnd start = TubeEnd.Round, TubeEnd end = TubeEnd.Round, bool closed = false)
@@ -104,9 +105,9 @@ internal sealed class MeshBuilder
             frameN[k] = Vector3.Normalize(n);
         }
 
-        int first = _vertices.Count;
-        for (int k = 0; k <= segments; k++)
+        int Ring(int k, Color c)
         {
+            int first = _vertices.Count;
             float t = k / (float)segments;
             float r = radius(t);
             // slope of the radius per unit of length tilts the normals of a tapering tube
@@ -119,10 +120,24 @@ internal sealed class MeshBuilder
             {
                 float a = s * MathF.Tau / sides;
                 var radial = frameN[k] * MathF.Cos(a) + b * MathF.Sin(a);
-                Vertex(centres[k] + radial * r, radial - tangents[k] * slope, colour(t));
+                Vertex(centres[k] + radial * r, radial - tangents[k] * slope, c);
             }
+            return first;
         }
-        Grid(first, segments, sides);
+
+        // each segment takes the colour at its middle; where that changes, the ring between is made twice,
+        // once in each colour, so a band's edge is a hard line instead of a blend across a whole segment
+        var current = colour(0.5f / segments);
+        int from = Ring(0, current);
+        for (int k = 0; k < segments; k++)
+        {
+            var c = colour((k + 0.5f) / segments);
+            if (c != current) from = Ring(k, c);
+            current = c;
+            int to = Ring(k + 1, c);
+            Grid(from, 1, sides);
+            from = to;
+        }
         if (closed) return;
         Cap(centres[0], -tangents[0], frameN[0], radius(0f), colour(0f), sides, start);
         Cap(centres[segments], tangents[segments], frameN[segments], radius(1f), colour(1f), sides, end);

@@ -12,7 +12,7 @@ internal static class MouseModel
         var body = new MeshBuilder();
         // a paler muzzle and tummy
         body.AddRadial(shape, Matrix4x4.Identity,
-            d => d.Z > 0.55f && d.Y < 0.15f ? Palette.White : Palette.Shade(0.86f), 32, 20);
+            d => MathF.Min(d.Z - 0.55f, 0.15f - d.Y), Palette.White, Palette.Shade(0.86f), 32, 20);
         var pink = new MeshBuilder();
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
