@@ -8,7 +8,7 @@ namespace Ringout.Game.Presentation;
 
 /// <summary>
 /// The first time each pickup kind drops in a match, its name floats over it for a moment
-/// ("GROW", "SHRINK", "MIXED-UP KEYS", "FULL POWER", "BOMB", as the how-to-play card names them),
+/// ("GROW", "SHRINK", "MIX-UP", "FULL POWER", "BOMB", as the how-to-play card names them),
 /// so a new player learns the shapes by seeing them. A name goes early when its pickup is taken.
 /// <see cref="PickupNameLabels"/> paints them.
 /// </summary>
@@ -17,7 +17,7 @@ public sealed class PickupNames : Behaviour
     public GameManager? gm;
 
     /// <summary>The names by kind, in the pickup type's order.</summary>
-    public static readonly string[] names = ["GROW", "SHRINK", "MIXED-UP KEYS", "FULL POWER", "BOMB"];
+    public static readonly string[] names = ["GROW", "SHRINK", "MIX-UP", "FULL POWER", "BOMB"];
 
     /// <summary>Each kind's letters: its model's colour made light, the bomb's a warning red.</summary>
     public static readonly Color[] colours =

@@ -27,7 +27,7 @@ public static class HowToPlayPanel
         ["Turns to stone: nothing moves it", "A ghost: rolls through everyone", "Jumps high, even in mid-air", "Dashes off, bumps far harder"];
 
     /// <summary>By <see cref="pickupsTypes"/>: the pickup's name and what it does in one line.</summary>
-    public static readonly string[] pickupNames = ["GROW", "SHRINK", "MIX-UP", "FULL POWER", "BOMB"];
+    public static readonly string[] pickupNames = Presentation.PickupNames.names;
     public static readonly string[] pickupLines =
         ["You grow: bigger and heavier", "You shrink: easier to knock off", "Left is right for 5 seconds", "Fills your energy at once", "Blasts everyone near it away"];
 

@@ -35,7 +35,7 @@ public class PickupNameTests
         var w = new GameTestWorld(autoplay: false, humans: 4);
         gameParams.init();
         var (gm, names) = Round(w);
-        Assert.Equal(["GROW", "SHRINK", "MIXED-UP KEYS", "FULL POWER", "BOMB"], PickupNames.names);
+        Assert.Equal(["GROW", "SHRINK", "MIX-UP", "FULL POWER", "BOMB"], PickupNames.names);
 
         var grow = gm.pickupMgr.DropAt(pickupsTypes.ENLARGE, OnRing(0f))!;
         w.Frame();
