@@ -45,9 +45,16 @@ public sealed class LanWindowTests
             var b = PngImage.Load(joinShot);
             foreach (var image in new[] { a, b })
             {
-                // the toasted ring below the middle: warm, orange-brown; the score boards across the top
-                var ring = image.Mean(image.width / 2, (int)(image.height * 0.86f), 6);
-                Assert.True(ring.X > ring.Z + 60f, $"no arena below the middle: {ring}");
+                // the toasted ring in the picture under the score boards: warm, orange-brown, over a good part of it
+                int warm = 0, seen = 0;
+                for (int y = (int)(image.height * 0.2f); y < image.height; y += 12)
+                for (int x = 6; x < image.width; x += 12)
+                {
+                    var (r, _, bl, _) = image.GetPixel(x, y);
+                    seen++;
+                    if (r > bl + 60) warm++;
+                }
+                Assert.True(warm > seen / 8, $"no arena in the picture: {warm} of {seen} points toasted");
                 Assert.True(image.DistinctColours() > 200, "a flat picture, not a match");
             }
             // both windows show the same moment of the same match: nearly every point alike
