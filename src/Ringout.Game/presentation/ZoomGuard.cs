@@ -16,6 +16,9 @@ public sealed class ZoomGuard
     /// <summary>Fastest closing in, as a share of the picture per second.</summary>
     public float slowest = 0.25f;
 
+    /// <summary>Fastest closing in while the picture is more than twice as wide as the players need.</summary>
+    public float fasterWhenFar = 0.4f;
+
     /// <summary>How quickly the speed may change, in shares of the picture per second, per second.</summary>
     public float easing = 1.6f;
 
@@ -160,7 +163,8 @@ public sealed class ZoomGuard
         }
 
         float gap = _goal - _log;
-        float closing = settling ? MathF.Max(slowest, settlingSpeed) : slowest;
+        // far more room than needed (the players gathered into one fight) is closed a little faster
+        float closing = settling ? MathF.Max(slowest, settlingSpeed) : gap < MathF.Log(0.5f) ? MathF.Max(slowest, fasterWhenFar) : slowest;
         // speed falls with the way left, down to a crawl that arrives (and stops) instead of creeping on for ever;
         // settling before the start eases in more briskly, so it is done by the time the players roll
         float want = gap > 0f ? MathF.Min(fastest, MathF.Max(Crawl, gap / 0.35f))
