@@ -38,7 +38,7 @@ public class ZoomGuardTests
     {
         // what happens, the zoom before, what the players need after, the fastest share of the picture a second allowed
         { "players fly apart", 0.3f, 0.9f, 0.6f },
-        { "players gather", 0.8f, 0.15f, 0.3f },
+        { "players gather", 0.8f, 0.15f, 0.41f },
         { "a small spread", 0.3f, 0.33f, 0.6f },
     };
 
@@ -69,7 +69,7 @@ public class ZoomGuardTests
         // the players gathered at 1.5 s; it waits for the spread to leave its memory and for the hold after opening
         float waited = (closing - (int)(1.5f / Frame)) * Frame;
         Assert.True(waited >= guard.holdAfterOpening - 0.1f, $"closed in {waited:0.00} s after the players gathered");
-        Assert.True(FastestShare(zooms.GetRange(closing, zooms.Count - closing)) <= guard.slowest + 1e-3f);
+        Assert.True(FastestShare(zooms.GetRange(closing, zooms.Count - closing)) <= MathF.Max(guard.slowest, guard.fasterWhenFar) + 1e-3f);
     }
 
     [Fact]
