@@ -14,7 +14,8 @@ namespace Ringout.Bench;
 /// at the end of the measured match (its meshes, colours, camera, sun, live particles and HUD), and
 /// drawn every frame with the backend's own shaders and the same shadow pass (the variance map
 /// from the sun, blurred, read by the surfaces that receive it), the same contact-shadow discs, the
-/// particles as soft sprites and the HUD's rectangles and texts from the same font atlases. No
+/// particles as soft sprites and the HUD's rectangles, circles, rings, triangles, lines and texts
+/// (from the same font atlases). No
 /// engine runs: what is left is the drawing itself, so a match frame against this one is the
 /// engine's overhead.
 /// </summary>
@@ -138,7 +139,7 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
         _mapping = engine.Canvas.mapping;
         foreach (ref readonly var c in engine.Canvas.drawList.commands)
         {
-            if (c.kind is not (CanvasCommandKind.Rect or CanvasCommandKind.Text)) continue;
+            if (c.kind is CanvasCommandKind.ClipBegin or CanvasCommandKind.ClipEnd) continue;
             IntPtr text = IntPtr.Zero;
             if (c.kind == CanvasCommandKind.Text)
             {
@@ -300,6 +301,27 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
                 else Raylib.DrawRectangleRounded(rec, MathF.Min(1f, 2f * radius / shortSide), 8, RaylibBackend.ToRaylib(c.color));
                 continue;
             }
+            if (c.kind == CanvasCommandKind.Circle)
+            {
+                var centre = _mapping.ToWindow(c.a);
+                float outer = c.radius * _mapping.scale, inner = c.innerRadius * _mapping.scale;
+                int seg = Math.Max(2, (int)(Segments(outer) * MathF.Min(1f, (c.endAngle - c.startAngle) / 360f)));
+                if (inner <= 0f) Raylib.DrawCircleSector(centre, outer, c.startAngle, c.endAngle, seg, RaylibBackend.ToRaylib(c.color));
+                else Raylib.DrawRing(centre, inner, outer, c.startAngle, c.endAngle, seg, RaylibBackend.ToRaylib(c.color));
+                continue;
+            }
+            if (c.kind == CanvasCommandKind.Triangle)
+            {
+                Vector2 ta = _mapping.ToWindow(c.a), tb = _mapping.ToWindow(c.b), tc = _mapping.ToWindow(c.c);
+                if ((tb.X - ta.X) * (tc.Y - ta.Y) - (tb.Y - ta.Y) * (tc.X - ta.X) > 0f) (tb, tc) = (tc, tb);
+                Raylib.DrawTriangle(ta, tb, tc, RaylibBackend.ToRaylib(c.color));
+                continue;
+            }
+            if (c.kind == CanvasCommandKind.Line)
+            {
+                Raylib.DrawLineEx(_mapping.ToWindow(c.a), _mapping.ToWindow(c.b), MathF.Max(1f, c.radius * _mapping.scale), RaylibBackend.ToRaylib(c.color));
+                continue;
+            }
             float px = c.style.fontSize * _mapping.scale;
             var atlas = _fonts.Pick(c.style.bold, px);
             var at = new Vector2(r.x, r.y + (r.height - px) * 0.5f);
@@ -311,6 +333,10 @@ internal sealed unsafe class FrameBenchRaw : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.EndDrawing();
     }
+
+    /// <summary>As many segments as the backend gives a circle of this size on screen.</summary>
+    private static int Segments(float radiusPixels) =>
+        Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Acos(MathF.Max(-1f, 1f - 0.25f / MathF.Max(radiusPixels, 0.5f)))), 12, 180);
 
     private void DrawItem(in Item item)
     {
