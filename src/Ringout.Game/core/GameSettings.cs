@@ -68,11 +68,13 @@ public sealed class GameSettings
     /// </summary>
     public string? BindingClash(int slot, Key key)
     {
-        if (key is Key.None or Key.Escape or Key.F11) return $"{key} is kept by the game";
+        // named as the settings write it ("Up arrow"), not as the code does ("UpArrow")
+        string name = key == Key.None ? "None" : Presentation.KeyNames.Written(key);
+        if (key is Key.None or Key.Escape or Key.F11) return $"{name} is kept by the game";
         for (int i = 0; i < bindings.Length; i++)
-            if (i != slot && bindings[i] == key) return $"{key} is already bound to {ActionName(i)}";
+            if (i != slot && bindings[i] == key) return $"{name} is already bound to {ActionName(i)}";
         for (int i = 0; i < InputSystem.secondSchemeExtraFire.Count; i++)
-            if (InputSystem.secondSchemeExtraFire[i] == key) return $"{key} always fires for Player 2";
+            if (InputSystem.secondSchemeExtraFire[i] == key) return $"{name} always fires for Player 2";
         return null;
     }
 

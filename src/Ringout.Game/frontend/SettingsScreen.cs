@@ -142,7 +142,7 @@ public sealed class SettingsScreen : Behaviour
         SetLabel(muteButton, OnOff(s.muteOnFocusLoss));
         SetLabel(cameraShakeButton, OnOff(s.cameraShake));
         for (int i = 0; i < keyButtons.Length && i < s.bindings.Length; i++)
-            SetLabel(keyButtons[i], i == _waitingSlot ? WaitingText : s.bindings[i].ToString());
+            SetLabel(keyButtons[i], i == _waitingSlot ? WaitingText : Presentation.KeyNames.Written(s.bindings[i]));
     }
 
     private static string Percent(float v) => $"{MathF.Round(v * 100f):0}%";

@@ -54,7 +54,7 @@ public static class HowToPlayPanel
         Heading(engine, rules, "RULES", 0f);
         var text = Label(engine, "Text", rules, 0f, 56f, 680f, 310f,
             "\u2022 Bump the others off the ring\n   into the milk. Last one on wins!\n" +
-            "\u2022 Same colour? Friends! A bump\n   grows you both; rivals shrink.\n" +
+            "\u2022 Same color? Friends! A bump\n   grows you both; rivals shrink.\n" +
             "\u2022 Roll over pickups to catch them.\n" +
             "\u2022 Energy full? Use your power!",
             30f, Color.white, TextAnchor.UpperLeft);

@@ -35,7 +35,7 @@ public static class RulesPanel
         up.onClick.AddListener(screen.RoundsUp);
         list.Add(down);
         list.Add(up);
-        screen.colorButton = Toggle(engine, panel.transform, "ColorChanges", "COLOUR CHANGES", y += 100f, screen.ToggleColorChanges, list);
+        screen.colorButton = Toggle(engine, panel.transform, "ColorChanges", "COLOR CHANGES", y += 100f, screen.ToggleColorChanges, list);
         screen.teamsButton = Toggle(engine, panel.transform, "Teams", "PLAYING AS", y += 100f, screen.ToggleTeams, list);
         screen.pickupsButton = Toggle(engine, panel.transform, "Pickups", "PICKUPS", y += 100f, screen.TogglePickups, list);
         screen.tiltButton = Toggle(engine, panel.transform, "Tilt", "TILTING ARENA", y += 100f, screen.ToggleTilt, list);

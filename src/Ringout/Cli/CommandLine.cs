@@ -33,7 +33,7 @@ public static class CommandLine
         var humans = new Option<int?>("--humans") { Description = "How many seats people play in the PC mode, 0 to 4 (default 1): seat 1 on W A S D + Space, seat 2 on the arrows + Right Ctrl or Enter, seats 3 and 4 on the first two gamepads.", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--humans") };
         var debugKeys = Switch("--debug-keys", "For trying things out: in a match F1/F2 grow/shrink player 1, F3/F4 player 2, F5 restarts the round, F6 raises the milk.");
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the main menu.", HelpName = "NAME" };
-        var noColorChange = Switch("--no-color-change", "Play without colour changes (every player keeps its first colour).");
+        var noColorChange = Switch("--no-color-change", "Play without color changes (every player keeps its first color).");
         var noPickups = Switch("--no-pickups", "Play without pickups.");
         var tilt = Switch("--tilt", "The arena tilts under the players' weight.");
         var suddenDeath = Switch("--sudden-death", "Sudden death: the milk rises in steps during play (turns --tilt on too: the milk's rise belongs to the tilting arena).");

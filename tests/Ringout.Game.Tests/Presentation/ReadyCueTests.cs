@@ -130,4 +130,24 @@ public class ReadyCueTests
             if (key != Key.None) Assert.False(string.IsNullOrEmpty(KeyNames.Of(key)), $"{key} has no name");
         }
     }
+
+    [Fact]
+    public void KeyNames_InSettings_AreWrittenAsPeopleWriteThem()
+    {
+        (Key key, string name)[] cases =
+        [
+            (Key.Space, "Space"), (Key.RightCtrl, "Right Ctrl"), (Key.UpArrow, "Up arrow"), (Key.LeftArrow, "Left arrow"),
+            (Key.W, "W"), (Key.Digit0, "0"), (Key.Escape, "Esc"), (Key.NumpadEnter, "Numpad Enter"), (Key.LeftShift, "Left Shift"),
+            (Key.Backspace, "Backspace"), (Key.F12, "F12"), (Key.None, ""),
+        ];
+        foreach (var (key, name) in cases) Assert.Equal(name, KeyNames.Written(key));
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            string written = KeyNames.Written(key);
+            Assert.Same(written, KeyNames.Written(key));
+            // no run-together names such as "UpArrow" or "RightCtrl"
+            for (int i = 1; i < written.Length; i++)
+                Assert.False(char.IsLower(written[i - 1]) && char.IsUpper(written[i]), $"{key} is written \"{written}\"");
+        }
+    }
 }

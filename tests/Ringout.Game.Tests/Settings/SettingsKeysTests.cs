@@ -9,10 +9,10 @@ public sealed class SettingsKeysTests
     {
         { 0, Key.W, null },                                        // its own key again
         { 0, Key.I, null },                                        // a free key
-        { 0, Key.UpArrow, "UpArrow is already bound to Player 2 Up" },
+        { 0, Key.UpArrow, "Up arrow is already bound to Player 2 Up" },
         { 9, Key.Space, "Space is already bound to Player 1 Fire" },
         { 3, Key.Enter, "Enter always fires for Player 2" },
-        { 3, Key.Escape, "Escape is kept by the game" },
+        { 3, Key.Escape, "Esc is kept by the game" },
         { 3, Key.F11, "F11 is kept by the game" },
     };
 

@@ -109,7 +109,7 @@ public sealed class SettingsScreenTests
         Assert.Equal(SettingsScreen.WaitingText, Label(upButton));
 
         w.Tap(Key.UpArrow); // player 2's
-        Assert.Equal("UpArrow is already bound to Player 2 Up", s.message!.text);
+        Assert.Equal("Up arrow is already bound to Player 2 Up", s.message!.text);
         Assert.Equal(0, s.waitingSlot);
         Assert.Equal(Key.W, w.engine.Input.GetBinding(0, KeyAction.Up));
         Assert.Same(upButton, menu.focus.focused); // the arrow moved no focus
@@ -117,6 +117,8 @@ public sealed class SettingsScreenTests
         w.Tap(Key.I);
         Assert.Equal(-1, s.waitingSlot);
         Assert.Equal("I", Label(upButton));
+        // player 2's keys are written as people write them
+        Assert.Equal("Up arrow", Label(s.keyButtons[5]));
         Assert.Equal(Key.I, w.engine.Input.GetBinding(0, KeyAction.Up));
         Assert.Equal(Key.I, GameSettings.Parse(store.text, out _).bindings[0]);
 
