@@ -141,7 +141,18 @@ public sealed class NetworkScreen : Behaviour
             b.interactable = h.freeSeats > 0 && p.state == NetworkPlayState.Searching;
         }
         if (joinButton is not null) joinButton.interactable = p.state is NetworkPlayState.Searching or NetworkPlayState.Idle;
-        if (joinStatus is not null) joinStatus.text = p.status;
+        // searching, with hosts found: say so, not "looking" over a list of them
+        if (joinStatus is not null) joinStatus.text = p.state == NetworkPlayState.Searching && hosts.Count > 0 ? FoundText(hosts.Count) : p.status;
+    }
+
+    private static readonly string[] _found = new string[9];
+
+    /// <summary>"Found 2 hosts: pick one, or type an address"; made once per count.</summary>
+    public static string FoundText(int count)
+    {
+        if (count < 1) return "";
+        if (count >= _found.Length) return $"Found {count} hosts: pick one, or type an address";
+        return _found[count] ??= count == 1 ? "Found 1 host: pick it, or type an address" : $"Found {count} hosts: pick one, or type an address";
     }
 
     /// <summary>"Player 1, Player 3": the seats of a mask, numbered from 1 as players see them.</summary>

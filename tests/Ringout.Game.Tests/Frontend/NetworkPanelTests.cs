@@ -110,6 +110,8 @@ public class NetworkPanelTests
         Assert.Equal("living-room \u2014 3 free seats", LabelOf(screen.hostButtons[0]));
         Assert.Equal("attic \u2014 full", LabelOf(screen.hostButtons[1]));
         Assert.False(screen.hostButtons[1].interactable);
+        // the status says what the list shows
+        Assert.Equal("Found 2 hosts: pick one, or type an address", screen.joinStatus!.text);
 
         // letters and other keys type nothing (the letters steer the focus), and the next digit takes the focus back to JOIN
         foreach (var k in new[] { Key.Digit1, Key.Digit2, Key.Digit7, Key.Period, Key.Digit0, Key.Period, Key.Digit0, Key.Period, Key.Digit9, Key.Backspace, Key.A, Key.Minus, Key.Digit1, Key.Semicolon, Key.Digit4 })
