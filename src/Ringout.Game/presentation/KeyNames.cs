@@ -57,30 +57,14 @@ public static class KeyNames
         _ => k.ToString(), // Space, Enter, Tab, Backspace
     };
 
+    // the key caps write a name in capitals, the arrows as arrows and the keypad's Enter short
     private static string Name(Key k) => k switch
     {
-        Key.None => "",
-        >= Key.A and <= Key.Z => k.ToString(),
-        >= Key.Digit0 and <= Key.Digit9 => ((int)(k - Key.Digit0)).ToString(),
-        >= Key.F1 and <= Key.F12 => k.ToString(),
-        Key.NumpadEnter => "NUM ENTER",
-        Key.Escape => "ESC",
         Key.UpArrow => "\u2191",
         Key.DownArrow => "\u2193",
         Key.LeftArrow => "\u2190",
         Key.RightArrow => "\u2192",
-        Key.LeftShift => "LEFT SHIFT",
-        Key.RightShift => "RIGHT SHIFT",
-        Key.LeftCtrl => "LEFT CTRL",
-        Key.RightCtrl => "RIGHT CTRL",
-        Key.LeftAlt => "LEFT ALT",
-        Key.RightAlt => "RIGHT ALT",
-        Key.Minus => "-",
-        Key.Equals => "=",
-        Key.Comma => ",",
-        Key.Period => ".",
-        Key.Slash => "/",
-        Key.Semicolon => ";",
-        _ => k.ToString().ToUpperInvariant(), // Space, Enter, Tab, Backspace
+        Key.NumpadEnter => "NUM ENTER",
+        _ => Writing(k).ToUpperInvariant(),
     };
 }

@@ -86,14 +86,12 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
     private float _pitch, _pitchSpeed, _lift, _hardTop = 1f;
     private Vector2 _centre, _centreSpeed;
     private bool _framed, _hadPlayers;
-    private int _lastCounted;
     private PictureLens _lens = PictureLens.None;
     private Vector3 _lineOfSight = -Vector3.UnitY, _ringUp = Vector3.UnitY;
     private float _cardsBottomInWindow;
 
     /// <summary>What the last picture's lens did: the zoom that just fitted the players, how many it framed, and whether it had to open at once to hold one in.</summary>
     public float lastNeed { get; private set; }
-    public float lastNeedSoon { get; private set; }
     public int lastCounted { get; private set; }
     public bool heldOpen { get; private set; }
 
@@ -105,9 +103,6 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
 
     /// <summary>Highest window y (the least) a body's top may be drawn at, leaving room for its marks under the seat cards, as of the last picture.</summary>
     public float highestBodyTop { get; private set; }
-
-    /// <summary>The direction the picture looks through the middle of the players' area, as of the last picture.</summary>
-    public Vector3 lineOfSight => _lineOfSight;
 
     /// <summary>The ring's up as the last picture saw it (tilted with the arena).</summary>
     public Vector3 ringUp => _ringUp;
@@ -202,8 +197,8 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
             if (dt < 0f) zoomGuard.Reset(MathF.Max(need, narrowest));
             // before the start, and once the round is down to its winner, the picture settles onto the players briskly
             zoomGuard.settling = counted == 1 || NobodyPlays();
-            if (counted < _lastCounted) zoomGuard.Forget();
-            _lastCounted = counted;
+            if (counted < lastCounted) zoomGuard.Forget();
+            lastCounted = counted;
             zoomGuard.Step(need, needSoon, narrowest, widest, MathF.Max(0f, dt));
             float zoom = zoomGuard.zoom;
 
@@ -223,8 +218,6 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
             heldOpen = _lens.zoom > zoom;
             if (heldOpen) zoomGuard.OpenedTo(_lens.zoom);
             lastNeed = need;
-            lastNeedSoon = needSoon;
-            lastCounted = counted;
             if (_lens.shift != _centre) { _centre = _lens.shift; _centreSpeed = Vector2.Zero; }
         }
         else if (!_framed)

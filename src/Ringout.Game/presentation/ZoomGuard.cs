@@ -76,15 +76,7 @@ public sealed class ZoomGuard
 
     public float zoom => MathF.Exp(_log);
 
-    /// <summary>The zoom the current move is heading for (the zoom itself when holding).</summary>
-    public float goal => MathF.Exp(_goal);
 
-    /// <summary>Signed speed of the zoom now, in shares of the picture per second (positive: opening).</summary>
-    public float speed => _rate;
-
-    public bool closingIn => _rate < -1e-4f;
-
-    public bool opening => _rate > 1e-4f;
 
     /// <summary>Starts at <paramref name="zoom"/>, at rest.</summary>
     public void Reset(float zoom)

@@ -17,22 +17,11 @@ public static class ChooserEffects
     public static ParticleSystem DashFlame(Engine engine, Transform body)
     {
         var ps = Make(engine, "DashFlame", body, new Vector3(0f, 0f, -0.7f));
-        ps.loop = true;
-        ps.duration = 1f;
-        ps.rateOverTime = 120f;
-        ps.maxParticles = 60;
-        ps.shape = ParticleShape.Cone;
-        ps.coneAngle = 18f;
-        ps.radius = 0.3f / MatchSize;
+        EffectTemplates.DashFlame(ps);
+        Shrink(ps);
         // a little longer than the match's: there the player's own speed stretches the flame out
         ps.startSpeed = new ParticleRange(8f / MatchSize, 14f / MatchSize);
-        ps.startLifetime = new ParticleRange(0.25f, 0.45f);
-        ps.startSize = new ParticleRange(1.3f / MatchSize, 2.4f / MatchSize);
-        ps.endSizeScale = 0.25f;
-        ps.startColor = new Color(1f, 0.82f, 0.3f, 0.95f);
-        ps.endColor = new Color(0.9f, 0.15f, 0.05f, 0f);
-        // cone particles leave along the object's up axis: turn it to point backwards (−Z)
-        ps.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        ps.simulationSpace = ParticleSimulationSpace.Local;
         ps.Prepare();
         return ps;
     }
@@ -41,19 +30,21 @@ public static class ChooserEffects
     public static ParticleSystem JumpPuff(Engine engine, Transform model, Vector3 at, int count)
     {
         var ps = Make(engine, "JumpPuff", model, at);
+        EffectTemplates.JumpPuff(ps);
+        Shrink(ps);
+        ps.bursts = []; // emitted by the loop, as often as it jumps
         ps.maxParticles = count;
-        ps.shape = ParticleShape.Cone;
-        ps.coneAngle = 80f;
-        ps.radius = 1.5f / MatchSize;
-        ps.startSpeed = new ParticleRange(2f / MatchSize, 5f / MatchSize);
-        ps.startLifetime = new ParticleRange(0.4f, 0.7f);
-        ps.startSize = new ParticleRange(0.8f / MatchSize, 1.5f / MatchSize);
-        ps.endSizeScale = 1.8f;
-        ps.drag = 2f;
-        ps.startColor = new Color(1f, 1f, 1f, 0.7f);
-        ps.endColor = new Color(1f, 1f, 1f, 0f);
         ps.Prepare();
         return ps;
+    }
+
+    /// <summary>The match's sizes, on a model <see cref="MatchSize"/> times smaller than a player.</summary>
+    private static void Shrink(ParticleSystem ps)
+    {
+        float k = 1f / MatchSize;
+        ps.radius *= k;
+        ps.startSpeed = new ParticleRange(ps.startSpeed.min * k, ps.startSpeed.max * k);
+        ps.startSize = new ParticleRange(ps.startSize.min * k, ps.startSize.max * k);
     }
 
     private static ParticleSystem Make(Engine engine, string name, Transform parent, Vector3 at)

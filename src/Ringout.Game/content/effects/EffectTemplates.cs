@@ -140,7 +140,8 @@ public static class EffectTemplates
         ps.bursts = [new ParticleBurst(0f, 150)];
     }
 
-    private static void DashFlame(ParticleSystem ps)
+    /// <summary>The match's dash flame, set on <paramref name="ps"/> (the chooser burns it too, scaled).</summary>
+    internal static void DashFlame(ParticleSystem ps)
     {
         ps.loop = true;
         ps.duration = 1f;
@@ -199,7 +200,8 @@ public static class EffectTemplates
         ps.endSizeScale = 0.1f;
     }
 
-    private static void JumpPuff(ParticleSystem ps)
+    /// <summary>The match's jump puff, set on <paramref name="ps"/> (the chooser puffs it too, scaled).</summary>
+    internal static void JumpPuff(ParticleSystem ps)
     {
         ps.duration = 0.2f;
         ps.bursts = [new ParticleBurst(0f, 24)];
