@@ -17,7 +17,16 @@ public sealed class SettingsScreen : Behaviour
     public const string WaitingText = "press a key\u2026";
 
     public Text? musicValue, effectsValue, deadZoneValue, message;
+    public Text? fullScreenValue, vsyncValue, muteValue, cameraShakeValue;
     public Button? fullScreenButton, vsyncButton, muteButton, cameraShakeButton;
+
+    /// <summary>The marks of values changed from how the game comes; one per key button in <see cref="keyChanged"/>.</summary>
+    public Image? musicChanged, effectsChanged, deadZoneChanged, fullScreenChanged, vsyncChanged, muteChanged, cameraShakeChanged;
+    public Image[] keyChanged = [];
+
+    /// <summary>The page tabs and the pages they show; the page whose tab has the focus is the one shown.</summary>
+    public Button[] tabs = [];
+    public GameObject[] pages = [];
 
     /// <summary>The key buttons in binding order: player 1's up, down, left, right, fire, then player 2's.</summary>
     public Button[] keyButtons = [];
@@ -25,7 +34,11 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>The focus of the menu the panel sits in: it rests while a key is awaited, so the key reaches no button.</summary>
     public MenuFocus? focus;
 
+    private static readonly GameSettings comesWith = new();
+
     private int _waitingSlot = -1;
+    private int _page;
+    private Button? _focusSeen;
     private long _armedFrame;
     private long _lastCaptureFrame = -1;
 
@@ -36,12 +49,35 @@ public sealed class SettingsScreen : Behaviour
 
     private GameSettings settings => SettingsKeeper.current;
 
+    /// <summary>The page shown, 0 for the first.</summary>
+    public int page => _page;
+
     protected override void OnEnable()
     {
         _waitingSlot = -1;
+        _focusSeen = null;
         if (message is not null) message.text = "";
+        ShowPage(_page);
         Refresh();
     }
+
+    /// <summary>Shows page <paramref name="index"/> and lights its tab; the other pages' controls leave the focus.</summary>
+    public void ShowPage(int index)
+    {
+        if ((uint)index >= (uint)pages.Length) return;
+        _page = index;
+        for (int i = 0; i < pages.Length; i++)
+        {
+            pages[i].SetActive(i == index);
+            if (i < tabs.Length && tabs[i].targetGraphic is { } face) face.color = i == index ? ActiveTab : IdleTab;
+        }
+    }
+
+    /// <summary>The tab the menu opens on: the shown page's.</summary>
+    public Button? openingTab => (uint)_page < (uint)tabs.Length ? tabs[_page] : null;
+
+    private static readonly Color ActiveTab = new(0.95f, 0.55f, 0.25f);
+    private static readonly Color IdleTab = new(0.32f, 0.26f, 0.55f);
 
     protected override void OnDisable()
     {
@@ -74,6 +110,7 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void Update()
     {
+        FollowFocusToTab();
         if (_waitingSlot < 0 || Time.frameCount == _armedFrame) return;
         var input = engine.Input;
         bool giveUp = input.GetKeyDown(Key.Escape);
@@ -109,6 +146,16 @@ public sealed class SettingsScreen : Behaviour
         return true;
     }
 
+    /// <summary>Moving the focus onto a tab shows its page, so the keys turn pages as the mouse does by clicking.</summary>
+    private void FollowFocusToTab()
+    {
+        var f = focus?.focused;
+        if (f == _focusSeen) return;
+        _focusSeen = f;
+        for (int i = 0; i < tabs.Length; i++)
+            if (tabs[i] == f && i != _page) ShowPage(i);
+    }
+
     private void EndWait(string text)
     {
         _waitingSlot = -1;
@@ -137,12 +184,33 @@ public sealed class SettingsScreen : Behaviour
         if (musicValue is not null) musicValue.text = Percent(s.musicVolume);
         if (effectsValue is not null) effectsValue.text = Percent(s.effectsVolume);
         if (deadZoneValue is not null) deadZoneValue.text = s.deadZone.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
-        SetLabel(fullScreenButton, OnOff(s.fullScreen));
-        SetLabel(vsyncButton, OnOff(s.vsync));
-        SetLabel(muteButton, OnOff(s.muteOnFocusLoss));
-        SetLabel(cameraShakeButton, OnOff(s.cameraShake));
+        SetText(fullScreenValue, OnOff(s.fullScreen));
+        SetText(vsyncValue, OnOff(s.vsync));
+        SetText(muteValue, OnOff(s.muteOnFocusLoss));
+        SetText(cameraShakeValue, OnOff(s.cameraShake));
         for (int i = 0; i < keyButtons.Length && i < s.bindings.Length; i++)
             SetLabel(keyButtons[i], i == _waitingSlot ? WaitingText : Presentation.KeyNames.Written(s.bindings[i]));
+
+        var d = comesWith;
+        Marked(musicChanged, s.musicVolume != d.musicVolume);
+        Marked(effectsChanged, s.effectsVolume != d.effectsVolume);
+        Marked(deadZoneChanged, MathF.Abs(s.deadZone - d.deadZone) > 1e-4f);
+        Marked(fullScreenChanged, s.fullScreen != d.fullScreen);
+        Marked(vsyncChanged, s.vsync != d.vsync);
+        Marked(muteChanged, s.muteOnFocusLoss != d.muteOnFocusLoss);
+        Marked(cameraShakeChanged, s.cameraShake != d.cameraShake);
+        for (int i = 0; i < keyChanged.Length && i < s.bindings.Length; i++)
+            Marked(keyChanged[i], s.bindings[i] != InputSystem.defaultBindings[i]);
+    }
+
+    private static void Marked(Image? mark, bool changed)
+    {
+        if (mark is not null) mark.enabled = changed;
+    }
+
+    private static void SetText(Text? t, string text)
+    {
+        if (t is not null) t.text = text;
     }
 
     private static string Percent(float v) => $"{MathF.Round(v * 100f):0}%";

@@ -66,7 +66,7 @@ public sealed class PauseMenu : Behaviour
         if (!isOpen) return;
         pauseButtons?.SetActive(false);
         settings?.gameObject.SetActive(true);
-        if (settingsButtons.Length > 0) focus?.Focus(settingsButtons[0]);
+        focus?.Focus(settings?.openingTab);
     }
 
     public void CloseSettings()

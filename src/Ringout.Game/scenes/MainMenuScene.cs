@@ -95,7 +95,7 @@ public static class MainMenuScene
         menu.howToPlay = rules;
         var thanks = CreditsPanel(engine, root, out var backFromCredits);
         menu.creditsMenu = thanks;
-        var settings = SettingsPanel.Build(engine, root, focus, out var backFromSettings, out var settingsButtons);
+        var settings = SettingsPanel.Build(engine, root, focus, out var backFromSettings, out var settingsButtons, onTitle: true);
         menu.settingsMenu = settings.gameObject;
         var matchRules = RulesPanel.Build(engine, root, out var rulesNext, out var backFromMatchRules, out var matchRulesButtons);
         menu.rulesMenu = matchRules.gameObject;
@@ -117,7 +117,7 @@ public static class MainMenuScene
         howTo.onClick.AddListener(menu.HowToPlayButton);
         credits.onClick.AddListener(menu.CreditsButton);
         settingsButton.onClick.AddListener(menu.SettingsButton);
-        settingsButton.onClick.AddListener(() => focus.Focus(settingsButtons[0]));
+        settingsButton.onClick.AddListener(() => focus.Focus(settings.openingTab));
         BackTo(backFromChoice, menu, focus, character);
         BackTo(backFromRules, menu, focus, howTo);
         BackTo(backFromCredits, menu, focus, credits);

@@ -1,87 +1,111 @@
-using Ringout.Game.Core;
+using System.Numerics;
 using Ringout.Game.Frontend;
 using Ringout.Runtime;
 using static Ringout.Game.Scenes.UiBuild;
 
 namespace Ringout.Game.Scenes;
 
-/// <summary>The settings panel's controls, for the title screen and the pause menu alike; hidden until opened.</summary>
+/// <summary>
+/// The settings panel's controls, for the title screen and the pause menu alike; hidden until opened.
+/// Three pages under tabs: GENERAL (sound and window), CONTROLS (keys, pads) and ACCESS. The card
+/// starts below the match's seat cards, so in the pause menu it covers no part of the HUD's top row.
+/// </summary>
 public static class SettingsPanel
 {
     public const string Name = "Settings";
+    public static readonly string[] PageNames = ["GENERAL", "CONTROLS", "ACCESS"];
 
-    private static readonly Color Face = new(0.24f, 0.6f, 0.9f);
-    private static readonly Color KeyFace = new(0.56f, 0.42f, 0.88f);
+    /// <summary>Where the card sits in a match: below the seat cards (which end near y 140) and above the bottom edge.</summary>
+    public static readonly Rect CardRect = new(100f, 160f, 1720f, 840f);
+
+    /// <summary>On the title the card reaches up over the logo, as the title's other panels do.</summary>
+    public const float TitleCardTop = 40f;
+
     private static readonly Color Caption = new(1f, 0.86f, 0.3f);
     private static readonly Color CardColour = new(0.1f, 0.08f, 0.2f, 0.96f); // the title must not show through the rows
+    private static readonly Color TabFace = new(0.32f, 0.26f, 0.55f);
+
+    // rows leave the middle of the screen (960, 540) free: a mouse resting there must not take the focus
+    private static readonly float[] RowY = [376f, 462f, 552f, 638f, 724f, 810f];
+    private const float LeftX = 160f, LeftW = 800f, RightX = 1000f, RightW = 760f;
 
     /// <summary>
     /// Builds the panel under <paramref name="parent"/>; <paramref name="buttons"/> comes back in
-    /// focus order (the BACK button last), for the menu's <see cref="MenuFocus"/>.
+    /// focus order (the tabs first, the BACK button last), for the menu's <see cref="MenuFocus"/>.
     /// </summary>
-    public static SettingsScreen Build(Engine engine, Transform parent, MenuFocus focus, out Button back, out Button[] buttons)
+    public static SettingsScreen Build(Engine engine, Transform parent, MenuFocus focus, out Button back, out Button[] buttons, bool onTitle = false)
     {
         var panel = Fill(engine, Name, parent);
         var screen = panel.AddComponent<SettingsScreen>();
         screen.focus = focus;
         screen.runsWhilePaused = true; // it is opened from the pause menu too
-        Panel(engine, "Card", panel.transform, 100f, 40f, 1720f, 860f, CardColour, 40f);
-        Label(engine, "Caption", panel.transform, 100f, 50f, 1720f, 90f, "SETTINGS", 70f, Caption);
+        var c = CardRect;
+        float top = onTitle ? TitleCardTop : c.y;
+        Panel(engine, "Card", panel.transform, c.x, top, c.width, c.yMax - top, CardColour, 40f);
+        Label(engine, "Caption", panel.transform, c.x, onTitle ? 120f : c.y + 8f, c.width, 86f, "SETTINGS", onTitle ? 80f : 64f, Caption);
         var list = new List<Button>();
 
-        float y = 150f; // rows leave the middle of the screen (y 540) free: a mouse resting there must not take the focus
-        screen.musicValue = Stepper(engine, panel.transform, "Music", "MUSIC VOLUME", y, screen.MusicDown, screen.MusicUp, list);
-        screen.effectsValue = Stepper(engine, panel.transform, "Effects", "EFFECTS VOLUME", y += 90f, screen.EffectsDown, screen.EffectsUp, list);
-        screen.deadZoneValue = Stepper(engine, panel.transform, "DeadZone", "STICK DEAD ZONE", y += 90f, screen.DeadZoneDown, screen.DeadZoneUp, list);
-        screen.fullScreenButton = Toggle(engine, panel.transform, "FullScreen", "FULL SCREEN", y += 90f, screen.ToggleFullScreen, list);
-        screen.vsyncButton = Toggle(engine, panel.transform, "Vsync", "VSYNC", y = 550f, screen.ToggleVsync, list);
-        screen.muteButton = Toggle(engine, panel.transform, "MuteInBackground", "MUTE IN BACKGROUND", y += 90f, screen.ToggleMuteOnFocusLoss, list);
-        screen.cameraShakeButton = Toggle(engine, panel.transform, "CameraShake", "CAMERA SHAKE", y += 90f, screen.ToggleCameraShake, list);
-
-        Label(engine, "Player1", panel.transform, 1230f, 170f, 260f, 60f, "PLAYER 1", 38f, Caption);
-        Label(engine, "Player2", panel.transform, 1510f, 170f, 260f, 60f, "PLAYER 2", 38f, Caption);
-        var keys = new Button[InputSystem.schemeCount * InputSystem.actionsPerScheme];
-        for (int a = 0; a < InputSystem.actionsPerScheme; a++)
-            Label(engine, "Action" + a, panel.transform, 1000f, 240f + a * 100f, 220f, 80f, ((KeyAction)a).ToString().ToUpperInvariant(), 38f, Color.white, TextAnchor.MiddleLeft);
-        for (int slot = 0; slot < keys.Length; slot++)
+        var tabs = new Button[PageNames.Length];
+        var pages = new GameObject[PageNames.Length];
+        for (int i = 0; i < tabs.Length; i++)
         {
-            int scheme = slot / InputSystem.actionsPerScheme, action = slot % InputSystem.actionsPerScheme;
-            var b = Button(engine, "Key" + slot, panel.transform, 1230f + scheme * 280f, 240f + action * 100f, 260f, 80f, "", 34f, KeyFace);
-            int chosen = slot;
-            b.onClick.AddListener(() => screen.StartRebind(chosen));
-            keys[slot] = b;
+            var tab = Button(engine, "Tab" + PageNames[i], panel.transform, 330f + i * 430f, 262f, 400f, 80f, PageNames[i], 40f, TabFace);
+            int page = i;
+            tab.onClick.AddListener(() => screen.ShowPage(page));
+            tabs[i] = tab;
+            list.Add(tab);
+            pages[i] = Fill(engine, "Page" + PageNames[i], panel.transform);
         }
-        // focus order: player 1's keys, then player 2's, after the left column
-        list.AddRange(keys);
-        screen.keyButtons = keys;
+        screen.tabs = tabs;
+        screen.pages = pages;
 
-        screen.message = Label(engine, "Message", panel.transform, 100f, 820f, 1720f, 70f, "", 38f, Color.white);
+        General(engine, pages[0].transform, screen, list);
+        Controls(engine, pages[1].transform, screen, list);
+        Access(engine, pages[2].transform, screen, list);
+
+        screen.message = Label(engine, "Message", panel.transform, 470f, 904f, 1310f, 80f, "", 36f, Color.white);
         back = MainMenuScene.BackButton(engine, panel.transform);
+        back.GetComponent<RectLayout>()!.Place(Vector2.Zero, new Vector2(140f, 904f), new Vector2(300f, 80f));
         list.Add(back);
         buttons = [.. list];
         panel.SetActive(false);
         return screen;
     }
 
-    private static Text Stepper(Engine engine, Transform parent, string name, string caption, float y, Action down, Action up, List<Button> list)
+    private static void General(Engine engine, Transform page, SettingsScreen screen, List<Button> list)
     {
-        Label(engine, name + "Caption", parent, 160f, y, 440f, 80f, caption, 38f, Color.white, TextAnchor.MiddleLeft);
-        var minus = Button(engine, name + "Down", parent, 600f, y, 90f, 80f, "-", 50f, Face);
-        var value = Label(engine, name + "Value", parent, 700f, y, 160f, 80f, "", 42f, Color.white);
-        var plus = Button(engine, name + "Up", parent, 870f, y, 90f, 80f, "+", 50f, Face);
-        minus.onClick.AddListener(down);
-        plus.onClick.AddListener(up);
-        list.Add(minus);
-        list.Add(plus);
-        return value;
+        screen.musicValue = SettingsRows.Stepper(engine, page, "Music", "MUSIC VOLUME", LeftX, RowY[0], LeftW, screen.MusicDown, screen.MusicUp, list, out _, out screen.musicChanged);
+        screen.effectsValue = SettingsRows.Stepper(engine, page, "Effects", "EFFECTS VOLUME", LeftX, RowY[1], LeftW, screen.EffectsDown, screen.EffectsUp, list, out _, out screen.effectsChanged);
+        screen.fullScreenValue = SettingsRows.Toggle(engine, page, "FullScreen", "FULL SCREEN", LeftX, RowY[2], LeftW, screen.ToggleFullScreen, list, out screen.fullScreenButton, out screen.fullScreenChanged);
+        screen.vsyncValue = SettingsRows.Toggle(engine, page, "Vsync", "VSYNC", LeftX, RowY[3], LeftW, screen.ToggleVsync, list, out screen.vsyncButton, out screen.vsyncChanged);
+        screen.muteValue = SettingsRows.Toggle(engine, page, "MuteInBackground", "MUTE IN BACKGROUND", LeftX, RowY[4], LeftW, screen.ToggleMuteOnFocusLoss, list, out screen.muteButton, out screen.muteChanged);
     }
 
-    private static Button Toggle(Engine engine, Transform parent, string name, string caption, float y, Action toggle, List<Button> list)
+    private static void Controls(Engine engine, Transform page, SettingsScreen screen, List<Button> list)
     {
-        Label(engine, name + "Caption", parent, 160f, y, 440f, 80f, caption, 38f, Color.white, TextAnchor.MiddleLeft);
-        var b = Button(engine, name, parent, 600f, y, 360f, 80f, "", 42f, Face);
-        b.onClick.AddListener(toggle);
-        list.Add(b);
-        return b;
+        // the keys of both schemes as a table: a row per action, a column per player
+        Label(engine, "Player1", page, 390f, RowY[0], 270f, SettingsRows.Height, "PLAYER 1", 36f, Caption);
+        Label(engine, "Player2", page, 680f, RowY[0], 270f, SettingsRows.Height, "PLAYER 2", 36f, Caption);
+        var keys = new Button[InputSystem.schemeCount * InputSystem.actionsPerScheme];
+        var marks = new Image[keys.Length];
+        for (int a = 0; a < InputSystem.actionsPerScheme; a++)
+            Label(engine, "Action" + a, page, LeftX, RowY[a + 1], 220f, SettingsRows.Height, ((KeyAction)a).ToString().ToUpperInvariant(), 36f, Color.white, TextAnchor.MiddleLeft);
+        for (int slot = 0; slot < keys.Length; slot++)
+        {
+            int scheme = slot / InputSystem.actionsPerScheme, action = slot % InputSystem.actionsPerScheme;
+            int chosen = slot;
+            keys[slot] = SettingsRows.Key(engine, page, "Key" + slot, 390f + scheme * 290f, RowY[action + 1], 270f, () => screen.StartRebind(chosen), out marks[slot]);
+        }
+        // focus order: player 1's keys, then player 2's
+        list.AddRange(keys);
+        screen.keyButtons = keys;
+        screen.keyChanged = marks;
+
+        screen.deadZoneValue = SettingsRows.Stepper(engine, page, "DeadZone", "STICK DEAD ZONE", RightX, RowY[0], RightW, screen.DeadZoneDown, screen.DeadZoneUp, list, out _, out screen.deadZoneChanged);
+    }
+
+    private static void Access(Engine engine, Transform page, SettingsScreen screen, List<Button> list)
+    {
+        screen.cameraShakeValue = SettingsRows.Toggle(engine, page, "CameraShake", "CAMERA SHAKE", LeftX, RowY[0], LeftW, screen.ToggleCameraShake, list, out screen.cameraShakeButton, out screen.cameraShakeChanged);
     }
 }
