@@ -27,7 +27,7 @@ public static class SettingsPanel
 
     // rows leave the middle of the screen (960, 540) free: a mouse resting there must not take the focus
     private static readonly float[] RowY = [376f, 462f, 552f, 638f, 724f, 810f];
-    private const float LeftX = 160f, LeftW = 800f, RightX = 1000f, RightW = 760f;
+    private const float LeftX = 160f, LeftW = 790f, RightX = 1000f, RightW = 760f;
 
     /// <summary>
     /// Builds the panel under <paramref name="parent"/>; <paramref name="buttons"/> comes back in

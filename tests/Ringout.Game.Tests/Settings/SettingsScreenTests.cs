@@ -78,20 +78,25 @@ public sealed class SettingsScreenTests
     {
         OpenFromTitle();
         var s = Screen;
+        Assert.All([s.fullScreenChanged, s.vsyncChanged, s.cameraShakeChanged, s.deadZoneChanged], m => Assert.False(m!.enabled));
         s.DeadZoneUp();
         Assert.Equal(0.25f, w.engine.Input.deadZone, 4);
         Assert.Equal("0.25", s.deadZoneValue!.text);
-        Assert.Equal("OFF", Label(s.fullScreenButton));
+        Assert.Equal("OFF", s.fullScreenValue!.text);
         s.fullScreenButton!.Click();
         s.vsyncButton!.Click();
         s.muteButton!.Click();
-        Assert.Equal("ON", Label(s.cameraShakeButton));
+        Assert.Equal("ON", s.cameraShakeValue!.text);
+        s.ShowPage(2); // ACCESS: a hidden page's rows take no clicks
         s.cameraShakeButton!.Click();
         var now = SettingsKeeper.current;
         Assert.Equal((true, false, false, false), (now.fullScreen, now.vsync, now.muteOnFocusLoss, now.cameraShake));
-        Assert.Equal("ON", Label(s.fullScreenButton));
-        Assert.Equal("OFF", Label(s.vsyncButton));
-        Assert.Equal("OFF", Label(s.cameraShakeButton));
+        Assert.Equal("ON", s.fullScreenValue.text);
+        Assert.Equal("OFF", s.vsyncValue!.text);
+        Assert.Equal("OFF", s.cameraShakeValue.text);
+        // each changed value is marked, and only those
+        Assert.All([s.fullScreenChanged, s.vsyncChanged, s.cameraShakeChanged, s.deadZoneChanged], m => Assert.True(m!.enabled));
+        Assert.False(s.musicChanged!.enabled);
         var saved = GameSettings.Parse(store.text, out _);
         Assert.True(saved.fullScreen);
         Assert.False(saved.cameraShake);
@@ -103,6 +108,7 @@ public sealed class SettingsScreenTests
         var menu = OpenFromTitle();
         var s = Screen;
         var upButton = s.keyButtons[0];
+        s.ShowPage(1); // CONTROLS
         menu.focus!.Focus(upButton);
         w.Tap(Key.Enter);
         Assert.Equal(0, s.waitingSlot);
