@@ -7,8 +7,9 @@ namespace Ringout.Game.Frontend;
 /// The settings panel, on the title screen and in the pause menu: both volumes and the stick dead
 /// zone by −/+, full screen, vsync, muting in the background and camera shake by toggles, and every key of both
 /// keyboard schemes. A key button waits for the next key ("press a key…"); a key another action
-/// has is refused with its name, Esc or a gamepad's east button gives up. Every change is applied
-/// and saved at once.
+/// has is refused with its name, Esc or a gamepad's east button gives up. The LAN NAME button
+/// takes typing (Enter keeps the name, Esc gives up); an empty name is the machine's own. Every
+/// change is applied and saved at once.
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
@@ -19,6 +20,10 @@ public sealed class SettingsScreen : Behaviour
     public Text? musicValue, effectsValue, deadZoneValue, message;
     public Button? fullScreenButton, vsyncButton, muteButton, cameraShakeButton;
 
+    /// <summary>The LAN name's row and button: shown only where there is network play.</summary>
+    public GameObject? lanNameRow;
+    public Button? lanNameButton;
+
     /// <summary>The key buttons in binding order: player 1's up, down, left, right, fire, then player 2's.</summary>
     public Button[] keyButtons = [];
 
@@ -28,9 +33,19 @@ public sealed class SettingsScreen : Behaviour
     private int _waitingSlot = -1;
     private long _armedFrame;
     private long _lastCaptureFrame = -1;
+    private readonly TextEntry _lanName = new(LanName.maxLength, LanName.IsAllowed);
 
-    /// <summary>A key is awaited, or the wait ended this frame: the keys of this frame are the panel's.</summary>
-    public bool capturingKeys => _waitingSlot >= 0 || _lastCaptureFrame == Time.frameCount;
+    /// <summary>A key is awaited or a name typed, or that ended this frame: the keys of this frame are the panel's.</summary>
+    public bool capturingKeys => _waitingSlot >= 0 || editingLanName || _lastCaptureFrame == Time.frameCount;
+
+    /// <summary>The LAN NAME button takes typing.</summary>
+    public bool editingLanName { get; private set; }
+
+    /// <summary>The name typed so far while editing.</summary>
+    public string typedLanName => _lanName.text;
+
+    /// <summary>The name the others see: the one set here, else the machine's own as the program gives it.</summary>
+    public string lanNameShown => settings.lanName.Length > 0 ? settings.lanName : engine.networkPlay?.machineName ?? LanName.fallback;
 
     public int waitingSlot => _waitingSlot;
 
@@ -39,14 +54,17 @@ public sealed class SettingsScreen : Behaviour
     protected override void OnEnable()
     {
         _waitingSlot = -1;
+        editingLanName = false;
+        lanNameRow?.SetActive(engine.networkPlay is not null);
         if (message is not null) message.text = "";
         Refresh();
     }
 
     protected override void OnDisable()
     {
-        if (_waitingSlot < 0) return;
+        if (_waitingSlot < 0 && !editingLanName) return;
         _waitingSlot = -1;
+        editingLanName = false;
         if (focus is not null) focus.enabled = true;
     }
 
@@ -72,13 +90,46 @@ public sealed class SettingsScreen : Behaviour
         Refresh();
     }
 
+    /// <summary>LAN NAME: the button takes typing from the next frame on, starting from the name shown.</summary>
+    public void StartLanNameEdit()
+    {
+        if (_waitingSlot >= 0 || editingLanName) return;
+        editingLanName = true;
+        _lanName.Set(lanNameShown);
+        _armedFrame = Time.frameCount; // whatever chose the button types nothing
+        if (focus is not null) focus.enabled = false;
+        if (message is not null) message.text = $"Type this machine's name, up to {LanName.maxLength} letters (Enter keeps it, Esc gives up)";
+        Refresh();
+    }
+
+    /// <summary>Ends typing the name: kept (cleaned; empty is the machine's own) and saved, or given up.</summary>
+    public void EndLanNameEdit(bool keep)
+    {
+        if (!editingLanName) return;
+        editingLanName = false;
+        if (keep)
+        {
+            settings.lanName = LanName.Cut(_lanName.text);
+            settings.Clamp();
+            SettingsKeeper.ApplyToEngine(engine);
+            SettingsKeeper.Save(engine);
+        }
+        EndWait(keep ? $"LAN name: {lanNameShown}" : "");
+    }
+
     protected override void Update()
     {
-        if (_waitingSlot < 0 || Time.frameCount == _armedFrame) return;
+        if ((_waitingSlot < 0 && !editingLanName) || Time.frameCount == _armedFrame) return;
         var input = engine.Input;
         bool giveUp = input.GetKeyDown(Key.Escape);
         for (int i = 0; i < InputSystem.maxGamepads; i++)
             giveUp |= input.GetGamepad(i).isActive && (input.GetGamepadState(i).buttons & GamepadButtons.East) != 0;
+        if (editingLanName)
+        {
+            if (giveUp || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.NumpadEnter)) EndLanNameEdit(keep: !giveUp);
+            else if (_lanName.Update(input, Time.unscaledTimeAsDouble)) Refresh();
+            return;
+        }
         if (giveUp)
         {
             EndWait("");
@@ -141,6 +192,7 @@ public sealed class SettingsScreen : Behaviour
         SetLabel(vsyncButton, OnOff(s.vsync));
         SetLabel(muteButton, OnOff(s.muteOnFocusLoss));
         SetLabel(cameraShakeButton, OnOff(s.cameraShake));
+        SetLabel(lanNameButton, editingLanName ? _lanName.text + "_" : lanNameShown);
         for (int i = 0; i < keyButtons.Length && i < s.bindings.Length; i++)
             SetLabel(keyButtons[i], i == _waitingSlot ? WaitingText : Presentation.KeyNames.Written(s.bindings[i]));
     }

@@ -38,6 +38,14 @@ public static class SettingsPanel
         screen.muteButton = Toggle(engine, panel.transform, "MuteInBackground", "MUTE IN BACKGROUND", y += 90f, screen.ToggleMuteOnFocusLoss, list);
         screen.cameraShakeButton = Toggle(engine, panel.transform, "CameraShake", "CAMERA SHAKE", y += 90f, screen.ToggleCameraShake, list);
 
+        // row: LAN name (beside the caption, where the card has room)
+        var lanRow = Fill(engine, "LanNameRow", panel.transform);
+        Label(engine, "LanNameCaption", lanRow.transform, 1190f, 60f, 220f, 70f, "LAN NAME", 34f, Color.white, TextAnchor.MiddleLeft);
+        screen.lanNameButton = Button(engine, "LanName", lanRow.transform, 1410f, 60f, 390f, 70f, "", 34f, Face);
+        screen.lanNameButton.onClick.AddListener(screen.StartLanNameEdit);
+        screen.lanNameRow = lanRow;
+        list.Add(screen.lanNameButton);
+
         Label(engine, "Player1", panel.transform, 1230f, 170f, 260f, 60f, "PLAYER 1", 38f, Caption);
         Label(engine, "Player2", panel.transform, 1510f, 170f, 260f, 60f, "PLAYER 2", 38f, Caption);
         var keys = new Button[InputSystem.schemeCount * InputSystem.actionsPerScheme];
