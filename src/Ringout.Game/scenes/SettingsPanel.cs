@@ -40,7 +40,7 @@ public static class SettingsPanel
 
         // row: LAN name (beside the caption, where the card has room)
         var lanRow = Fill(engine, "LanNameRow", panel.transform);
-        Label(engine, "LanNameCaption", lanRow.transform, 1190f, 60f, 220f, 70f, "LAN NAME", 34f, Color.white, TextAnchor.MiddleLeft);
+        Label(engine, "LanNameCaption", lanRow.transform, 1150f, 60f, 210f, 70f, "LAN NAME", 34f, Color.white, TextAnchor.MiddleLeft);
         screen.lanNameButton = Button(engine, "LanName", lanRow.transform, 1410f, 60f, 390f, 70f, "", 34f, Face);
         screen.lanNameButton.onClick.AddListener(screen.StartLanNameEdit);
         screen.lanNameRow = lanRow;

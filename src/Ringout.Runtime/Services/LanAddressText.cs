@@ -11,8 +11,8 @@ public static class LanAddressText
     /// <summary>The longest address the field takes: "255.255.255.255:65535".</summary>
     public const int maxLength = 21;
 
-    public const string notAnAddress = "not an address: write four numbers from 0 to 255 with dots between, like 192.168.1.20";
-    public const string notLocal = "not an address of the local network: only 192.168\u2026, 10\u2026, 172.16\u201331\u2026, 169.254\u2026 and 127\u2026 can be joined";
+    public const string notAnAddress = "not an address: four numbers from 0 to 255 with dots, like 192.168.1.20";
+    public const string notLocal = "not a local network address: only 192.168\u2026, 10\u2026, 172.16\u201331\u2026, 169.254\u2026 and 127\u2026";
     public const string badPort = "the port must be a number from 1 to 65535";
 
     /// <summary>A problem as a sentence of its own, for a panel's message line.</summary>

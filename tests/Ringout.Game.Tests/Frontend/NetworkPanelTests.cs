@@ -209,11 +209,11 @@ public class NetworkPanelTests
     }
 
     [Theory]
-    [InlineData("8.8.8.8", "8.", "Not an address of the local network: only 192.168\u2026, 10\u2026, 172.16\u201331\u2026")]
+    [InlineData("8.8.8.8", "8.", "Not a local network address: only 192.168\u2026, 10\u2026, 172.16\u201331\u2026")]
     [InlineData("192.168.1.2:70000", "192.168.1.2:70000", "The port must be a number from 1 to 65535")]
     [InlineData("192.168.1.2:0", null, "The port must be a number from 1 to 65535")]
-    [InlineData("192.168.1", null, "Not an address: write four numbers from 0 to 255")]
-    [InlineData("192.168.300.1", "192.168.300", "Not an address: write four numbers from 0 to 255")]
+    [InlineData("192.168.1", null, "Not an address: four numbers from 0 to 255")]
+    [InlineData("192.168.300.1", "192.168.300", "Not an address: four numbers from 0 to 255")]
     public void AnAddressThatCannotBeJoined_IsNotSent_AndThePanelSaysWhy_AsSoonAsTypingShowsIt(string typed, string? saidFrom, string said)
     {
         OpenJoin();

@@ -7,7 +7,7 @@ public class LanAddressTextTests
 {
     private const string Ok = "";
     private const string NotAddress = "not an address";
-    private const string NotLocal = "not an address of the local network";
+    private const string NotLocal = "not a local network address";
     private const string Port = "the port must be";
 
     [Theory]
