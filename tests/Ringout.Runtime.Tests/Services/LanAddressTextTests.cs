@@ -69,7 +69,8 @@ public class LanAddressTextTests
     [InlineData("8.", NotLocal)]               // the first number settles it
     [InlineData("192.168.300", NotAddress)]
     [InlineData("1924", NotAddress)]
-    [InlineData("1.2.3.4.5", NotAddress)]
+    [InlineData("10.2.3.4.5", NotAddress)]
+    [InlineData("1.2.3.4.5", NotLocal)]
     [InlineData("192.168:", NotAddress)]
     [InlineData("192.168.1.20:65536", Port)]
     [InlineData("192.168.1.20:123456", Port)]
