@@ -18,6 +18,9 @@ public sealed class NetworkScreen : Behaviour
 
     /// <summary>Beside this machine's own name in the lobby and the list of hosts.</summary>
     public const string youMark = " (you)";
+
+    /// <summary>JOIN with nothing typed.</summary>
+    public const string typeFirst = "Type the host's address first, or pick a game on the left";
     public const int hostRows = 4;
 
     public GameObject? hostPanel, joinPanel;
@@ -70,7 +73,11 @@ public sealed class NetworkScreen : Behaviour
     public void JoinTyped()
     {
         _shownVersion = -1;
-        if (address.Length == 0) return;
+        if (address.Length == 0)
+        {
+            addressProblem = typeFirst;
+            return;
+        }
         addressProblem = LanAddressText.Problem(address) is { } problem ? LanAddressText.Sentence(problem) : null;
         if (addressProblem is null) play?.Join(address);
     }

@@ -193,7 +193,11 @@ public class NetworkPanelTests
     public void ARepeatedDigit_TypedWithinOneTick_ArrivesWhole_AndFortyCharactersInOneTick_StopAtTheFieldsLength()
     {
         OpenJoin();
+        w.Tap(Key.Enter); // JOIN with nothing typed says what to do
+        Assert.Equal(NetworkScreen.typeFirst, screen.joinStatus!.text);
+        Assert.DoesNotContain(play.calls, c => c.StartsWith("join"));
         Type("10.0.0.1:1");
+        Assert.Equal("Looking for hosts\u2026", screen.joinStatus.text);
         Type("0000");
         Assert.Equal("10.0.0.1:10000", screen.address);
         Assert.Equal("10.0.0.1:10000_", screen.addressText!.text);
