@@ -32,6 +32,9 @@ public sealed class GameSettings
     public MatchRules rules = new();
     public int bestRun;
 
+    /// <summary>The name this machine shows in a network game; empty for the machine's own name.</summary>
+    public string lanName = "";
+
     public GameSettings Clone()
     {
         var c = (GameSettings)MemberwiseClone();
@@ -50,6 +53,7 @@ public sealed class GameSettings
         deadZone = float.IsFinite(deadZone) ? Math.Clamp(deadZone, InputSystem.minDeadZone, InputSystem.maxDeadZone) : InputSystem.stickDeadZone;
         if (bindings.Length != InputSystem.defaultBindings.Count || HasClash(bindings)) bindings = [.. InputSystem.defaultBindings];
         bestRun = Math.Max(0, bestRun);
+        lanName = LanName.Cut(lanName);
         rules.Clamp();
     }
 
@@ -114,6 +118,7 @@ public sealed class GameSettings
             rules.Write(w);
             w.WriteEndObject();
             w.WriteNumber("bestRun", bestRun);
+            w.WriteString("lanName", lanName);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
@@ -163,6 +168,7 @@ public sealed class GameSettings
                         s.bindings[i] = key;
             if (root.TryGetProperty("rules", out var rules) && rules.ValueKind == JsonValueKind.Object) s.rules.Read(rules);
             s.bestRun = Int(root, "bestRun", s.bestRun);
+            if (root.TryGetProperty("lanName", out var lan) && lan.ValueKind == JsonValueKind.String) s.lanName = lan.GetString() ?? "";
             s.Clamp();
             return s;
         }

@@ -53,7 +53,7 @@ public static class SettingsKeeper
         return false;
     }
 
-    /// <summary>Volumes to the mixer, the dead zone and the keys to the input.</summary>
+    /// <summary>Volumes to the mixer, the dead zone and the keys to the input, the LAN name to the network play.</summary>
     public static void ApplyToEngine(Engine engine)
     {
         var s = current;
@@ -62,6 +62,7 @@ public static class SettingsKeeper
         engine.Input.deadZone = s.deadZone;
         for (int i = 0; i < s.bindings.Length; i++)
             engine.Input.SetBinding(i / InputSystem.actionsPerScheme, (KeyAction)(i % InputSystem.actionsPerScheme), s.bindings[i]);
+        if (engine.networkPlay is { } play) play.machineName = s.lanName;
     }
 
     /// <summary>The rules to the options the match reads.</summary>

@@ -7,13 +7,20 @@ namespace Ringout.Game.Frontend;
 /// The title screen's two network panels over the engine's <see cref="INetworkPlay"/>. The host
 /// panel shows this machine's name, the machines in the lobby with their seats, the input delay
 /// the host would choose, and START once a machine has joined. The join panel lists the hosts
-/// found by broadcast (each a button that joins it), an address field typed with the keyboard
-/// (digits, dots, a colon before the port; Backspace) with JOIN, and the join side's status.
-/// The texts are rebuilt only when the network play says something changed.
+/// found by broadcast (each a button that joins it; "(you)" beside a lobby of this machine), an
+/// address field typed with the keyboard (digits, dots, a colon before the port; Backspace) with
+/// JOIN, and the join side's status, or what is wrong with the typed address. The texts are
+/// rebuilt only when the network play says something changed or the address was edited.
 /// </summary>
 public sealed class NetworkScreen : Behaviour
 {
-    public const int maxAddressLength = 45;
+    public const int maxAddressLength = LanAddressText.maxLength;
+
+    /// <summary>Beside this machine's own name in the lobby and the list of hosts.</summary>
+    public const string youMark = " (you)";
+
+    /// <summary>JOIN with nothing typed.</summary>
+    public const string typeFirst = "Type the host's address first, or pick a game on the left";
     public const int hostRows = 4;
 
     public GameObject? hostPanel, joinPanel;
@@ -26,8 +33,13 @@ public sealed class NetworkScreen : Behaviour
     /// <summary>The menu's focus: typing into the address field gives it to JOIN, so Enter joins what was typed.</summary>
     public MenuFocus? focus;
 
+    private readonly TextEntry _address = new(maxAddressLength, LanAddressText.IsAddressChar);
+
     /// <summary>What has been typed into the address field.</summary>
-    public string address { get; private set; } = "";
+    public string address => _address.text;
+
+    /// <summary>What is wrong with the typed address, shown on the join panel's status line instead of the network's; null when nothing is.</summary>
+    public string? addressProblem { get; private set; }
 
     private int _shownVersion = -1;
     private string _shownAddress = "\0";
@@ -57,10 +69,17 @@ public sealed class NetworkScreen : Behaviour
 
     public void StartMatch() => play?.StartMatch();
 
+    /// <summary>JOIN: the typed address, once it is one the network can reach; else the panel says what is wrong.</summary>
     public void JoinTyped()
     {
-        if (address.Length > 0) play?.Join(address);
         _shownVersion = -1;
+        if (address.Length == 0)
+        {
+            addressProblem = typeFirst;
+            return;
+        }
+        addressProblem = LanAddressText.Problem(address) is { } problem ? LanAddressText.Sentence(problem) : null;
+        if (addressProblem is null) play?.Join(address);
     }
 
     public void JoinFound(int index)
@@ -72,10 +91,8 @@ public sealed class NetworkScreen : Behaviour
     /// <summary>Sets the field's text as if typed (a test's or the program's); anything but digits, dots and colons is left out.</summary>
     public void SetAddress(string text)
     {
-        _sb.Clear();
-        foreach (char c in text)
-            if ((char.IsAsciiDigit(c) || c is '.' or ':') && _sb.Length < maxAddressLength) _sb.Append(c);
-        address = _sb.ToString();
+        _address.Set(text);
+        Edited();
     }
 
     protected override void Update()
@@ -92,18 +109,19 @@ public sealed class NetworkScreen : Behaviour
         }
     }
 
-    /// <summary>Digits, dots and a colon (the semicolon key, shifted or not) go into the field; Backspace takes the last one off.</summary>
+    /// <summary>The characters typed this tick go into the field (only what an address holds); Backspace takes the last one off.</summary>
     private void Type(InputSystem input)
     {
-        char typed = '\0';
-        for (var k = Key.Digit0; k <= Key.Digit9; k++)
-            if (input.GetKeyDown(k)) typed = (char)('0' + (k - Key.Digit0));
-        if (input.GetKeyDown(Key.Period)) typed = '.';
-        if (input.GetKeyDown(Key.Semicolon)) typed = ':';
-        bool edited = false;
-        if (typed != '\0' && address.Length < maxAddressLength) { address += typed; edited = true; }
-        if (input.GetKeyDown(Key.Backspace) && address.Length > 0) { address = address[..^1]; edited = true; }
-        if (edited) focus?.Focus(joinButton);
+        if (!_address.Update(input, Time.unscaledTimeAsDouble)) return;
+        Edited();
+        focus?.Focus(joinButton);
+    }
+
+    /// <summary>A mistake shows as soon as more typing cannot mend it; an address that may still become a good one says nothing yet.</summary>
+    private void Edited()
+    {
+        addressProblem = LanAddressText.TypingProblem(address) is { } problem ? LanAddressText.Sentence(problem) : null;
+        _shownVersion = -1;
     }
 
     private void Refresh(INetworkPlay p)
@@ -117,7 +135,9 @@ public sealed class NetworkScreen : Behaviour
             foreach (var m in lobby)
             {
                 if (_sb.Length > 0) _sb.Append('\n');
-                _sb.Append(m.name).Append(" \u2014 ").Append(SeatsText(m.seats));
+                _sb.Append(m.name);
+                if (m.isThisMachine) _sb.Append(youMark);
+                _sb.Append(" \u2014 ").Append(SeatsText(m.seats));
             }
             lobbyText.text = _sb.ToString();
         }
@@ -137,12 +157,13 @@ public sealed class NetworkScreen : Behaviour
             if (!there) continue;
             var h = hosts[i];
             var label = b.transform.Find("Label")?.gameObject.GetComponent<Text>();
-            if (label is not null) label.text = $"{h.name} \u2014 {FreeText(h.freeSeats)}";
+            if (label is not null) label.text = $"{h.name}{(h.isThisMachine ? youMark : "")} \u2014 {FreeText(h.freeSeats)}";
             b.interactable = h.freeSeats > 0 && p.state == NetworkPlayState.Searching;
         }
         if (joinButton is not null) joinButton.interactable = p.state is NetworkPlayState.Searching or NetworkPlayState.Idle;
         // searching, with hosts found: say so, not "looking" over a list of them
-        if (joinStatus is not null) joinStatus.text = p.state == NetworkPlayState.Searching && hosts.Count > 0 ? FoundText(hosts.Count) : p.status;
+        if (joinStatus is not null)
+            joinStatus.text = addressProblem ?? (p.state == NetworkPlayState.Searching && hosts.Count > 0 ? FoundText(hosts.Count) : p.status);
     }
 
     private static readonly string[] _found = new string[9];

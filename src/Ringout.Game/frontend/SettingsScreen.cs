@@ -7,8 +7,9 @@ namespace Ringout.Game.Frontend;
 /// The settings panel, on the title screen and in the pause menu: both volumes and the stick dead
 /// zone by −/+, full screen, vsync, muting in the background and camera shake by toggles, and every key of both
 /// keyboard schemes. A key button waits for the next key ("press a key…"); a key another action
-/// has is refused with its name, Esc or a gamepad's east button gives up. Every change is applied
-/// and saved at once.
+/// has is refused with its name, Esc or a gamepad's east button gives up. The LAN NAME button
+/// takes typing (Enter keeps the name, Esc gives up); an empty name is the machine's own. Every
+/// change is applied and saved at once.
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
@@ -27,6 +28,11 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>The page tabs and the pages they show; the page whose tab has the focus is the one shown.</summary>
     public Button[] tabs = [];
     public GameObject[] pages = [];
+    /// <summary>The LAN name's row and button: shown only where there is network play.</summary>
+    public GameObject? lanNameRow;
+    public Button? lanNameButton;
+    public Text? lanNameValue;
+    public Image? lanNameChanged;
 
     /// <summary>The key buttons in binding order: player 1's up, down, left, right, fire, then player 2's.</summary>
     public Button[] keyButtons = [];
@@ -41,9 +47,19 @@ public sealed class SettingsScreen : Behaviour
     private Button? _focusSeen;
     private long _armedFrame;
     private long _lastCaptureFrame = -1;
+    private readonly TextEntry _lanName = new(LanName.maxLength, LanName.IsAllowed);
 
-    /// <summary>A key is awaited, or the wait ended this frame: the keys of this frame are the panel's.</summary>
-    public bool capturingKeys => _waitingSlot >= 0 || _lastCaptureFrame == Time.frameCount;
+    /// <summary>A key is awaited or a name typed, or that ended this frame: the keys of this frame are the panel's.</summary>
+    public bool capturingKeys => _waitingSlot >= 0 || editingLanName || _lastCaptureFrame == Time.frameCount;
+
+    /// <summary>The LAN NAME button takes typing.</summary>
+    public bool editingLanName { get; private set; }
+
+    /// <summary>The name typed so far while editing.</summary>
+    public string typedLanName => _lanName.text;
+
+    /// <summary>The name the others see: the one set here, else the machine's own as the program gives it.</summary>
+    public string lanNameShown => settings.lanName.Length > 0 ? settings.lanName : engine.networkPlay?.machineName ?? LanName.fallback;
 
     public int waitingSlot => _waitingSlot;
 
@@ -56,6 +72,8 @@ public sealed class SettingsScreen : Behaviour
     {
         _waitingSlot = -1;
         _focusSeen = null;
+        editingLanName = false;
+        lanNameRow?.SetActive(engine.networkPlay is not null);
         if (message is not null) message.text = "";
         ShowPage(_page);
         Refresh();
@@ -81,8 +99,9 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void OnDisable()
     {
-        if (_waitingSlot < 0) return;
+        if (_waitingSlot < 0 && !editingLanName) return;
         _waitingSlot = -1;
+        editingLanName = false;
         if (focus is not null) focus.enabled = true;
     }
 
@@ -108,14 +127,47 @@ public sealed class SettingsScreen : Behaviour
         Refresh();
     }
 
+    /// <summary>LAN NAME: the button takes typing from the next frame on, starting from the name shown.</summary>
+    public void StartLanNameEdit()
+    {
+        if (_waitingSlot >= 0 || editingLanName) return;
+        editingLanName = true;
+        _lanName.Set(lanNameShown);
+        _armedFrame = Time.frameCount; // whatever chose the button types nothing
+        if (focus is not null) focus.enabled = false;
+        if (message is not null) message.text = $"Type this machine's name, up to {LanName.maxLength} letters (Enter keeps it, Esc gives up)";
+        Refresh();
+    }
+
+    /// <summary>Ends typing the name: kept (cleaned; empty is the machine's own) and saved, or given up.</summary>
+    public void EndLanNameEdit(bool keep)
+    {
+        if (!editingLanName) return;
+        editingLanName = false;
+        if (keep)
+        {
+            settings.lanName = LanName.Cut(_lanName.text);
+            settings.Clamp();
+            SettingsKeeper.ApplyToEngine(engine);
+            SettingsKeeper.Save(engine);
+        }
+        EndWait(keep ? $"LAN name: {lanNameShown}" : "");
+    }
+
     protected override void Update()
     {
         FollowFocusToTab();
-        if (_waitingSlot < 0 || Time.frameCount == _armedFrame) return;
+        if ((_waitingSlot < 0 && !editingLanName) || Time.frameCount == _armedFrame) return;
         var input = engine.Input;
         bool giveUp = input.GetKeyDown(Key.Escape);
         for (int i = 0; i < InputSystem.maxGamepads; i++)
             giveUp |= input.GetGamepad(i).isActive && (input.GetGamepadState(i).buttons & GamepadButtons.East) != 0;
+        if (editingLanName)
+        {
+            if (giveUp || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.NumpadEnter)) EndLanNameEdit(keep: !giveUp);
+            else if (_lanName.Update(input, Time.unscaledTimeAsDouble)) Refresh();
+            return;
+        }
         if (giveUp)
         {
             EndWait("");
@@ -188,6 +240,7 @@ public sealed class SettingsScreen : Behaviour
         SetText(vsyncValue, OnOff(s.vsync));
         SetText(muteValue, OnOff(s.muteOnFocusLoss));
         SetText(cameraShakeValue, OnOff(s.cameraShake));
+        SetText(lanNameValue, editingLanName ? _lanName.text + "_" : lanNameShown);
         for (int i = 0; i < keyButtons.Length && i < s.bindings.Length; i++)
             SetLabel(keyButtons[i], i == _waitingSlot ? WaitingText : Presentation.KeyNames.Written(s.bindings[i]));
 
@@ -199,6 +252,7 @@ public sealed class SettingsScreen : Behaviour
         Marked(vsyncChanged, s.vsync != d.vsync);
         Marked(muteChanged, s.muteOnFocusLoss != d.muteOnFocusLoss);
         Marked(cameraShakeChanged, s.cameraShake != d.cameraShake);
+        Marked(lanNameChanged, s.lanName.Length > 0);
         for (int i = 0; i < keyChanged.Length && i < s.bindings.Length; i++)
             Marked(keyChanged[i], s.bindings[i] != InputSystem.defaultBindings[i]);
     }

@@ -79,6 +79,11 @@ public static class SettingsPanel
         screen.fullScreenValue = SettingsRows.Toggle(engine, page, "FullScreen", "FULL SCREEN", LeftX, RowY[2], LeftW, screen.ToggleFullScreen, list, out screen.fullScreenButton, out screen.fullScreenChanged);
         screen.vsyncValue = SettingsRows.Toggle(engine, page, "Vsync", "VSYNC", LeftX, RowY[3], LeftW, screen.ToggleVsync, list, out screen.vsyncButton, out screen.vsyncChanged);
         screen.muteValue = SettingsRows.Toggle(engine, page, "MuteInBackground", "MUTE IN BACKGROUND", LeftX, RowY[4], LeftW, screen.ToggleMuteOnFocusLoss, list, out screen.muteButton, out screen.muteChanged);
+
+        // the name other machines of a LAN game see; only where there is network play
+        screen.lanNameButton = SettingsRows.Choice(engine, page, "LanName", "LAN NAME", RightX, RowY[0], RightW, screen.StartLanNameEdit, list, out screen.lanNameChanged);
+        screen.lanNameValue = screen.lanNameButton.transform.Find("Value")!.gameObject.GetComponent<Text>();
+        screen.lanNameRow = screen.lanNameButton.gameObject;
     }
 
     private static void Controls(Engine engine, Transform page, SettingsScreen screen, List<Button> list)

@@ -41,6 +41,8 @@ public sealed class InputSystem
     private readonly bool[] _keysLive = new bool[keyCount];
     private readonly bool[] _keysLatched = new bool[keyCount]; // went down since the last tick took them
     private readonly bool[] _keysLastFrame = new bool[keyCount];
+    private readonly char[] _typedLive = new char[InputRecord.maxTypedChars]; // typed since the last tick took them
+    private int _typedLiveCount;
     private readonly GamepadState[] _padsLive = new GamepadState[maxGamepads];
     private readonly GamepadButtons[] _buttonsLatched = new GamepadButtons[maxGamepads];
     private readonly GamepadState[] _padsLastFrame = new GamepadState[maxGamepads];
@@ -125,6 +127,19 @@ public sealed class InputSystem
         if (down) _keysLatched[(int)key] = true;
     }
 
+    /// <summary>A character typed (the backend's text queue, with the keyboard's layout and shift applied); kept until a tick takes it, at most <see cref="InputRecord.maxTypedChars"/> between two ticks.</summary>
+    public void TypeCharacter(char c)
+    {
+        if (_typedLiveCount >= _typedLive.Length || !InputRecord.IsTypable(c)) return;
+        _typedLive[_typedLiveCount++] = c;
+    }
+
+    /// <summary>Types every character of <paramref name="text"/> (a test's typing; it allocates nothing).</summary>
+    public void TypeText(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text) TypeCharacter(c);
+    }
+
     public void ReleaseAllKeys() => Array.Clear(_keysLive);
 
     /// <summary>Writes a gamepad slot; a slot index outside 0..3 is ignored.</summary>
@@ -146,6 +161,9 @@ public sealed class InputSystem
     public bool GetKeyDown(Key key) => (uint)key < (uint)keyCount && record.keys[(int)key] && !_keysLastFrame[(int)key];
 
     public bool GetKeyUp(Key key) => (uint)key < (uint)keyCount && !record.keys[(int)key] && _keysLastFrame[(int)key];
+
+    /// <summary>The characters typed for this frame's tick, in order (empty in ticks fed by a recording or a network match).</summary>
+    public ReadOnlySpan<char> typedText => record.typed;
 
     public GamepadState GetGamepadState(int index) => (uint)index < maxGamepads ? record.pads[index] : default;
 
@@ -173,8 +191,11 @@ public sealed class InputSystem
         if (source is { } from)
         {
             // a source may take this machine's own input as a part of the tick's (TakeLiveRecord); whatever it left is dropped
+            record.ClearTyped(); // no source carries typed text
             if (!sourceExhausted && !from.Fill(record)) sourceExhausted = true;
+            record.ClearTyped();
             canvas.DropQueuedPointerEvents();
+            _typedLiveCount = 0;
             Array.Clear(_keysLatched);
             Array.Clear(_buttonsLatched);
             if (sourceExhausted) record.Clear();
@@ -201,6 +222,9 @@ public sealed class InputSystem
         }
         into.ClearPointerEvents();
         _engine.Canvas.TakeQueuedPointerEvents(into);
+        into.ClearTyped();
+        for (int i = 0; i < _typedLiveCount; i++) into.AddTyped(_typedLive[i]);
+        _typedLiveCount = 0;
     }
 
     /// <summary>Works out every device's actions from this tick's record and, unless told otherwise (a paused game), delivers the players' messages.</summary>

@@ -13,8 +13,11 @@ public interface INetworkPlay
     /// <summary>Goes up whenever something shown changes (lobby, hosts found, status), so a menu rebuilds its texts only then.</summary>
     int version { get; }
 
-    /// <summary>This machine's name as the others see it.</summary>
-    string machineName { get; }
+    /// <summary>
+    /// This machine's name as the others see it. Setting it (the player's choice in the settings)
+    /// cleans it as every LAN name is cleaned; an empty one gives back the machine's own name.
+    /// </summary>
+    string machineName { get; set; }
 
     /// <summary>Every machine in the lobby with its seats, the host first.</summary>
     IReadOnlyList<NetworkLobbyEntry> lobby { get; }

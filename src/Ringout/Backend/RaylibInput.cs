@@ -54,6 +54,10 @@ internal sealed class RaylibInput
         for (int code = Raylib.GetKeyPressed(), guard = 0; code != 0 && guard < 64; code = Raylib.GetKeyPressed(), guard++)
             if ((uint)code < (uint)keyOfCode.Length && keyOfCode[code] != Key.None) input.SetKey(keyOfCode[code], true);
         foreach (var (key, raylib) in keyMap) input.SetKey(key, Raylib.IsKeyDown(raylib));
+        // typed characters, with the keyboard's layout, shift and key repeat as the system gives them;
+        // letters outside the first plane (emoji) do not fit a char and are left out
+        for (int cp = Raylib.GetCharPressed(), guard = 0; cp != 0 && guard < 64; cp = Raylib.GetCharPressed(), guard++)
+            if (cp is > 0 and < 0x10000) input.TypeCharacter((char)cp);
         for (int i = 0; i < InputSystem.maxGamepads; i++) input.SetGamepad(i, ReadPad(i));
 
         engine.Canvas.SetWindowSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));

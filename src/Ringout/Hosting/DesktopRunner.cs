@@ -168,6 +168,7 @@ public static class DesktopRunner
         var play = new WindowNetworkPlay(engine.Log, options.hostPort ?? Network.LanProtocol.defaultPort, ProbeTargets(),
             () => Network.LanMatchSetup.StartFrom(SettingsKeeper.RulesInForce(), options.seed ?? Environment.TickCount) with { selection = true }); // the people choose their characters
         engine.networkPlay = play;
+        play.machineName = SettingsKeeper.current.lanName; // the name the player chose, if any
         if (options.hostPort is not null) play.Host();
         else if (options.joinAddress is { } at) play.JoinAt(at, at.ToString());
         return play;

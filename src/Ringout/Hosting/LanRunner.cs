@@ -33,9 +33,11 @@ public static class LanRunner
             Console.Error.WriteLine(options.hostPort is { } p ? $"ringout: could not host on port {p} (is it in use?)" : $"ringout: could not reach {options.joinAddress}");
             return ExitCodes.EnvironmentFailure;
         }
+        // the name the player set in the settings, else the machine's own
+        string name = SettingsKeeper.current.lanName is { Length: > 0 } chosen ? chosen : LanNames.ThisMachine();
         var session = options.hostPort is not null
-            ? LockstepSession.Host(link, log, localSeats)
-            : LockstepSession.Join(link, log, LanNames.ThisMachine(), Math.Max(1, localSeats));
+            ? LockstepSession.Host(link, log, localSeats, name: name)
+            : LockstepSession.Join(link, log, name, Math.Max(1, localSeats));
         using var recording = options.recordPath is { } path ? RecordingFiles.Create(path, Console.Error) : null;
         if (options.recordPath is not null && recording is null) return ExitCodes.EnvironmentFailure;
         var machine = new LanMachine(session)

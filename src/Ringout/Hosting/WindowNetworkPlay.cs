@@ -44,12 +44,27 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
         _hostPort = hostPort;
         _probeTargets = probeTargets;
         _rules = rules;
-        machineName = LanNames.ThisMachine();
+        _ownName = LanNames.ThisMachine();
+        _machineName = _ownName;
     }
+
+    private readonly string _ownName;
+    private string _machineName;
 
     public NetworkPlayState state { get; private set; }
     public int version { get; private set; }
-    public string machineName { get; }
+    public string machineName
+    {
+        get => _machineName;
+        set
+        {
+            string name = LanName.Cut(value);
+            name = name.Length > 0 ? name : _ownName;
+            if (name == _machineName) return;
+            _machineName = name;
+            version++;
+        }
+    }
     public IReadOnlyList<NetworkLobbyEntry> lobby => _lobby;
     public int inputDelayTicks => _session?.previewInputDelay ?? LanProtocol.minInputDelay;
     public IReadOnlyList<NetworkHostEntry> hosts => _hosts;
@@ -189,7 +204,7 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
             _seenLobbyCount = s.lobby.Count;
             _seenDelay = s.previewInputDelay;
             _lobby.Clear();
-            foreach (var m in s.lobby) _lobby.Add(new NetworkLobbyEntry(m.name, m.seats));
+            foreach (var m in s.lobby) _lobby.Add(new NetworkLobbyEntry(m.name, m.seats, IsThisMachine(s, m, _lobby.Count)));
             if (!s.isHost && state == NetworkPlayState.Joined && s.lobby.Count > 0 && _joinedName != s.lobby[0].name)
             {
                 _joinedName = s.lobby[0].name;
@@ -199,11 +214,15 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
         }
     }
 
+    /// <summary>The host is the lobby's first machine; a joiner is the one playing the seats it was given.</summary>
+    private static bool IsThisMachine(LockstepSession s, LanLobbyMachine m, int index) =>
+        s.isHost ? index == 0 : s.welcomedSeats != 0 && (m.seats & s.welcomedSeats) != 0;
+
     private bool LobbyChanged(LockstepSession s)
     {
         if (s.lobby.Count != _lobby.Count) return true;
         for (int i = 0; i < _lobby.Count; i++)
-            if (_lobby[i].name != s.lobby[i].name || _lobby[i].seats != s.lobby[i].seats) return true;
+            if (_lobby[i].name != s.lobby[i].name || _lobby[i].seats != s.lobby[i].seats || _lobby[i].isThisMachine != IsThisMachine(s, s.lobby[i], i)) return true;
         return false;
     }
 
@@ -223,6 +242,21 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
         return seats.Count == 1 ? "seat " + seats[0] : "seats " + string.Join(", ", seats);
     }
 
+    /// <summary>A host at one of this machine's own addresses is a lobby opened here (another window of the game).</summary>
+    private static bool IsOwnAddress(IPAddress a)
+    {
+        if (a.IsIPv4MappedToIPv6) a = a.MapToIPv4();
+        if (IPAddress.IsLoopback(a)) return true;
+        try
+        {
+            foreach (var nic in System.Net.NetworkInformation.NetworkInterface.GetAllNetworkInterfaces())
+                foreach (var u in nic.GetIPProperties().UnicastAddresses)
+                    if (u.Address.Equals(a)) return true;
+        }
+        catch (System.Net.NetworkInformation.NetworkInformationException) { }
+        return false;
+    }
+
     private void NoteHosts(IReadOnlyList<LanHostInfo> found)
     {
         if (SameHosts(found)) return;
@@ -231,7 +265,7 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
         foreach (var h in found)
         {
             if (_hosts.Count == NetworkScreenRows) break;
-            _hosts.Add(new NetworkHostEntry(h.name, h.address.ToString(), h.playing ? 0 : h.freeSeats));
+            _hosts.Add(new NetworkHostEntry(h.name, h.address.ToString(), h.playing ? 0 : h.freeSeats, IsOwnAddress(h.address.Address)));
             _hostAddresses.Add(h.address);
         }
         version++;

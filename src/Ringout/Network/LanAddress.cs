@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using Ringout.Runtime;
 
 namespace Ringout.Network;
 
@@ -16,6 +17,16 @@ public static class LanAddress
         problem = null;
         string host = text.Trim();
         int port = LanProtocol.defaultPort;
+        if (IsTypedIPv4(host))
+        {
+            // as the join panel reads it, with its words
+            if (!LanAddressText.TryRead(host, out byte[] four, out int typedPort))
+            {
+                problem = LanAddressText.Problem(host);
+                return null;
+            }
+            return new IPEndPoint(new IPAddress(four), typedPort == 0 ? port : typedPort);
+        }
         if (host.StartsWith('['))
         {
             int close = host.IndexOf(']');
@@ -37,16 +48,28 @@ public static class LanAddress
             host = host[..colon];
         }
         IPAddress? address = host.Equals("localhost", StringComparison.OrdinalIgnoreCase) ? IPAddress.Loopback : IPAddress.TryParse(host, out var a) ? a : null;
-        if (address is null) { problem = "give the host's address as numbers, e.g. 192.168.1.20 (names are not looked up)"; return null; }
-        if (!IsLocal(address)) { problem = "only machines of the local network can be joined (127.x, 10.x, 172.16–31.x, 192.168.x, 169.254.x or a local IPv6 address)"; return null; }
+        if (address is null) { problem = LanAddressText.notAnAddress + " (names are not looked up)"; return null; }
+        if (!IsLocal(address)) { problem = LanAddressText.notLocal + " (or a local IPv6 address)"; return null; }
         return new IPEndPoint(address, port);
+    }
+
+    /// <summary>Digits, dots and at most one colon: an IPv4 address as the join panel's field takes it.</summary>
+    private static bool IsTypedIPv4(string s)
+    {
+        int colons = 0;
+        foreach (char c in s)
+        {
+            if (!LanAddressText.IsAddressChar(c)) return false;
+            if (c == ':') colons++;
+        }
+        return s.Length > 0 && colons <= 1;
     }
 
     public static int? PortOf(string text, out string? problem)
     {
         problem = null;
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is >= 1 and <= 65535) return port;
-        problem = "a port is a whole number from 1 to 65535";
+        problem = LanAddressText.badPort;
         return null;
     }
 

@@ -14,7 +14,7 @@ public static class LanProtocol
     /// <summary>At most three machines join a host: four seats, one person each at least.</summary>
     public const int maxPeers = 3;
 
-    public const int maxNameLength = 20;
+    public const int maxNameLength = Runtime.LanName.maxLength;
 
     /// <summary>Most ticks one input or bundle message carries.</summary>
     public const int maxTicksPerMessage = 32;

@@ -52,14 +52,14 @@ public ref struct LanReader
         return true;
     }
 
-    /// <summary>A name of at most <see cref="LanProtocol.maxNameLength"/> printable ASCII letters; anything else is refused.</summary>
+    /// <summary>A machine's name, cleaned as this machine cleans its own (printable letters, at most 16, never empty): whatever another machine sends, the lobby shows a name.</summary>
     public bool Name(out string name)
     {
         name = "";
-        if (!U8(out byte n) || n > LanProtocol.maxNameLength || remaining < n) return false;
-        for (int i = 0; i < n; i++)
-            if (_data[_at + i] is < (byte)' ' or > (byte)'~') return false;
-        name = System.Text.Encoding.ASCII.GetString(_data.Slice(_at, n));
+        if (!U8(out byte n) || remaining < n) return false;
+        Span<char> chars = stackalloc char[n];
+        for (int i = 0; i < n; i++) chars[i] = (char)_data[_at + i];
+        name = Runtime.LanName.Clean(new string(chars));
         _at += n;
         return true;
     }

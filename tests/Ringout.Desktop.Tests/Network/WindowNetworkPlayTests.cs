@@ -96,6 +96,30 @@ public sealed class WindowNetworkPlayTests
         Assert.Equal("The host left the match", joiner.status);
     }
 
+    [Fact]
+    public void Two_machines_named_alike_each_see_itself_marked_and_a_chosen_name_is_cleaned_and_reaches_the_other()
+    {
+        var log = new GameLog(false);
+        using var host = Play(log);
+        host.machineName = "\u0007same pc \uD83D\uDE00 with a very long name";
+        Assert.Equal("same pc  with a", host.machineName);
+        host.machineName = "";
+        Assert.Equal(LanNames.ThisMachine(), host.machineName); // empty: the machine's own again
+        host.machineName = "pc";
+        Assert.True(host.Host());
+        int port = host.listeningPort!.Value;
+
+        using var joiner = Play(log, port, [new IPEndPoint(IPAddress.Loopback, port)]);
+        joiner.machineName = "pc";
+        joiner.Search();
+        Assert.True(PumpUntil(() => joiner.hosts.Count == 1, host, joiner));
+        Assert.True(joiner.hosts[0].isThisMachine); // a lobby at one of this machine's addresses
+        Assert.True(joiner.JoinFound(0));
+        Assert.True(PumpUntil(() => joiner.state == NetworkPlayState.Joined && host.lobby.Count == 2 && joiner.lobby.Count == 2 && joiner.lobby[1].isThisMachine, host, joiner));
+        Assert.Equal([("pc", true), ("pc", false)], host.lobby.Select(m => (m.name, m.isThisMachine)));
+        Assert.Equal([("pc", false), ("pc", true)], joiner.lobby.Select(m => (m.name, m.isThisMachine)));
+    }
+
     [Theory]
     [InlineData("8.8.8.8", "local network")]
     [InlineData("ringout.example", "numbers")]

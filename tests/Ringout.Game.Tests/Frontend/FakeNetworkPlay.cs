@@ -12,7 +12,15 @@ public sealed class FakeNetworkPlay : INetworkPlay
 
     public NetworkPlayState state { get; set; }
     public int version { get; private set; }
-    public string machineName { get; set; } = "living-room";
+    /// <summary>The machine's own name, which an empty chosen one gives back (as the program's does).</summary>
+    public string ownName { get; init; } = "living-room";
+    private string? _chosen;
+
+    public string machineName
+    {
+        get => _chosen ?? ownName;
+        set => _chosen = LanName.Cut(value) is { Length: > 0 } name ? name : null;
+    }
     public IReadOnlyList<NetworkLobbyEntry> lobby => lobbyList;
     public int inputDelayTicks { get; set; } = 3;
     public IReadOnlyList<NetworkHostEntry> hosts => hostList;

@@ -37,6 +37,20 @@ public class NetworkPanelTests
         w.Frame();
     }
 
+    /// <summary>Characters typed within one tick, as a fast typist's land between two ticks.</summary>
+    private void Type(string text)
+    {
+        w.engine.Input.TypeText(text);
+        w.Frame();
+    }
+
+    private void OpenJoin()
+    {
+        OpenMenu();
+        menu.JoinLanButton();
+        w.Frame();
+    }
+
     private static string LabelOf(Button b) => b.transform.Find("Label")!.gameObject.GetComponent<Text>()!.text;
 
     [Theory]
@@ -113,10 +127,14 @@ public class NetworkPanelTests
         // the status says what the list shows
         Assert.Equal("Found 2 hosts: pick one, or type an address", screen.joinStatus!.text);
 
-        // letters and other keys type nothing (the letters steer the focus), and the next digit takes the focus back to JOIN
-        foreach (var k in new[] { Key.Digit1, Key.Digit2, Key.Digit7, Key.Period, Key.Digit0, Key.Period, Key.Digit0, Key.Period, Key.Digit9, Key.Backspace, Key.A, Key.Minus, Key.Digit1, Key.Semicolon, Key.Digit4 })
-            w.Tap(k);
+        // letters and other characters type nothing (the letters' keys steer the focus), and the next digit takes the focus back to JOIN
+        Type("127.0.0.9");
+        w.Tap(Key.Backspace);
+        w.engine.Input.TypeCharacter('a');
+        w.Tap(Key.A);
+        Type("-1:4");
         Assert.Equal("127.0.0.1:4", screen.address);
+        Assert.Equal("JoinButton", Focused);
         Assert.Equal("127.0.0.1:4_", screen.addressText!.text);
         w.Tap(Key.Enter);
         Assert.Contains("join 127.0.0.1:4", play.calls);
@@ -169,5 +187,98 @@ public class NetworkPanelTests
         Assert.Null(play.TakeNotice());
         w.GameSeconds(menu.noticeSeconds + 0.1f);
         Assert.False(menu.noticeBox.activeInHierarchy);
+    }
+
+    [Fact]
+    public void ARepeatedDigit_TypedWithinOneTick_ArrivesWhole_AndFortyCharactersInOneTick_StopAtTheFieldsLength()
+    {
+        OpenJoin();
+        w.Tap(Key.Enter); // JOIN with nothing typed says what to do
+        Assert.Equal(NetworkScreen.typeFirst, screen.joinStatus!.text);
+        Assert.DoesNotContain(play.calls, c => c.StartsWith("join"));
+        Type("10.0.0.1:1");
+        Assert.Equal("Looking for hosts\u2026", screen.joinStatus.text);
+        Type("0000");
+        Assert.Equal("10.0.0.1:10000", screen.address);
+        Assert.Equal("10.0.0.1:10000_", screen.addressText!.text);
+        w.Tap(Key.Enter);
+        Assert.Contains("join 10.0.0.1:10000", play.calls);
+
+        screen.SetAddress("");
+        Type(new string('1', 40));
+        Assert.Equal(new string('1', NetworkScreen.maxAddressLength), screen.address);
+        Assert.StartsWith("Not an address:", screen.joinStatus!.text);
+        w.Frames(2);
+        Assert.Equal(NetworkScreen.maxAddressLength, screen.address.Length);
+    }
+
+    [Theory]
+    [InlineData("8.8.8.8", "8.", "Not a local network address: only 192.168\u2026, 10\u2026, 172.16\u201331\u2026")]
+    [InlineData("192.168.1.2:70000", "192.168.1.2:70000", "The port must be a number from 1 to 65535")]
+    [InlineData("192.168.1.2:0", null, "The port must be a number from 1 to 65535")]
+    [InlineData("192.168.1", null, "Not an address: four numbers from 0 to 255")]
+    [InlineData("192.168.300.1", "192.168.300", "Not an address: four numbers from 0 to 255")]
+    public void AnAddressThatCannotBeJoined_IsNotSent_AndThePanelSaysWhy_AsSoonAsTypingShowsIt(string typed, string? saidFrom, string said)
+    {
+        OpenJoin();
+        string status = screen.joinStatus!.text;
+        for (int i = 1; i <= typed.Length; i++)
+        {
+            Type(typed[(i - 1)..i]);
+            if (saidFrom is not null && i >= saidFrom.Length) Assert.StartsWith(said, screen.joinStatus.text);
+            else Assert.Equal(status, screen.joinStatus.text);
+        }
+        w.Tap(Key.Enter);
+        Assert.DoesNotContain(play.calls, c => c.StartsWith("join"));
+        Assert.StartsWith(said, screen.joinStatus.text);
+
+        // mended, the status is the network's again and JOIN goes out
+        screen.SetAddress("192.168.1.2:5000");
+        w.Frame();
+        Assert.Equal(status, screen.joinStatus.text);
+        w.Tap(Key.Enter);
+        Assert.Contains("join 192.168.1.2:5000", play.calls);
+    }
+
+    [Fact]
+    public void HeldBackspace_TakesOneAtOnce_ThenRepeatsAfterAShortWait_UntilTheFieldIsEmpty()
+    {
+        OpenJoin();
+        Type("192.168.1.20");
+        w.engine.Input.SetKey(Key.Backspace, true);
+        w.Frame();
+        Assert.Equal("192.168.1.2", screen.address);
+        w.GameSeconds(0.3f);
+        Assert.Equal("192.168.1.2", screen.address); // not yet: a tap must not take two
+        w.GameSeconds(0.4f);
+        Assert.InRange(screen.address.Length, 1, 8);
+        w.GameSeconds(1f);
+        Assert.Equal("", screen.address);
+        w.engine.Input.SetKey(Key.Backspace, false);
+        w.Frame();
+        Type("5");
+        Assert.Equal("5", screen.address);
+    }
+
+    [Fact]
+    public void TwoMachinesNamedAlike_TheLobbyAndTheListOfHosts_MarkThisOne()
+    {
+        OpenMenu();
+        menu.HostLanButton();
+        play.lobbyList.Clear();
+        play.lobbyList.Add(new NetworkLobbyEntry("pc", 1, isThisMachine: true));
+        play.lobbyList.Add(new NetworkLobbyEntry("pc", 0b0010));
+        play.Changed();
+        w.Frame();
+        Assert.Equal("pc (you) \u2014 Player 1\npc \u2014 Player 2", screen.lobbyText!.text);
+
+        menu.MainMenuButton();
+        menu.JoinLanButton();
+        play.hostList.Add(new NetworkHostEntry("pc", "127.0.0.1:47650", 3, isThisMachine: true));
+        play.hostList.Add(new NetworkHostEntry("pc", "192.168.1.30:47650", 2));
+        play.Changed();
+        w.Frame();
+        Assert.Equal("pc (you) \u2014 3 free seats", LabelOf(screen.hostButtons[0]));
+        Assert.Equal("pc \u2014 2 free seats", LabelOf(screen.hostButtons[1]));
     }
 }
