@@ -7,17 +7,22 @@ namespace Ringout.Game.Frontend;
 /// The settings panel, on the title screen and in the pause menu: both volumes and the stick dead
 /// zone by −/+, full screen, vsync, muting in the background and camera shake by toggles, and every key of both
 /// keyboard schemes. A key button waits for the next key ("press a key…"); a key another action
-/// has is refused with its name, Esc or a gamepad's east button gives up. Every change is applied
-/// and saved at once.
+/// has is refused with its name, Esc or a gamepad's east button gives up. The pad's Fire, Pause and
+/// Back wait the same way for the next pad button, named as the pad prints it; a button another pad
+/// action has is swapped with it. Every change is applied and saved at once.
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
     public const float volumeStep = 0.1f;
     public const float deadZoneStep = 0.05f;
     public const string WaitingText = "press a key\u2026";
+    public const string PadWaitingText = "press a button\u2026";
 
     public Text? musicValue, effectsValue, deadZoneValue, message;
-    public Button? fullScreenButton, vsyncButton, muteButton, cameraShakeButton;
+    public Button? fullScreenButton, vsyncButton, muteButton, cameraShakeButton, rumbleButton;
+
+    /// <summary>The pad buttons in <see cref="PadAction"/> order: Fire, Pause, Back.</summary>
+    public Button[] padButtons = [];
 
     /// <summary>The key buttons in binding order: player 1's up, down, left, right, fire, then player 2's.</summary>
     public Button[] keyButtons = [];
@@ -26,11 +31,17 @@ public sealed class SettingsScreen : Behaviour
     public MenuFocus? focus;
 
     private int _waitingSlot = -1;
+    private int _waitingPad = -1;
+    private bool _padSeen;
+    private readonly GamepadButtons[] _padBefore = new GamepadButtons[InputSystem.maxGamepads];
     private long _armedFrame;
     private long _lastCaptureFrame = -1;
 
     /// <summary>A key is awaited, or the wait ended this frame: the keys of this frame are the panel's.</summary>
-    public bool capturingKeys => _waitingSlot >= 0 || _lastCaptureFrame == Time.frameCount;
+    public bool capturingKeys => _waitingSlot >= 0 || _waitingPad >= 0 || _lastCaptureFrame == Time.frameCount;
+
+    /// <summary>The pad action whose button is awaited, or −1.</summary>
+    public int waitingPadAction => _waitingPad;
 
     public int waitingSlot => _waitingSlot;
 
@@ -39,14 +50,17 @@ public sealed class SettingsScreen : Behaviour
     protected override void OnEnable()
     {
         _waitingSlot = -1;
+        _waitingPad = -1;
         if (message is not null) message.text = "";
         Refresh();
     }
 
     protected override void OnDisable()
     {
-        if (_waitingSlot < 0) return;
+        if (_waitingPad >= 0) engine.Input.padLayoutSuspended = false;
+        if (_waitingSlot < 0 && _waitingPad < 0) return;
         _waitingSlot = -1;
+        _waitingPad = -1;
         if (focus is not null) focus.enabled = true;
     }
 
@@ -60,11 +74,88 @@ public sealed class SettingsScreen : Behaviour
     public void ToggleVsync() => Change(() => settings.vsync = !settings.vsync);
     public void ToggleMuteOnFocusLoss() => Change(() => settings.muteOnFocusLoss = !settings.muteOnFocusLoss);
     public void ToggleCameraShake() => Change(() => settings.cameraShake = !settings.cameraShake);
+    public void ToggleRumble() => Change(() => settings.rumble = !settings.rumble);
+
+    /// <summary>
+    /// The pad button of <paramref name="action"/> waits for the next button any pad presses, seen as
+    /// pressed (the layout rests meanwhile); only Esc gives up, as every pad button may be the one wanted.
+    /// </summary>
+    public void StartPadRebind(PadAction action)
+    {
+        if ((uint)action >= PadLayout.actionCount || _waitingSlot >= 0) return;
+        _waitingPad = (int)action;
+        _padSeen = false;
+        _armedFrame = Time.frameCount;
+        engine.Input.padLayoutSuspended = true;
+        if (focus is not null) focus.enabled = false;
+        if (message is not null) message.text = $"{PadActionName(action)}: {PadWaitingText} (Esc gives up)";
+        Refresh();
+    }
+
+    /// <summary>"PAD FIRE", as the settings row says it.</summary>
+    public static string PadActionName(PadAction action) => "PAD " + action.ToString().ToUpperInvariant();
+
+    /// <summary>
+    /// Gives <paramref name="action"/> the pad button; an action that had it takes this one's old
+    /// button instead (a swap: a pad has few buttons, and each action keeps one). Returns whether it
+    /// did; a button no action may take (the D-pad) is refused.
+    /// </summary>
+    public bool BindPad(PadAction action, GamepadButtons button)
+    {
+        var input = engine.Input;
+        var kind = Presentation.PadNames.MenuKind(input);
+        if (!PadLayout.IsBindable(button))
+        {
+            if (message is not null) message.text = $"{Presentation.PadNames.Of(button, kind)} moves; it cannot be bound";
+            return false;
+        }
+        var swapped = input.padLayout.Set(action, button);
+        for (int i = 0; i < PadLayout.actionCount; i++) settings.padButtons[i] = input.padLayout.Get((PadAction)i);
+        SettingsKeeper.Save(engine);
+        string text = $"{PadActionName(action)}: {Presentation.PadNames.Of(button, kind)}";
+        if (swapped is { } other) text += $" ({PadActionName(other)} takes {Presentation.PadNames.Of(input.padLayout.Get(other), kind)})";
+        if (_waitingPad >= 0) EndPadWait(text);
+        else
+        {
+            if (message is not null) message.text = text;
+            Refresh();
+        }
+        return true;
+    }
+
+    private void EndPadWait(string text)
+    {
+        _waitingPad = -1;
+        engine.Input.padLayoutSuspended = false;
+        EndWait(text);
+    }
+
+    private void UpdatePadWait()
+    {
+        var input = engine.Input;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            EndPadWait("");
+            return;
+        }
+        for (int i = 0; i < InputSystem.maxGamepads; i++)
+        {
+            var pad = input.GetGamepadState(i);
+            var now = pad.connected ? pad.buttons : GamepadButtons.None;
+            // the first look only notes what is held (the press that chose the row, maybe as another button)
+            var pressed = _padSeen ? now & ~_padBefore[i] : GamepadButtons.None;
+            _padBefore[i] = now;
+            if (pressed == GamepadButtons.None) continue;
+            var button = pressed & (GamepadButtons)(-(int)pressed); // the lowest one pressed
+            if (BindPad((PadAction)_waitingPad, button) || _waitingPad < 0) return;
+        }
+        _padSeen = true;
+    }
 
     /// <summary>The key button of <paramref name="slot"/> waits for the next key pressed from the next frame on.</summary>
     public void StartRebind(int slot)
     {
-        if ((uint)slot >= (uint)settings.bindings.Length) return;
+        if ((uint)slot >= (uint)settings.bindings.Length || _waitingPad >= 0) return;
         _waitingSlot = slot;
         _armedFrame = Time.frameCount; // the press that chose the button is not the new key
         if (focus is not null) focus.enabled = false;
@@ -74,6 +165,11 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void Update()
     {
+        if (_waitingPad >= 0 && Time.frameCount != _armedFrame)
+        {
+            UpdatePadWait();
+            return;
+        }
         if (_waitingSlot < 0 || Time.frameCount == _armedFrame) return;
         var input = engine.Input;
         bool giveUp = input.GetKeyDown(Key.Escape);
@@ -120,7 +216,7 @@ public sealed class SettingsScreen : Behaviour
 
     private void Change(Action change)
     {
-        if (_waitingSlot >= 0) return;
+        if (_waitingSlot >= 0 || _waitingPad >= 0) return;
         change();
         settings.Clamp();
         SettingsKeeper.ApplyToEngine(engine);
@@ -141,6 +237,11 @@ public sealed class SettingsScreen : Behaviour
         SetLabel(vsyncButton, OnOff(s.vsync));
         SetLabel(muteButton, OnOff(s.muteOnFocusLoss));
         SetLabel(cameraShakeButton, OnOff(s.cameraShake));
+        SetLabel(rumbleButton, OnOff(s.rumble));
+        var kind = Presentation.PadNames.MenuKind(engine.Input);
+        for (int i = 0; i < padButtons.Length && i < s.padButtons.Length; i++)
+            SetLabel(padButtons[i], $"{(PadAction)i switch { PadAction.Fire => "FIRE", PadAction.Pause => "PAUSE", _ => "BACK" }}: "
+                + (i == _waitingPad ? PadWaitingText : Presentation.PadNames.Of(s.padButtons[i], kind)));
         for (int i = 0; i < keyButtons.Length && i < s.bindings.Length; i++)
             SetLabel(keyButtons[i], i == _waitingSlot ? WaitingText : Presentation.KeyNames.Written(s.bindings[i]));
     }

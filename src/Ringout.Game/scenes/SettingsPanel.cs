@@ -55,7 +55,22 @@ public static class SettingsPanel
         list.AddRange(keys);
         screen.keyButtons = keys;
 
-        screen.message = Label(engine, "Message", panel.transform, 100f, 820f, 1720f, 70f, "", 38f, Color.white);
+        // row: PAD FIRE / PAUSE / BACK, each button waits for the next pad button and shows the pad's own name
+        Label(engine, "PadCaption", panel.transform, 1000f, 740f, 220f, 80f, "PAD", 38f, Color.white, TextAnchor.MiddleLeft);
+        var pads = new Button[PadLayout.actionCount];
+        for (int a = 0; a < pads.Length; a++)
+        {
+            var b = Button(engine, "Pad" + (PadAction)a, panel.transform, 1100f + a * 230f, 740f, 220f, 80f, "", 28f, KeyFace);
+            var chosen = (PadAction)a;
+            b.onClick.AddListener(() => screen.StartPadRebind(chosen));
+            pads[a] = b;
+        }
+        list.AddRange(pads);
+        screen.padButtons = pads;
+        // row: RUMBLE
+        screen.rumbleButton = Toggle(engine, panel.transform, "Rumble", "RUMBLE", 820f, screen.ToggleRumble, list);
+
+        screen.message = Label(engine, "Message", panel.transform, 1000f, 820f, 820f, 70f, "", 34f, Color.white);
         back = MainMenuScene.BackButton(engine, panel.transform);
         list.Add(back);
         buttons = [.. list];
