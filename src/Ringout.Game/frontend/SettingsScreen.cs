@@ -38,7 +38,7 @@ public sealed class SettingsScreen : Behaviour
     private long _lastCaptureFrame = -1;
 
     /// <summary>A key is awaited, or the wait ended this frame: the keys of this frame are the panel's.</summary>
-    public bool capturingKeys => _waitingSlot >= 0 || _waitingPad >= 0 || _lastCaptureFrame == Time.frameCount;
+    public bool capturingKeys => _waitingSlot >= 0 || _waitingPad >= 0 || _padsSettling || _lastCaptureFrame == Time.frameCount;
 
     /// <summary>The pad action whose button is awaited, or −1.</summary>
     public int waitingPadAction => _waitingPad;
@@ -57,7 +57,9 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void OnDisable()
     {
-        if (_waitingPad >= 0) engine.Input.padLayoutSuspended = false;
+        if (_waitingPad >= 0 || _padsSettling) engine.Input.padLayoutSuspended = false;
+        if (_padsSettling && focus is not null) focus.enabled = true;
+        _padsSettling = false;
         if (_waitingSlot < 0 && _waitingPad < 0) return;
         _waitingSlot = -1;
         _waitingPad = -1;
@@ -82,7 +84,7 @@ public sealed class SettingsScreen : Behaviour
     /// </summary>
     public void StartPadRebind(PadAction action)
     {
-        if ((uint)action >= PadLayout.actionCount || _waitingSlot >= 0) return;
+        if ((uint)action >= PadLayout.actionCount || _waitingSlot >= 0 || _padsSettling) return;
         _waitingPad = (int)action;
         _padSeen = false;
         _armedFrame = Time.frameCount;
@@ -126,8 +128,30 @@ public sealed class SettingsScreen : Behaviour
     private void EndPadWait(string text)
     {
         _waitingPad = -1;
-        engine.Input.padLayoutSuspended = false;
         EndWait(text);
+        // the layout comes back once every pad button is up: the button just bound, still held, would
+        // otherwise reach the menu as a new press of its action and open the row again
+        _padsSettling = true;
+        if (focus is not null) focus.enabled = false;
+    }
+
+    private bool _padsSettling;
+
+    /// <summary>While settling: true until no pad holds a button; then the layout and the menu's focus are back.</summary>
+    private bool Settling()
+    {
+        if (!_padsSettling) return false;
+        var input = engine.Input;
+        for (int i = 0; i < InputSystem.maxGamepads; i++)
+        {
+            var pad = input.GetGamepadState(i);
+            if (pad.connected && pad.buttons != GamepadButtons.None) return true;
+        }
+        _padsSettling = false;
+        input.padLayoutSuspended = false;
+        _lastCaptureFrame = Time.frameCount;
+        if (focus is not null) focus.enabled = true;
+        return false;
     }
 
     private void UpdatePadWait()
@@ -155,7 +179,7 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>The key button of <paramref name="slot"/> waits for the next key pressed from the next frame on.</summary>
     public void StartRebind(int slot)
     {
-        if ((uint)slot >= (uint)settings.bindings.Length || _waitingPad >= 0) return;
+        if ((uint)slot >= (uint)settings.bindings.Length || _waitingPad >= 0 || _padsSettling) return;
         _waitingSlot = slot;
         _armedFrame = Time.frameCount; // the press that chose the button is not the new key
         if (focus is not null) focus.enabled = false;
@@ -165,6 +189,7 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void Update()
     {
+        if (Settling()) return;
         if (_waitingPad >= 0 && Time.frameCount != _armedFrame)
         {
             UpdatePadWait();

@@ -60,7 +60,7 @@ public static class SettingsPanel
         var pads = new Button[PadLayout.actionCount];
         for (int a = 0; a < pads.Length; a++)
         {
-            var b = Button(engine, "Pad" + (PadAction)a, panel.transform, 1100f + a * 230f, 740f, 220f, 80f, "", 28f, KeyFace);
+            var b = Button(engine, "Pad" + (PadAction)a, panel.transform, 1120f + a * 235f, 740f, 200f, 80f, "", 26f, KeyFace);
             var chosen = (PadAction)a;
             b.onClick.AddListener(() => screen.StartPadRebind(chosen));
             pads[a] = b;

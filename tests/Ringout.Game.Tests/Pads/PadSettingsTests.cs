@@ -67,8 +67,16 @@ public class PadSettingsTests
         Assert.Equal([GamepadButtons.East, GamepadButtons.Start, GamepadButtons.South], SettingsKeeper.current.padButtons);
         Assert.Equal("FIRE: Circle", Label(screen.padButtons[0]));
         Assert.Equal("BACK: Cross", Label(screen.padButtons[2]));
-        Assert.False(input.padLayoutSuspended);
         Assert.Contains("\"fire\": \"East\"", store.Load());
+
+        // the bound button, still held, is no new press of Fire: the row does not open again
+        w.Frames(3);
+        Assert.Equal(-1, screen.waitingPadAction);
+        Assert.True(input.padLayoutSuspended);
+        input.SetGamepad(0, GamepadState.Pad());
+        w.Frames(2);
+        Assert.False(input.padLayoutSuspended);
+        Assert.Equal(-1, screen.waitingPadAction);
 
         // the new layout in play: the pad's East now reaches the record as South, its fire
         input.SetGamepad(0, GamepadState.Pad());
