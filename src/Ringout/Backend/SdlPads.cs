@@ -58,12 +58,20 @@ internal sealed unsafe class SdlPads : IRumbleSink, IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
         {
-            log($"gamepads: SDL could not be loaded ({e.GetType().Name}: {e.Message}); reading pads through Raylib");
+            log($"gamepads: SDL could not be loaded ({e.GetType().Name}: {FirstLine(e.Message)}); reading pads through Raylib");
             return null;
         }
         var pads = new SdlPads(log);
         if (mappingPath is not null) pads.AddMappings(mappingPath);
         return pads;
+    }
+
+    /// <summary>A loader's message names every place it looked, a line each: the first says enough.</summary>
+    private static string FirstLine(string message)
+    {
+        int end = message.IndexOfAny(['\n', '\r']);
+        string first = (end >= 0 ? message[..end] : message).Trim().TrimEnd(':');
+        return first.Length <= 160 ? first : first[..160] + "\u2026";
     }
 
     /// <summary>The player's controller database, checked line by line; SDL's built-in mappings stay under it.</summary>
