@@ -25,6 +25,11 @@ internal sealed unsafe class VirtualTestPad : IDisposable
     private SDL_JoystickID _id;
     private SDL_Joystick* _joystick;
     private nint _name;
+    private GCHandle _self;
+
+    // what the game last asked of the pad's motors, taken by SDL's call and logged at the next step
+    private ushort _rumbleLow, _rumbleHigh;
+    private bool _rumbled;
 
     private VirtualTestPad(List<Step> steps, ushort vendor, ushort product, Action<string> log)
     {
@@ -114,6 +119,7 @@ internal sealed unsafe class VirtualTestPad : IDisposable
     {
         if (_joystick != null) return;
         if (_name == 0) _name = Marshal.StringToCoTaskMemUTF8("Ringout test pad");
+        if (!_self.IsAllocated) _self = GCHandle.Alloc(this);
         var desc = new SDL_VirtualJoystickDesc
         {
             version = (uint)sizeof(SDL_VirtualJoystickDesc),
@@ -123,6 +129,8 @@ internal sealed unsafe class VirtualTestPad : IDisposable
             naxes = (ushort)SDL_GamepadAxis.SDL_GAMEPAD_AXIS_COUNT,
             nbuttons = (ushort)SDL_GamepadButton.SDL_GAMEPAD_BUTTON_COUNT,
             name = (byte*)_name,
+            Rumble = &OnRumble,
+            userdata = GCHandle.ToIntPtr(_self),
         };
         _id = SDL_AttachVirtualJoystick(&desc);
         if (_id == 0)
@@ -144,9 +152,27 @@ internal sealed unsafe class VirtualTestPad : IDisposable
         _log("test pad: unplugged");
     }
 
-    /// <summary>Plays every step that is due by <paramref name="seconds"/> of the game's real time.</summary>
+    /// <summary>SDL hands the pad's rumble here, on the thread that asked for it (the game's).</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static SDLBool OnRumble(nint userdata, ushort low, ushort high)
+    {
+        if (GCHandle.FromIntPtr(userdata).Target is VirtualTestPad pad && (low > 0 || high > 0))
+        {
+            pad._rumbleLow = low;
+            pad._rumbleHigh = high;
+            pad._rumbled = true;
+        }
+        return true;
+    }
+
+    /// <summary>Plays every step that is due by <paramref name="seconds"/> of the game's real time; says what rumble the pad got since the last call.</summary>
     public void Play(double seconds)
     {
+        if (_rumbled)
+        {
+            _rumbled = false;
+            _log($"test pad: rumble {_rumbleLow / 65535f:0.00} {_rumbleHigh / 65535f:0.00} at {seconds:0.00} s");
+        }
         while (_next < _steps.Count && _steps[_next].at <= seconds)
         {
             var s = _steps[_next++];
@@ -171,6 +197,7 @@ internal sealed unsafe class VirtualTestPad : IDisposable
     {
         Unplug();
         if (_name != 0) Marshal.FreeCoTaskMem(_name);
+        if (_self.IsAllocated) _self.Free();
         _name = 0;
     }
 }

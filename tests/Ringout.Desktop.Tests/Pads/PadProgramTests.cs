@@ -71,6 +71,36 @@ public class PadProgramTests
         }
     }
 
+    [Fact]
+    public void APadSeatInAMatch_FeelsItsBumpsAndItsFall()
+    {
+        var dir = Directory.CreateTempSubdirectory("ringout-pad-").FullName;
+        try
+        {
+            // seat 3 is the pad's; it never moves, and the computers bump it off in the seeded match
+            string script = Path.Combine(dir, "pad.txt");
+            File.WriteAllText(script, "1.0 press west\n1.1 release west\n");
+            var result = ProgramRunner.Run(["--mute", "--seed", "3", "--humans", "3", "--scene", "InitialTestScene", "--quit-after", "24"], timeoutSeconds: 90,
+                environment: new Dictionary<string, string?> { [VirtualTestPad.EnvironmentVariable] = script });
+            string log = result.stdout + result.stderr;
+            Assert.True(result.exitCode == 0, $"exit {result.exitCode}\n{log}");
+            // the fall at its full strength; a bump below it, by how hard it pushed
+            Assert.Contains($"test pad: rumble {Ringout.Game.Presentation.PadRumble.fallLow:0.00} {Ringout.Game.Presentation.PadRumble.fallHigh:0.00} at", log);
+            bool bumped = false;
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(log, @"test pad: rumble (\d\.\d\d) (\d\.\d\d) at"))
+            {
+                float low = float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+                float high = float.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+                bumped |= high >= Ringout.Game.Presentation.PadRumble.bumpLeast - 0.01f && high <= 1f && MathF.Abs(low - 0.7f * high) < 0.02f;
+            }
+            Assert.True(bumped, $"no bump's rumble\n{log}");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static void AssertColourNear(PngImage image, float refX, float refY, Color colour, string what)
     {
         int x0 = (int)MathF.Round(refX * Scale), y0 = (int)MathF.Round(refY * Scale);
