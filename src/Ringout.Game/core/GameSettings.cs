@@ -27,6 +27,9 @@ public sealed class GameSettings
     public bool vsync = true;
     public float deadZone = InputSystem.stickDeadZone;
     public Key[] bindings = [.. InputSystem.defaultBindings];
+    /// <summary>The physical pad button of Fire, Pause and Back (see <see cref="PadLayout"/>).</summary>
+    public GamepadButtons[] padButtons = [.. PadLayout.logical];
+    public bool rumble = true;
     public bool muteOnFocusLoss = true;
     public bool cameraShake = true;
     public MatchRules rules = new();
@@ -39,6 +42,7 @@ public sealed class GameSettings
     {
         var c = (GameSettings)MemberwiseClone();
         c.bindings = [.. bindings];
+        c.padButtons = [.. padButtons];
         c.rules = rules.Clone();
         return c;
     }
@@ -52,6 +56,7 @@ public sealed class GameSettings
         windowHeight = Math.Clamp(windowHeight, minHeight, maxSize);
         deadZone = float.IsFinite(deadZone) ? Math.Clamp(deadZone, InputSystem.minDeadZone, InputSystem.maxDeadZone) : InputSystem.stickDeadZone;
         if (bindings.Length != InputSystem.defaultBindings.Count || HasClash(bindings)) bindings = [.. InputSystem.defaultBindings];
+        if (!PadButtonsUsable(padButtons)) padButtons = [.. PadLayout.logical];
         bestRun = Math.Max(0, bestRun);
         lanName = LanName.Cut(lanName);
         rules.Clamp();
@@ -80,6 +85,18 @@ public sealed class GameSettings
         for (int i = 0; i < InputSystem.secondSchemeExtraFire.Count; i++)
             if (InputSystem.secondSchemeExtraFire[i] == key) return $"{name} always fires for Player 2";
         return null;
+    }
+
+    /// <summary>One button an action may take for each pad action, no two the same.</summary>
+    private static bool PadButtonsUsable(GamepadButtons[] buttons)
+    {
+        if (buttons is null || buttons.Length != PadLayout.actionCount) return false;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            if (!PadLayout.IsBindable(buttons[i])) return false;
+            for (int j = i + 1; j < buttons.Length; j++) if (buttons[i] == buttons[j]) return false;
+        }
+        return true;
     }
 
     private static bool HasClash(Key[] keys)
@@ -114,6 +131,10 @@ public sealed class GameSettings
             w.WriteStartObject("keys");
             for (int i = 0; i < bindings.Length; i++) w.WriteString(SlotField(i), bindings[i].ToString());
             w.WriteEndObject();
+            w.WriteStartObject("pad");
+            for (int i = 0; i < padButtons.Length; i++) w.WriteString(PadField(i), padButtons[i].ToString());
+            w.WriteEndObject();
+            w.WriteBoolean("rumble", rumble);
             w.WriteStartObject("rules");
             rules.Write(w);
             w.WriteEndObject();
@@ -123,6 +144,8 @@ public sealed class GameSettings
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
+
+    private static string PadField(int action) => ((PadAction)action).ToString().ToLowerInvariant();
 
     private static string SlotField(int slot) =>
         $"player{slot / InputSystem.actionsPerScheme + 1}{(KeyAction)(slot % InputSystem.actionsPerScheme)}";
@@ -166,6 +189,13 @@ public sealed class GameSettings
                 for (int i = 0; i < s.bindings.Length; i++)
                     if (keys.TryGetProperty(SlotField(i), out var k) && k.ValueKind == JsonValueKind.String && Enum.TryParse<Key>(k.GetString(), out var key) && Enum.IsDefined(key))
                         s.bindings[i] = key;
+            if (root.TryGetProperty("pad", out var pad) && pad.ValueKind == JsonValueKind.Object)
+                for (int i = 0; i < s.padButtons.Length; i++)
+                    // a name, never a number: "3" would parse as a mix of buttons
+                    if (pad.TryGetProperty(PadField(i), out var b) && b.ValueKind == JsonValueKind.String && b.GetString() is { Length: > 0 } name
+                        && char.IsLetter(name[0]) && Enum.TryParse<GamepadButtons>(name, out var button))
+                        s.padButtons[i] = button;
+            s.rumble = Bool(root, "rumble", s.rumble);
             if (root.TryGetProperty("rules", out var rules) && rules.ValueKind == JsonValueKind.Object) s.rules.Read(rules);
             s.bestRun = Int(root, "bestRun", s.bestRun);
             if (root.TryGetProperty("lanName", out var lan) && lan.ValueKind == JsonValueKind.String) s.lanName = lan.GetString() ?? "";

@@ -53,7 +53,7 @@ public static class SettingsKeeper
         return false;
     }
 
-    /// <summary>Volumes to the mixer, the dead zone and the keys to the input, the LAN name to the network play.</summary>
+    /// <summary>Volumes to the mixer, the dead zone, the keys, the pad buttons and rumble to the input, the LAN name to the network play.</summary>
     public static void ApplyToEngine(Engine engine)
     {
         var s = current;
@@ -62,6 +62,10 @@ public static class SettingsKeeper
         engine.Input.deadZone = s.deadZone;
         for (int i = 0; i < s.bindings.Length; i++)
             engine.Input.SetBinding(i / InputSystem.actionsPerScheme, (KeyAction)(i % InputSystem.actionsPerScheme), s.bindings[i]);
+        // the saved buttons are distinct, so setting them in order leaves each action its own
+        engine.Input.padLayout.Reset();
+        for (int i = 0; i < s.padButtons.Length; i++) engine.Input.padLayout.Set((PadAction)i, s.padButtons[i]);
+        engine.Input.rumbleStrength = s.rumble ? 1f : 0f;
         if (engine.networkPlay is { } play) play.machineName = s.lanName;
     }
 

@@ -83,6 +83,18 @@ public sealed class SelectionBoard : Behaviour
         }
     }
 
+    private string? _promptFire, _prompt;
+
+    /// <summary>The join prompt with the pads' own fire button ("or Cross on a gamepad"); made again only when that name changes.</summary>
+    private string JoinPrompt()
+    {
+        string fire = Presentation.PadNames.ForMenus(engine.Input, PadAction.Fire);
+        if (ReferenceEquals(fire, _promptFire)) return _prompt!;
+        _promptFire = fire;
+        _prompt = fire == "A" ? joinPrompt : $"Press Space, Enter\nor {fire} on a gamepad\nto join";
+        return _prompt;
+    }
+
     private void ShowSeat(int i, CharacterCube cube, InputBinding device)
     {
         bool person = device != InputBinding.None;
@@ -90,7 +102,7 @@ public sealed class SelectionBoard : Behaviour
         bool settled = SeatDevices.fixedSeats;
         if (i < deviceTexts.Length)
             deviceTexts[i].text = person ? (settled ? SeatDevices.NameOf(i) : null) ?? deviceNames[(int)device < deviceNames.Length ? (int)device : 0]
-                : GameOptions.autoplay || SeatDevices.fixedSeats ? demoSeat : joinPrompt; // with settled seats nobody joins
+                : GameOptions.autoplay || SeatDevices.fixedSeats ? demoSeat : JoinPrompt(); // with settled seats nobody joins
         if (i < nameTexts.Length) nameTexts[i].text = (uint)type < (uint)characterNames.Length ? characterNames[type] : "";
         if (i < abilityTexts.Length) abilityTexts[i].text = (uint)type < (uint)abilities.Length ? abilities[type] : "";
         if (i < abilityIcons.Length) abilityIcons[i].kind = cube.currentChar;

@@ -7,19 +7,27 @@ namespace Ringout.Game.Frontend;
 /// The settings panel, on the title screen and in the pause menu: both volumes and the stick dead
 /// zone by −/+, full screen, vsync, muting in the background and camera shake by toggles, and every key of both
 /// keyboard schemes. A key button waits for the next key ("press a key…"); a key another action
-/// has is refused with its name, Esc or a gamepad's east button gives up. The LAN NAME button
-/// takes typing (Enter keeps the name, Esc gives up); an empty name is the machine's own. Every
-/// change is applied and saved at once.
+/// has is refused with its name, Esc or a gamepad's east button gives up. The pad's Fire, Pause and
+/// Back wait the same way for the next pad button, named as the pad prints it; a button another pad
+/// action has is swapped with it. The LAN NAME button takes typing (Enter keeps the name, Esc gives
+/// up); an empty name is the machine's own. Every change is applied and saved at once.
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
     public const float volumeStep = 0.1f;
     public const float deadZoneStep = 0.05f;
     public const string WaitingText = "press a key\u2026";
+    public const string PadWaitingText = "press a button\u2026";
 
     public Text? musicValue, effectsValue, deadZoneValue, message;
-    public Text? fullScreenValue, vsyncValue, muteValue, cameraShakeValue;
-    public Button? fullScreenButton, vsyncButton, muteButton, cameraShakeButton;
+    public Text? fullScreenValue, vsyncValue, muteValue, cameraShakeValue, rumbleValue;
+    public Button? fullScreenButton, vsyncButton, muteButton, cameraShakeButton, rumbleButton;
+
+    /// <summary>The pad buttons' rows in <see cref="PadAction"/> order: Fire, Pause, Back; their values and changed marks.</summary>
+    public Button[] padButtons = [];
+    public Text[] padValues = [];
+    public Image[] padChanged = [];
+    public Image? rumbleChanged;
 
     /// <summary>The marks of values changed from how the game comes; one per key button in <see cref="keyChanged"/>.</summary>
     public Image? musicChanged, effectsChanged, deadZoneChanged, fullScreenChanged, vsyncChanged, muteChanged, cameraShakeChanged;
@@ -45,12 +53,15 @@ public sealed class SettingsScreen : Behaviour
     private int _waitingSlot = -1;
     private int _page;
     private Button? _focusSeen;
+    private int _waitingPad = -1;
+    private bool _padSeen;
+    private readonly GamepadButtons[] _padBefore = new GamepadButtons[InputSystem.maxGamepads];
     private long _armedFrame;
     private long _lastCaptureFrame = -1;
     private readonly TextEntry _lanName = new(LanName.maxLength, LanName.IsAllowed);
 
     /// <summary>A key is awaited or a name typed, or that ended this frame: the keys of this frame are the panel's.</summary>
-    public bool capturingKeys => _waitingSlot >= 0 || editingLanName || _lastCaptureFrame == Time.frameCount;
+    public bool capturingKeys => _waitingSlot >= 0 || editingLanName || _waitingPad >= 0 || _padsSettling || _lastCaptureFrame == Time.frameCount;
 
     /// <summary>The LAN NAME button takes typing.</summary>
     public bool editingLanName { get; private set; }
@@ -60,6 +71,9 @@ public sealed class SettingsScreen : Behaviour
 
     /// <summary>The name the others see: the one set here, else the machine's own as the program gives it.</summary>
     public string lanNameShown => settings.lanName.Length > 0 ? settings.lanName : engine.networkPlay?.machineName ?? LanName.fallback;
+
+    /// <summary>The pad action whose button is awaited, or −1.</summary>
+    public int waitingPadAction => _waitingPad;
 
     public int waitingSlot => _waitingSlot;
 
@@ -74,6 +88,7 @@ public sealed class SettingsScreen : Behaviour
         _focusSeen = null;
         editingLanName = false;
         lanNameRow?.SetActive(engine.networkPlay is not null);
+        _waitingPad = -1;
         if (message is not null) message.text = "";
         ShowPage(_page);
         Refresh();
@@ -99,8 +114,12 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void OnDisable()
     {
-        if (_waitingSlot < 0 && !editingLanName) return;
+        if (_waitingPad >= 0 || _padsSettling) engine.Input.padLayoutSuspended = false;
+        if (_padsSettling && focus is not null) focus.enabled = true;
+        _padsSettling = false;
+        if (_waitingSlot < 0 && _waitingPad < 0 && !editingLanName) return;
         _waitingSlot = -1;
+        _waitingPad = -1;
         editingLanName = false;
         if (focus is not null) focus.enabled = true;
     }
@@ -115,11 +134,110 @@ public sealed class SettingsScreen : Behaviour
     public void ToggleVsync() => Change(() => settings.vsync = !settings.vsync);
     public void ToggleMuteOnFocusLoss() => Change(() => settings.muteOnFocusLoss = !settings.muteOnFocusLoss);
     public void ToggleCameraShake() => Change(() => settings.cameraShake = !settings.cameraShake);
+    public void ToggleRumble() => Change(() => settings.rumble = !settings.rumble);
+
+    /// <summary>
+    /// The pad button of <paramref name="action"/> waits for the next button any pad presses, seen as
+    /// pressed (the layout rests meanwhile); only Esc gives up, as every pad button may be the one wanted.
+    /// </summary>
+    public void StartPadRebind(PadAction action)
+    {
+        if ((uint)action >= PadLayout.actionCount || _waitingSlot >= 0 || _padsSettling) return;
+        _waitingPad = (int)action;
+        _padSeen = false;
+        _armedFrame = Time.frameCount;
+        engine.Input.padLayoutSuspended = true;
+        if (focus is not null) focus.enabled = false;
+        if (message is not null) message.text = $"{PadActionName(action)}: {PadWaitingText} (Esc gives up)";
+        Refresh();
+    }
+
+    /// <summary>"PAD FIRE", as the settings row says it.</summary>
+    public static string PadActionName(PadAction action) => "PAD " + action.ToString().ToUpperInvariant();
+
+    /// <summary>
+    /// Gives <paramref name="action"/> the pad button; an action that had it takes this one's old
+    /// button instead (a swap: a pad has few buttons, and each action keeps one). Returns whether it
+    /// did; a button no action may take (the D-pad) is refused.
+    /// </summary>
+    public bool BindPad(PadAction action, GamepadButtons button)
+    {
+        var input = engine.Input;
+        var kind = Presentation.PadNames.MenuKind(input);
+        if (!PadLayout.IsBindable(button))
+        {
+            if (message is not null) message.text = $"{Presentation.PadNames.Of(button, kind)} moves; it cannot be bound";
+            return false;
+        }
+        var swapped = input.padLayout.Set(action, button);
+        for (int i = 0; i < PadLayout.actionCount; i++) settings.padButtons[i] = input.padLayout.Get((PadAction)i);
+        SettingsKeeper.Save(engine);
+        string text = $"{PadActionName(action)}: {Presentation.PadNames.Of(button, kind)}";
+        if (swapped is { } other) text += $" ({PadActionName(other)} takes {Presentation.PadNames.Of(input.padLayout.Get(other), kind)})";
+        if (_waitingPad >= 0) EndPadWait(text);
+        else
+        {
+            if (message is not null) message.text = text;
+            Refresh();
+        }
+        return true;
+    }
+
+    private void EndPadWait(string text)
+    {
+        _waitingPad = -1;
+        EndWait(text);
+        // the layout comes back once every pad button is up: the button just bound, still held, would
+        // otherwise reach the menu as a new press of its action and open the row again
+        _padsSettling = true;
+        if (focus is not null) focus.enabled = false;
+    }
+
+    private bool _padsSettling;
+
+    /// <summary>While settling: true until no pad holds a button; then the layout and the menu's focus are back.</summary>
+    private bool Settling()
+    {
+        if (!_padsSettling) return false;
+        var input = engine.Input;
+        for (int i = 0; i < InputSystem.maxGamepads; i++)
+        {
+            var pad = input.GetGamepadState(i);
+            if (pad.connected && pad.buttons != GamepadButtons.None) return true;
+        }
+        _padsSettling = false;
+        input.padLayoutSuspended = false;
+        _lastCaptureFrame = Time.frameCount;
+        if (focus is not null) focus.enabled = true;
+        return false;
+    }
+
+    private void UpdatePadWait()
+    {
+        var input = engine.Input;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            EndPadWait("");
+            return;
+        }
+        for (int i = 0; i < InputSystem.maxGamepads; i++)
+        {
+            var pad = input.GetGamepadState(i);
+            var now = pad.connected ? pad.buttons : GamepadButtons.None;
+            // the first look only notes what is held (the press that chose the row, maybe as another button)
+            var pressed = _padSeen ? now & ~_padBefore[i] : GamepadButtons.None;
+            _padBefore[i] = now;
+            if (pressed == GamepadButtons.None) continue;
+            var button = pressed & (GamepadButtons)(-(int)pressed); // the lowest one pressed
+            if (BindPad((PadAction)_waitingPad, button) || _waitingPad < 0) return;
+        }
+        _padSeen = true;
+    }
 
     /// <summary>The key button of <paramref name="slot"/> waits for the next key pressed from the next frame on.</summary>
     public void StartRebind(int slot)
     {
-        if ((uint)slot >= (uint)settings.bindings.Length) return;
+        if ((uint)slot >= (uint)settings.bindings.Length || _waitingPad >= 0 || _padsSettling) return;
         _waitingSlot = slot;
         _armedFrame = Time.frameCount; // the press that chose the button is not the new key
         if (focus is not null) focus.enabled = false;
@@ -157,6 +275,12 @@ public sealed class SettingsScreen : Behaviour
     protected override void Update()
     {
         FollowFocusToTab();
+        if (Settling()) return;
+        if (_waitingPad >= 0 && Time.frameCount != _armedFrame)
+        {
+            UpdatePadWait();
+            return;
+        }
         if ((_waitingSlot < 0 && !editingLanName) || Time.frameCount == _armedFrame) return;
         var input = engine.Input;
         bool giveUp = input.GetKeyDown(Key.Escape);
@@ -219,7 +343,7 @@ public sealed class SettingsScreen : Behaviour
 
     private void Change(Action change)
     {
-        if (_waitingSlot >= 0) return;
+        if (_waitingSlot >= 0 || _waitingPad >= 0) return;
         change();
         settings.Clamp();
         SettingsKeeper.ApplyToEngine(engine);
@@ -241,6 +365,10 @@ public sealed class SettingsScreen : Behaviour
         SetText(muteValue, OnOff(s.muteOnFocusLoss));
         SetText(cameraShakeValue, OnOff(s.cameraShake));
         SetText(lanNameValue, editingLanName ? _lanName.text + "_" : lanNameShown);
+        SetText(rumbleValue, OnOff(s.rumble));
+        var kind = Presentation.PadNames.MenuKind(engine.Input);
+        for (int i = 0; i < padValues.Length && i < s.padButtons.Length; i++)
+            SetText(padValues[i], i == _waitingPad ? PadWaitingText : Presentation.PadNames.Of(s.padButtons[i], kind));
         for (int i = 0; i < keyButtons.Length && i < s.bindings.Length; i++)
             SetLabel(keyButtons[i], i == _waitingSlot ? WaitingText : Presentation.KeyNames.Written(s.bindings[i]));
 
@@ -253,6 +381,9 @@ public sealed class SettingsScreen : Behaviour
         Marked(muteChanged, s.muteOnFocusLoss != d.muteOnFocusLoss);
         Marked(cameraShakeChanged, s.cameraShake != d.cameraShake);
         Marked(lanNameChanged, s.lanName.Length > 0);
+        Marked(rumbleChanged, s.rumble != d.rumble);
+        for (int i = 0; i < padChanged.Length && i < s.padButtons.Length && i < d.padButtons.Length; i++)
+            Marked(padChanged[i], s.padButtons[i] != d.padButtons[i]);
         for (int i = 0; i < keyChanged.Length && i < s.bindings.Length; i++)
             Marked(keyChanged[i], s.bindings[i] != InputSystem.defaultBindings[i]);
     }

@@ -45,6 +45,7 @@ public sealed partial class GameManager
         for (int i = 0; i < liveOrDead.Length; i++)
         {
             if (!liveOrDead[i]) continue;
+            Presentation.PadRumble.Win(i < playersScripts.Length ? playersScripts[i] : null);
             winEvent.Invoke(i);
             isGameEnded = true;
         }

@@ -50,7 +50,7 @@ public abstract partial class AbstractPlayer
             if (_touching.Count == 0) _touchSteps = 0;
             if (!_touching.Contains(other)) _touching.Add(other);
             RefreshFreezeY();
-            Push(other);
+            PadRumble.Bump(this, Push(other));
             BumpJuice(other);
             if (isFighter) brain.Bumped(other);
 
@@ -87,19 +87,19 @@ public abstract partial class AbstractPlayer
         RefreshFreezeY();
     }
 
-    private void Push(AbstractPlayer other)
+    /// <summary>Pushes whoever this bump moves; returns how hard, 0..1 of the fastest a bump throws (for rumble).</summary>
+    private float Push(AbstractPlayer other)
     {
         var own = transform.position;
         var theirs = other.transform.position;
         if (isRigid)
         {
-            if (other.isRigid || other.rb is null) return;
-            Bump(other.rb, bumpForce * getMass() * 0.5f, -(own + theirs) / 2f, Time.fixedDeltaTime);
+            if (other.isRigid || other.rb is null) return 0f;
+            return Bump(other.rb, bumpForce * getMass() * 0.5f, -(own + theirs) / 2f, Time.fixedDeltaTime);
         }
-        else if (rb is not null)
-        {
-            Bump(rb, other.bumpForce * other.getMass() * 0.5f, (own + theirs) / 2f, Time.fixedDeltaTime);
-        }
+        if (rb is not null)
+            return Bump(rb, other.bumpForce * other.getMass() * 0.5f, (own + theirs) / 2f, Time.fixedDeltaTime);
+        return 0f;
     }
 
     /// <summary>
@@ -108,30 +108,32 @@ public abstract partial class AbstractPlayer
     /// the milk) gets only that part too: a bigger player below it would otherwise throw it back up,
     /// a light one many times its own height, into the sky.
     /// </summary>
-    private static void Bump(Rigidbody body, float force, Vector3 centre, float step)
+    private static float Bump(Rigidbody body, float force, Vector3 centre, float step)
     {
         var away = body.position - centre;
         float d = away.Length();
-        if (d >= BumpRadius || d < 1e-6f) return;
+        if (d >= BumpRadius || d < 1e-6f) return 0f;
         float strength = force * (1f - d / BumpRadius);
         // the push acts for one step: the smallest player bumped by the biggest mid-dash would fly
         // at hundreds of units a second, out of the bowl; no bump throws anyone faster than this
         float most = MaxBumpSpeed * body.mass / step;
         bool held = (body.constraints & RigidbodyConstraints.FreezePositionY) != 0;
+        float share = most > 0f ? MathF.Min(1f, strength / most) : 0f;
         if (held && strength <= most)
         {
             body.AddExplosionForce(force, centre, BumpRadius, 0f, ForceMode.Force);
-            return;
+            return share;
         }
         if (strength > most)
         {
             // given as the speed itself: a size change right after the bump must not make it more
             var fling = away * (MaxBumpSpeed / d);
             body.AddForce(held ? fling : new Vector3(fling.X, 0f, fling.Z), ForceMode.VelocityChange);
-            return;
+            return share;
         }
         var push = away * (strength / d);
         body.AddForce(held ? push : new Vector3(push.X, 0f, push.Z), ForceMode.Force);
+        return share;
     }
 
     public static bool SameColour(Color a, Color b)
@@ -237,6 +239,7 @@ public abstract partial class AbstractPlayer
             if (gameManager.milk is { } surface) at.Y = Math.Min(at.Y, surface.transform.position.Y);
             gameManager.GetPM()?.Play_Effect(ParticlesManager.ParticleTypes.Splash, at + new Vector3(0, 2, 0), null);
             MatchFraming.DipForFall(engine);
+            PadRumble.Fall(this);
             var col = GetComponent<Collider>();
             if (col is not null) col.enabled = false;
             rb?.AddForce(new Vector3(0, -10, 0), ForceMode.Force);

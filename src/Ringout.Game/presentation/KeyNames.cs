@@ -9,7 +9,7 @@ namespace Ringout.Game.Presentation;
 /// </summary>
 public static class KeyNames
 {
-    /// <summary>What the HUD writes for a gamepad's fire button (the bottom face button).</summary>
+    /// <summary>What the HUD writes for the fire button of an Xbox-style pad, or one of no known sort, as it comes (see PadNames).</summary>
     public const string PadFire = "A";
 
     private static readonly string[] Names = Build(Name), WrittenNames = Build(Writing);

@@ -89,7 +89,7 @@ public sealed class ReadyCues : Behaviour
         {
             InputBinding.KeyboardWasd => Name(engine.Input.GetBinding(0, KeyAction.Fire)),
             InputBinding.KeyboardArrows => Name(engine.Input.GetBinding(1, KeyAction.Fire)),
-            >= InputBinding.Gamepad1 and <= InputBinding.Gamepad4 => KeyNames.PadFire,
+            >= InputBinding.Gamepad1 and <= InputBinding.Gamepad4 => PadNames.ForAction(engine.Input, PadAction.Fire, input.binding - InputBinding.Gamepad1, caps: true),
             _ => null,
         };
     }

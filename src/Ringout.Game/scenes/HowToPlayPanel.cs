@@ -123,9 +123,33 @@ public static class HowToPlayPanel
             var label = Label(engine, "Label", cap.transform, 0f, 0f, w, CapHeight, key, 28f, padButtons ? Color.white : CapText);
             label.outlineWidth = 0f;
             label.shadowOffset = default;
+            if (padButtons && key == PadFireCap) NamePadButton(label, cap, x, y, PadAction.Fire, grows: true);
+            else if (key == PadPauseCap) NamePadButton(label, cap, x, y, PadAction.Pause, grows: false);
             x += w + 10f;
         }
         return x;
+    }
+
+    // the caps that name a pad's button: written as the pads in use print them, and again when a pad or the layout changes
+    private const string PadFireCap = "A", PadPauseCap = "START";
+
+    /// <summary>
+    /// The cap names the pads' own button for <paramref name="action"/>. A cap that grows (the last of its
+    /// row) widens to its name; another keeps its place and its name shrinks to fit.
+    /// </summary>
+    private static void NamePadButton(Text label, Image cap, float x, float y, PadAction action, bool grows)
+    {
+        float built = MathF.Max(CapHeight, 24f + label.text.Length * 20f);
+        var named = label.gameObject.AddComponent<Presentation.PadNamedText>();
+        named.make = input => Presentation.PadNames.ForMenus(input, action, caps: true);
+        named.show = name =>
+        {
+            label.text = name;
+            float w = MathF.Max(CapHeight, 24f + name.Length * 20f);
+            if (grows) cap.GetComponent<RectLayout>()?.Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(x, y), new System.Numerics.Vector2(w, CapHeight));
+            label.fontSize = grows || w <= built ? 28f : 28f * built / w;
+            label.gameObject.GetComponent<RectLayout>()?.Stretch();
+        };
     }
 
     private static float Words(Engine engine, Transform parent, float x, float y, string text, float width)

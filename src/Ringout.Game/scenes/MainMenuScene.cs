@@ -1,5 +1,6 @@
 using Ringout.Game.Core;
 using Ringout.Game.Frontend;
+using Ringout.Game.Presentation;
 using Ringout.Runtime;
 using static Ringout.Game.Match.GameManager;
 using static Ringout.Game.Scenes.UiBuild;
@@ -108,8 +109,9 @@ public static class MainMenuScene
         menu.joinMenu = network.joinPanel;
         menu.results = ResultsPanel.Build(engine, canvas);
 
-        Label(engine, "Hint", root, 0f, 1028f, 1920f, 44f,
-            "Arrows / W A S D / stick: choose      Enter / Space / (A): press      Esc / (B): back", 28f, new Color(1f, 1f, 1f, 0.9f));
+        var hint = Label(engine, "Hint", root, 0f, 1028f, 1920f, 44f, Hint("A", "B"), 28f, new Color(1f, 1f, 1f, 0.9f));
+        hint.gameObject.AddComponent<PadNamedText>().make = input =>
+            Hint(PadNames.ForMenus(input, PadAction.Fire), PadNames.ForMenus(input, PadAction.Back));
 
         // the panel buttons, and where the focus goes when a panel opens or closes
         character.onClick.AddListener(menu.SelectCharacterButton);
@@ -223,6 +225,10 @@ public static class MainMenuScene
         icon.color = Color.white;
         return b;
     }
+
+    /// <summary>The title's hint line, with the pads' own press and back buttons.</summary>
+    public static string Hint(string press, string back) =>
+        $"Arrows / W A S D / stick: choose      Enter / Space / ({press}): press      Esc / ({back}): back";
 
     public static Button BackButton(Engine engine, Transform panel) =>
         Button(engine, "BackButton", panel, 60f, 920f, 320f, 92f, "BACK", 46f, BackColour);

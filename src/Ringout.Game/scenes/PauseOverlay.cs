@@ -1,5 +1,6 @@
 using Ringout.Game.Frontend;
 using Ringout.Game.Match;
+using Ringout.Game.Presentation;
 using Ringout.Runtime;
 using static Ringout.Game.Scenes.UiBuild;
 
@@ -32,7 +33,10 @@ public static class PauseOverlay
         menu.restartButton = Button(engine, "Restart", buttons.transform, 710f, 570f, 500f, 110f, RestartText, 50f, Face);
         menu.quitButton = Button(engine, "Quit", buttons.transform, 710f, 710f, 500f, 110f, QuitText, 50f, Face);
         menu.settingsButton = Button(engine, "Settings", buttons.transform, 710f, 850f, 500f, 110f, SettingsText, 50f, Face);
-        Label(engine, "Hint", buttons.transform, 0f, 1000f, 1920f, 70f, "Esc or Start: back to the match", 40f, new Color(1f, 1f, 1f));
+        var hint = Label(engine, "Hint", buttons.transform, 0f, 1000f, 1920f, 70f, "Esc or Start: back to the match", 40f, new Color(1f, 1f, 1f));
+        var named = hint.gameObject.AddComponent<PadNamedText>();
+        named.runsWhilePaused = true;
+        named.make = input => $"Esc or {PadNames.ForMenus(input, PadAction.Pause)}: back to the match";
         menu.focus = canvas.AddComponent<MenuFocus>();
         menu.settings = SettingsPanel.Build(engine, panel.transform, menu.focus, out menu.settingsBack, out menu.settingsButtons);
         // the menu and its focus are what still runs while the match is frozen

@@ -92,21 +92,36 @@ public static class SettingsPanel
         Label(engine, "Player1", page, 390f, RowY[0], 270f, SettingsRows.Height, "PLAYER 1", 36f, Caption);
         Label(engine, "Player2", page, 680f, RowY[0], 270f, SettingsRows.Height, "PLAYER 2", 36f, Caption);
         var keys = new Button[InputSystem.schemeCount * InputSystem.actionsPerScheme];
-        var marks = new Image[keys.Length];
+        var keyMarks = new Image[keys.Length];
         for (int a = 0; a < InputSystem.actionsPerScheme; a++)
             Label(engine, "Action" + a, page, LeftX, RowY[a + 1], 220f, SettingsRows.Height, ((KeyAction)a).ToString().ToUpperInvariant(), 36f, Color.white, TextAnchor.MiddleLeft);
         for (int slot = 0; slot < keys.Length; slot++)
         {
             int scheme = slot / InputSystem.actionsPerScheme, action = slot % InputSystem.actionsPerScheme;
             int chosen = slot;
-            keys[slot] = SettingsRows.Key(engine, page, "Key" + slot, 390f + scheme * 290f, RowY[action + 1], 270f, () => screen.StartRebind(chosen), out marks[slot]);
+            keys[slot] = SettingsRows.Key(engine, page, "Key" + slot, 390f + scheme * 290f, RowY[action + 1], 270f, () => screen.StartRebind(chosen), out keyMarks[slot]);
         }
         // focus order: player 1's keys, then player 2's
         list.AddRange(keys);
         screen.keyButtons = keys;
-        screen.keyChanged = marks;
+        screen.keyChanged = keyMarks;
 
+        // the pads: the stick, rumble and the buttons of Fire, Pause and Back, each waiting for the next pad button
         screen.deadZoneValue = SettingsRows.Stepper(engine, page, "DeadZone", "STICK DEAD ZONE", RightX, RowY[0], RightW, screen.DeadZoneDown, screen.DeadZoneUp, list, out _, out screen.deadZoneChanged);
+        screen.rumbleValue = SettingsRows.Toggle(engine, page, "Rumble", "RUMBLE", RightX, RowY[1], RightW, screen.ToggleRumble, list, out screen.rumbleButton, out screen.rumbleChanged);
+        var pads = new Button[PadLayout.actionCount];
+        var values = new Text[pads.Length];
+        var marks = new Image[pads.Length];
+        for (int a = 0; a < pads.Length; a++)
+        {
+            var chosen = (PadAction)a;
+            pads[a] = SettingsRows.Choice(engine, page, "Pad" + chosen, "PAD " + chosen.ToString().ToUpperInvariant(), RightX, RowY[a + 2], RightW,
+                () => screen.StartPadRebind(chosen), list, out marks[a]);
+            values[a] = pads[a].transform.Find("Value")!.gameObject.GetComponent<Text>()!;
+        }
+        screen.padButtons = pads;
+        screen.padValues = values;
+        screen.padChanged = marks;
     }
 
     private static void Access(Engine engine, Transform page, SettingsScreen screen, List<Button> list)

@@ -33,6 +33,13 @@ public sealed class InputSystem
     public const int actionsPerScheme = 5;
 
     private readonly Key[] _bindings = new Key[schemeCount * actionsPerScheme];
+    private readonly GamepadKind[] _kinds = new GamepadKind[maxGamepads];
+    private readonly double[] _rumbleUntil = new double[maxGamepads];
+    private readonly float[] _rumbleLevel = new float[maxGamepads];
+    private readonly int[] _rumbleRoute = [0, 1, 2, 3];
+
+    /// <summary>The longest a rumble lasts, in seconds: a look, never a buzz that outstays its bump.</summary>
+    public const float maxRumbleSeconds = 0.6f;
     private float _deadZone = stickDeadZone;
 
     private static readonly int keyCount = InputRecord.keyCount;
@@ -94,6 +101,65 @@ public sealed class InputSystem
         for (int i = 0; i < _bindings.Length; i++) _bindings[i] = defaultBindings[i];
     }
 
+    /// <summary>Which physical pad button does Fire, Pause and Back; applied to live pads before they are latched.</summary>
+    public PadLayout padLayout { get; } = new();
+
+    /// <summary>
+    /// While set, live pads are latched as they come, without the layout: a settings row waiting
+    /// for "the next pad button" must see the button really pressed.
+    /// </summary>
+    public bool padLayoutSuspended { get; set; }
+
+    /// <summary>The sort of pad in a slot, set by the backend; only for naming buttons, never in the record.</summary>
+    public GamepadKind GetGamepadKind(int slot) => (uint)slot < maxGamepads ? _kinds[slot] : GamepadKind.Unknown;
+
+    public void SetGamepadKind(int slot, GamepadKind kind)
+    {
+        if ((uint)slot < maxGamepads) _kinds[slot] = kind;
+    }
+
+    /// <summary>Where rumble goes (the backend's pads); null, as headless, for nowhere.</summary>
+    public IRumbleSink? rumbleSink { get; set; }
+
+    /// <summary>How strong rumble is, 0 (off) to 1.</summary>
+    public float rumbleStrength
+    {
+        get => _rumbleStrength;
+        set => _rumbleStrength = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+    private float _rumbleStrength = 1f;
+
+    /// <summary>
+    /// Sends the pad of record slot <paramref name="slot"/> to this machine's pad <paramref name="localPad"/>
+    /// for rumble, or nowhere with −1 (a seat played on another machine). Slots start on their own pads.
+    /// </summary>
+    public void RouteRumble(int slot, int localPad)
+    {
+        if ((uint)slot < maxGamepads) _rumbleRoute[slot] = (uint)localPad < maxGamepads ? localPad : -1;
+    }
+
+    /// <summary>
+    /// Shakes a pad: strengths 0..1 scaled by <see cref="rumbleStrength"/>, at most
+    /// <see cref="maxRumbleSeconds"/>. Rumbles never pile up: one weaker than the one still running
+    /// on that pad is dropped, a stronger one replaces it. Looks only; nothing of the game reads it.
+    /// </summary>
+    public void Rumble(int slot, float low, float high, float seconds)
+    {
+        if ((uint)slot >= maxGamepads || rumbleSink is not { } sink || _rumbleStrength <= 0f) return;
+        int pad = _rumbleRoute[slot];
+        if (pad < 0) return;
+        low = float.IsFinite(low) ? Math.Clamp(low, 0f, 1f) * _rumbleStrength : 0f;
+        high = float.IsFinite(high) ? Math.Clamp(high, 0f, 1f) * _rumbleStrength : 0f;
+        seconds = float.IsFinite(seconds) ? Math.Clamp(seconds, 0f, maxRumbleSeconds) : 0f;
+        float level = Math.Max(low, high);
+        if (level <= 0f || seconds <= 0f) return;
+        double now = _engine.Time.unscaledTimeAsDouble;
+        if (now < _rumbleUntil[pad] && level <= _rumbleLevel[pad]) return;
+        _rumbleUntil[pad] = now + seconds;
+        _rumbleLevel[pad] = level;
+        sink.Rumble(pad, low, high, seconds);
+    }
+
     /// <summary>This tick's input, all that the engine reads of the devices.</summary>
     public InputRecord record { get; } = new();
 
@@ -146,8 +212,10 @@ public sealed class InputSystem
     public void SetGamepad(int index, in GamepadState state)
     {
         if ((uint)index >= maxGamepads) return;
-        _padsLive[index] = state;
-        if (state.connected) _buttonsLatched[index] |= state.buttons;
+        var logical = state;
+        if (!padLayoutSuspended) logical.buttons = padLayout.ToLogical(state.buttons);
+        _padsLive[index] = logical;
+        if (state.connected) _buttonsLatched[index] |= logical.buttons;
         else _buttonsLatched[index] = GamepadButtons.None;
     }
 

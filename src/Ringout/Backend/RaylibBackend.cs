@@ -407,6 +407,7 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     public void Dispose()
     {
         _audio.Dispose();
+        _input.Dispose();
         _canvas.Dispose();
         _sweep.Detach();
         _meshes.Dispose();

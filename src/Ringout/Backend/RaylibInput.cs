@@ -5,12 +5,16 @@ using Ringout.Runtime;
 namespace Ringout.Backend;
 
 /// <summary>
-/// Reads Raylib's keyboard, gamepads, mouse and touches into the engine's input
-/// states each frame. Pointer positions are converted to canvas units here, once,
-/// with the mapping of the current window size.
+/// Reads Raylib's keyboard, mouse and touches, and the gamepads through SDL (Raylib's own pads
+/// when SDL cannot be had), into the engine's input states each frame. Pointer positions are
+/// converted to canvas units here, once, with the mapping of the current window size.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
+    private SdlPads? _sdl;
+    private bool _sdlTried;
+    private VirtualTestPad? _testPad;
+
     private const int maxTouches = 10;
 
     private static readonly (Key key, KeyboardKey raylib)[] keyMap = BuildKeyMap();
@@ -58,12 +62,39 @@ internal sealed class RaylibInput
         // letters outside the first plane (emoji) do not fit a char and are left out
         for (int cp = Raylib.GetCharPressed(), guard = 0; cp != 0 && guard < 64; cp = Raylib.GetCharPressed(), guard++)
             if (cp is > 0 and < 0x10000) input.TypeCharacter((char)cp);
-        for (int i = 0; i < InputSystem.maxGamepads; i++) input.SetGamepad(i, ReadPad(i));
+        PollPads(engine);
 
         engine.Canvas.SetWindowSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         var map = engine.Canvas.mapping;
         PollMouse(engine.Canvas, map);
         PollTouches(engine.Canvas, map);
+    }
+
+    private void PollPads(Engine engine)
+    {
+        var input = engine.Input;
+        if (!_sdlTried)
+        {
+            _sdlTried = true;
+            _sdl = SdlPads.TryStart(engine.Log.Log, GamepadMappingFile.DefaultPath());
+            if (_sdl is not null) _testPad = VirtualTestPad.FromEnvironment(engine.Log.Log);
+        }
+        if (_sdl is not null)
+        {
+            _testPad?.Play(engine.Time.unscaledTimeAsDouble);
+            _sdl.Poll(input);
+            input.rumbleSink = _sdl; // a network match's engine takes the window later: each polled engine gets the pads
+            return;
+        }
+        for (int i = 0; i < InputSystem.maxGamepads; i++) input.SetGamepad(i, ReadPad(i));
+    }
+
+    public void Dispose()
+    {
+        _testPad?.Dispose();
+        _testPad = null;
+        _sdl?.Dispose();
+        _sdl = null;
     }
 
     private static GamepadState ReadPad(int i)

@@ -59,6 +59,16 @@ public sealed class WindowLanMatch : IDisposable
             else session.SetLocalDevice(seat, device);
             k++;
         }
+        // in the match every seat reads the pad of its own number; only a seat played on one of this machine's pads shakes it
+        for (int seat = 0; seat < LanProtocol.seatCount; seat++) engine.Input.RouteRumble(seat, -1);
+        k = 0;
+        for (int seat = 0; seat < LanProtocol.seatCount; seat++)
+        {
+            if ((session.localMask & (1 << seat)) == 0) continue;
+            var device = own == 1 ? InputBinding.Gamepad1 : SeatDevices.defaultOrder[Math.Min(k, SeatDevices.defaultOrder.Length - 1)];
+            if (device is >= InputBinding.Gamepad1 and <= InputBinding.Gamepad4) engine.Input.RouteRumble(seat, device - InputBinding.Gamepad1);
+            k++;
+        }
         engine.Scenes.LoadScene(session.start!.selection ? PickACharacterScene.Name : MatchScene.Name); // as the host chose: every machine opens the same scene
     }
 

@@ -99,6 +99,15 @@ public class ReadyCueTests
         Assert.Null(CapShown(cues, 1));
         Assert.True(GlowShown(cues, 1)); // the computer's bar still says it is full
         Assert.Equal(KeyNames.PadFire, CapShown(cues, 3));
+
+        // each pad's own name for its fire button, and the button the layout gives Fire
+        w.engine.Input.SetGamepadKind(1, GamepadKind.PlayStation);
+        Fill();
+        Assert.Equal("CROSS", CapShown(cues, 3));
+        w.engine.Input.padLayout.Set(PadAction.Fire, GamepadButtons.West);
+        Fill();
+        Assert.Equal("SQUARE", CapShown(cues, 3));
+        Assert.Equal("X", CapShown(cues, 2)); // gamepad 1, of no known sort: Xbox-style
     }
 
     [Fact]
