@@ -109,7 +109,7 @@ public static class MainMenuScene
         menu.results = ResultsPanel.Build(engine, canvas);
 
         Label(engine, "Hint", root, 0f, 1028f, 1920f, 44f,
-            "Arrows / W A S D / stick: choose      Enter / Space / (A): press      Esc / (B): back", 28f, new Color(1f, 1f, 1f, 0.9f));
+            "Arrows / W A S D / stick: move, \u2190 \u2192 change a value      Enter / Space / (A): press      Esc / (B): back", 28f, new Color(1f, 1f, 1f, 0.9f));
 
         // the panel buttons, and where the focus goes when a panel opens or closes
         character.onClick.AddListener(menu.SelectCharacterButton);
@@ -201,8 +201,12 @@ public static class MainMenuScene
         dropdown.itemHeight = 84f;
         dropdown.onValueChanged.AddListener(_ => menu.DropdownValueChanged(dropdown));
         menu.m_Dropdown = dropdown;
-        previous.onClick.AddListener(() => dropdown.value = (dropdown.value + dropdown.options.Count - 1) % dropdown.options.Count);
-        next.onClick.AddListener(() => dropdown.value = (dropdown.value + 1) % dropdown.options.Count);
+        void Step(int d) => dropdown.value = ((dropdown.value + d) % dropdown.options.Count + dropdown.options.Count) % dropdown.options.Count;
+        previous.onClick.AddListener(() => Step(-1));
+        next.onClick.AddListener(() => Step(1));
+        // on either arrow, Left and Right turn the choice itself
+        FocusAdjust.On(previous, Step);
+        FocusAdjust.On(next, Step);
 
         var power = Label(engine, "Power", card, 200f, 186f, 704f, 76f, "", 30f, Color.white);
         var blurb = panel.AddComponent<CharacterBlurb>();
