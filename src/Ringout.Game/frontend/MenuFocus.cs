@@ -110,6 +110,7 @@ public sealed class MenuFocus : Behaviour
     {
         var from = focused;
         if (from is null) return false;
+        engine.Canvas.LayOut();
         var to = Nearest(from, dx, dy) ?? FarEnd(from, -dx, -dy);
         if (to is null) return false;
         _focused = to;
@@ -120,7 +121,7 @@ public sealed class MenuFocus : Behaviour
     /// The available button nearest to <paramref name="from"/> in a direction, or null: of the buttons
     /// whose middle lies that way, the one with the least gap along the direction plus three times the
     /// sideways gap (none for a button in the same row or column) and a little of the sideways offset
-    /// between middles.
+    /// between middles. Of two that score the same, the one listed first.
     /// </summary>
     public Button? Nearest(Button from, int dx, int dy)
     {
@@ -140,7 +141,7 @@ public sealed class MenuFocus : Behaviour
             float side = dx != 0 ? Gap(f.y, f.yMax, c.y, c.yMax) : Gap(f.x, f.xMax, c.x, c.xMax);
             float offset = dx != 0 ? MathF.Abs(cc.Y - fc.Y) : MathF.Abs(cc.X - fc.X);
             float score = MathF.Max(0f, along) + 3f * side + 0.25f * offset;
-            if (score < bestScore) { bestScore = score; best = b; }
+            if (score < bestScore - 0.01f) { bestScore = score; best = b; } // a tie goes to the one listed first
         }
         return best;
     }

@@ -58,8 +58,7 @@ public sealed class SettingsScreenTests
         w.Tap(Key.Enter);
         Assert.Equal(0.8f, w.engine.Audio.musicVolume, 4);
         Assert.Equal("80%", Screen.musicValue!.text);
-        w.Tap(Key.DownArrow); // MusicUp
-        w.Tap(Key.DownArrow); // EffectsDown
+        w.Tap(Key.DownArrow); // EffectsDown, under MusicDown
         w.TapPad(GamepadButtons.South);
         Assert.Equal(0.9f, w.engine.Audio.effectsVolume, 4);
         var saved = GameSettings.Parse(store.text, out _);
