@@ -40,6 +40,7 @@ public class PauseMenuTests
 
         // the menu itself runs: the focus moves down and back up
         w.engine.Input.SetKey(Key.S, false);
+        w.Frame();
         Assert.NotSame(menu.resumeButton, menu.focus.focused); // the held S walked the focus down the menu
         menu.focus.Focus(menu.resumeButton);
         w.Tap(Key.DownArrow);
