@@ -8,7 +8,7 @@ namespace Ringout.Game.Frontend;
 /// and, on a wide button, two arrows pointing at it from the sides. It sits at the end of the canvas so that it draws
 /// over the menu; it takes no pointers. It never covers another shown control and never leaves the
 /// 1920 × 1080 canvas: the outline comes in closer (down to the button's own edge) where a neighbour
-/// or the canvas's edge is near, and an arrow with no free room is left out.
+/// or the canvas's edge is near, and the arrows are left out where either has no free room.
 /// </summary>
 public sealed class FocusRing : Graphic
 {
@@ -49,8 +49,12 @@ public sealed class FocusRing : Graphic
         float reach = (arrowGap + arrowSwing) * s + size;
         var left = new Rect(outline.x - reach, cy - size, reach, 2f * size);
         var right = new Rect(outline.xMax, cy - size, reach, 2f * size);
-        if (Free(b, left)) leftArrow = left;
-        if (Free(b, right)) rightArrow = right;
+        // both or neither: one arrow alone looks like a hint to go that way
+        if (Free(b, left) && Free(b, right))
+        {
+            leftArrow = left;
+            rightArrow = right;
+        }
     }
 
     protected override void OnPaint(CanvasPainter painter, in Rect box)

@@ -119,9 +119,10 @@ public sealed class MenuFocus : Behaviour
 
     /// <summary>
     /// The available button nearest to <paramref name="from"/> in a direction, or null: of the buttons
-    /// whose middle lies that way, the one with the least gap along the direction plus three times the
-    /// sideways gap (none for a button in the same row or column) and a little of the sideways offset
-    /// between middles. Of two that score the same, the one listed first.
+    /// whose middle lies that way, one in the same row or column (overlapping it across the direction) if
+    /// there is one, else any; among those, the one with the least gap along the direction plus three times
+    /// the sideways gap and a little of the sideways offset between middles. Of two that score the same,
+    /// the one listed first.
     /// </summary>
     public Button? Nearest(Button from, int dx, int dy)
     {
@@ -140,7 +141,7 @@ public sealed class MenuFocus : Behaviour
             float along = dx > 0 ? c.x - f.xMax : dx < 0 ? f.x - c.xMax : dy > 0 ? c.y - f.yMax : f.y - c.yMax;
             float side = dx != 0 ? Gap(f.y, f.yMax, c.y, c.yMax) : Gap(f.x, f.xMax, c.x, c.xMax);
             float offset = dx != 0 ? MathF.Abs(cc.Y - fc.Y) : MathF.Abs(cc.X - fc.X);
-            float score = MathF.Max(0f, along) + 3f * side + 0.25f * offset;
+            float score = MathF.Max(0f, along) + 3f * side + 0.25f * offset + (side > 0f ? OutOfLine : 0f);
             if (score < bestScore - 0.01f) { bestScore = score; best = b; } // a tie goes to the one listed first
         }
         return best;
@@ -165,6 +166,9 @@ public sealed class MenuFocus : Behaviour
         }
         return best;
     }
+
+    /// <summary>Added to the score of a button out of the row or column, so that any in line comes first.</summary>
+    private const float OutOfLine = 100000f;
 
     /// <summary>The gap between two spans on one axis; 0 when they overlap.</summary>
     private static float Gap(float a0, float a1, float b0, float b1) => MathF.Max(0f, MathF.Max(b0 - a1, a0 - b1));
