@@ -129,7 +129,7 @@ public sealed class RulesScreen : Behaviour
     public void Chaos() => Preset(1);
     public void Calm() => Preset(2);
 
-    /// <summary>The preset <paramref name="step"/> places on from the one the rules equal (from the last one chosen when they equal none), round the three.</summary>
+    /// <summary>The preset <paramref name="step"/> places on from the one the rules equal, round the three; when they equal none, back to the last one chosen.</summary>
     public void StepPreset(int step)
     {
         int n = presetNames.Length;
