@@ -124,4 +124,21 @@ public sealed class RulesFocusTests
         Keys("R");
         Assert.Equal(("CLASSIC", "", "CLASSIC"), Marks());
     }
+
+    [Fact]
+    public void TheMouseOverARowsMinusOrPlus_GivesTheRowTheFocus_AndTheyStillStep()
+    {
+        var plus = Row("Rounds").transform.Find("RoundsUp")!.gameObject.GetComponent<Button>()!;
+        w.engine.Canvas.LayOut();
+        var at = plus.rect.center;
+        w.engine.Canvas.PointerMove(at);
+        w.Frame();
+        Assert.Equal("Rounds", Focused);
+        w.engine.Canvas.PointerDown(at);
+        w.Frame();
+        w.engine.Canvas.PointerUp(at);
+        w.Frame();
+        Assert.Equal("6", Text(Row("Rounds")));
+        Assert.Equal(("", "Rounds", "CUSTOM"), Marks());
+    }
 }
