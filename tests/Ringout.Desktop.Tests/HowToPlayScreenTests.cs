@@ -11,14 +11,14 @@ namespace Ringout.Desktop.Tests;
 [Collection(ProgramCollection.Name)]
 public class HowToPlayScreenTests
 {
-    /// <summary>Down walks the title's buttons in order: the LAN buttons and CHARACTER come before HOW TO PLAY.</summary>
+    /// <summary>Down goes from PLAY to CHARACTER under it, then to HOW TO PLAY under that.</summary>
     private const string Script = """
         out="$1"; shot="$2"; shift; shift
         dotnet "$@" > "$out" 2>&1 &
         pid=$!
         n=0; while ! grep -q "(MainMenuScene)" "$out" 2>/dev/null; do sleep 0.2; n=$((n+1)); [ $n -gt 400 ] && { echo "timed out waiting for the title" >> "$out"; kill $pid; exit 0; }; done
         sleep 1.5
-        xdotool key --delay 150 Down Down Down Down Return; sleep 1.2
+        xdotool key --delay 150 Down Down Return; sleep 1.2
         import -window root "PNG24:$shot"
         kill $pid 2>/dev/null
         wait $pid 2>/dev/null

@@ -8,28 +8,94 @@ namespace Ringout.Game.Frontend;
 /// teams or each for themselves, pickups, tilt, sudden death (which brings the tilt), the computer
 /// players' skill, and three presets. It shows the rules in force (the saved ones, or the command
 /// line's for this run); a change applies at once and is saved, only the changed rule, so a
-/// command-line rule is never saved unless the player sets it here.
+/// command-line rule is never saved unless the player sets it here. The preset the rules equal is
+/// lit; each rule that differs from the preset's (the last one chosen, Classic before any) shows a
+/// dot and a gold value.
 /// </summary>
 public sealed class RulesScreen : Behaviour
 {
+    public const int rowCount = 8;
+    public static readonly string[] presetNames = ["CLASSIC", "CHAOS", "CALM"];
+    public const string customText = "CUSTOM";
+
     public Text? roundsValue;
-    public Button? colorButton, teamsButton, pickupsButton, tiltButton, suddenDeathButton, difficultyButton;
+
+    /// <summary>The rows in order: preset, rounds, colour changes, teams, pickups, tilt, sudden death, skill.</summary>
+    public Button[] rows = [];
+
+    /// <summary>Each row's dot, shown while its value differs from the preset's.</summary>
+    public Image[] changedMarks = [];
+
+    /// <summary>CLASSIC, CHAOS and CALM for the mouse; the one the rules equal is lit.</summary>
+    public Button[] presetButtons = [];
+
+    public Button? colorButton => Row(2);
+    public Button? teamsButton => Row(3);
+    public Button? pickupsButton => Row(4);
+    public Button? tiltButton => Row(5);
+    public Button? suddenDeathButton => Row(6);
+    public Button? difficultyButton => Row(7);
 
     /// <summary>One line beside the computer players' skill on how that skill plays.</summary>
     public Text? difficultyHint;
 
+    private static readonly Color White = new(1f, 1f, 1f);
+    private static readonly Color Gold = new(1f, 0.86f, 0.3f);
+    private static readonly Color Ink = new(0.2f, 0.12f, 0.02f);
+    private static readonly Color PresetFace = new(0.56f, 0.42f, 0.88f);
+
     private MatchRules _inForce = new();
+    private int _lastPreset; // the preset the changes are measured from: the last one chosen, Classic at first
 
     public MatchRules inForce => _inForce;
+
+    /// <summary>The preset the rules in force equal (0 Classic, 1 Chaos, 2 Calm), or −1.</summary>
+    public int matchedPreset
+    {
+        get
+        {
+            for (int i = 0; i < presetNames.Length; i++) if (_inForce.SameAs(PresetRules(i))) return i;
+            return -1;
+        }
+    }
+
+    /// <summary>The preset whose values the changed-value dots compare with.</summary>
+    public int basePreset => matchedPreset is int m and >= 0 ? m : _lastPreset;
+
+    /// <summary>Whether row <paramref name="row"/> shows its value as changed from the base preset's.</summary>
+    public bool IsChanged(int row)
+    {
+        var r = _inForce;
+        var p = PresetRules(basePreset);
+        return row switch
+        {
+            1 => r.rounds != p.rounds,
+            2 => r.colorChanges != p.colorChanges,
+            3 => r.teams != p.teams,
+            4 => r.pickups != p.pickups,
+            5 => r.tilt != p.tilt,
+            6 => r.suddenDeath != p.suddenDeath,
+            7 => r.difficulty != p.difficulty,
+            _ => false,
+        };
+    }
+
+    public static MatchRules PresetRules(int i) => i switch { 1 => MatchRules.Chaos(), 2 => MatchRules.Calm(), _ => MatchRules.Classic() };
 
     protected override void OnEnable()
     {
         _inForce = SettingsKeeper.RulesInForce();
+        if (matchedPreset >= 0) _lastPreset = matchedPreset;
         Refresh();
     }
 
+    private Button? Row(int i) => i < rows.Length ? rows[i] : null;
+
     public void RoundsDown() => Change(r => r.rounds = Math.Max(GameSettings.minRounds, r.rounds - 1));
     public void RoundsUp() => Change(r => r.rounds = Math.Min(GameSettings.maxRounds, r.rounds + 1));
+
+    /// <summary>Enter on the rounds row: one more, round to the fewest after the most.</summary>
+    public void RoundsOnward() => Change(r => r.rounds = r.rounds >= GameSettings.maxRounds ? GameSettings.minRounds : r.rounds + 1);
     public void ToggleColorChanges() => Set(!_inForce.colorChanges, static (r, on) => r.colorChanges = on);
     public void ToggleTeams() => Set(!_inForce.teams, static (r, on) => r.teams = on);
     public void TogglePickups() => Set(!_inForce.pickups, static (r, on) => r.pickups = on);
@@ -48,19 +114,33 @@ public sealed class RulesScreen : Behaviour
         if (on) r.tilt = true;
     });
 
-    public void NextDifficulty()
+    public void NextDifficulty() => StepDifficulty(1);
+
+    /// <summary>The computer players' skill <paramref name="step"/> places on, round the list either way.</summary>
+    public void StepDifficulty(int step)
     {
+        int n = GameSettings.difficulties.Length;
         int i = Array.IndexOf(GameSettings.difficulties, _inForce.difficulty);
-        string next = GameSettings.difficulties[(i + 1) % GameSettings.difficulties.Length];
+        string next = GameSettings.difficulties[((i + step) % n + n) % n];
         Change(r => r.difficulty = next);
     }
 
-    public void Classic() => Preset(MatchRules.Classic());
-    public void Chaos() => Preset(MatchRules.Chaos());
-    public void Calm() => Preset(MatchRules.Calm());
+    public void Classic() => Preset(0);
+    public void Chaos() => Preset(1);
+    public void Calm() => Preset(2);
 
-    private void Preset(MatchRules preset)
+    /// <summary>The preset <paramref name="step"/> places on from the one the rules equal, round the three; when they equal none, back to the last one chosen.</summary>
+    public void StepPreset(int step)
     {
+        int n = presetNames.Length;
+        int from = matchedPreset >= 0 ? matchedPreset : step > 0 ? _lastPreset - 1 : _lastPreset + 1;
+        Preset(((from + step) % n + n) % n);
+    }
+
+    private void Preset(int index)
+    {
+        _lastPreset = index;
+        var preset = PresetRules(index);
         _inForce = preset.Clone();
         SettingsKeeper.current.rules = preset.Clone();
         Commit();
@@ -87,6 +167,8 @@ public sealed class RulesScreen : Behaviour
     public void Refresh()
     {
         var r = _inForce;
+        int matched = matchedPreset;
+        SetLabel(Row(0), matched >= 0 ? presetNames[matched] : customText);
         if (roundsValue is not null) roundsValue.text = r.rounds.ToString();
         SetLabel(colorButton, r.colorChanges ? "ON" : "OFF");
         SetLabel(teamsButton, r.teams ? "TEAMS" : "FREE-FOR-ALL");
@@ -95,6 +177,24 @@ public sealed class RulesScreen : Behaviour
         SetLabel(suddenDeathButton, r.suddenDeath ? "ON" : "OFF");
         SetLabel(difficultyButton, r.difficulty.ToUpperInvariant());
         if (difficultyHint is not null) difficultyHint.text = SkillHint(r.difficulty);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            bool changed = IsChanged(i);
+            if (i < changedMarks.Length && changedMarks[i].gameObject.activeSelf != changed) changedMarks[i].gameObject.SetActive(changed);
+            var label = LabelOf(rows[i]);
+            if (label is not null) label.color = changed ? Gold : White;
+        }
+        for (int i = 0; i < presetButtons.Length; i++)
+        {
+            bool lit = i == matched;
+            if (presetButtons[i].targetGraphic is { } face) face.color = lit ? Gold : PresetFace;
+            var label = LabelOf(presetButtons[i]);
+            if (label is not null)
+            {
+                label.color = lit ? Ink : White;
+                label.outlineWidth = lit ? 0f : 2f;
+            }
+        }
     }
 
     private static string SkillHint(string skill) => skill switch
@@ -105,9 +205,11 @@ public sealed class RulesScreen : Behaviour
         _ => "Circles, charges and uses its ability",
     };
 
+    private static Text? LabelOf(Button? b) => b?.transform.Find("Label")?.gameObject.GetComponent<Text>();
+
     private static void SetLabel(Button? b, string text)
     {
-        var label = b?.transform.Find("Label")?.gameObject.GetComponent<Text>();
+        var label = LabelOf(b);
         if (label is not null) label.text = text;
     }
 }

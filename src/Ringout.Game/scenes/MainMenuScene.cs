@@ -203,8 +203,12 @@ public static class MainMenuScene
         dropdown.itemHeight = 84f;
         dropdown.onValueChanged.AddListener(_ => menu.DropdownValueChanged(dropdown));
         menu.m_Dropdown = dropdown;
-        previous.onClick.AddListener(() => dropdown.value = (dropdown.value + dropdown.options.Count - 1) % dropdown.options.Count);
-        next.onClick.AddListener(() => dropdown.value = (dropdown.value + 1) % dropdown.options.Count);
+        void Step(int d) => dropdown.value = ((dropdown.value + d) % dropdown.options.Count + dropdown.options.Count) % dropdown.options.Count;
+        previous.onClick.AddListener(() => Step(-1));
+        next.onClick.AddListener(() => Step(1));
+        // on either arrow, Left and Right turn the choice itself
+        FocusAdjust.On(previous, Step);
+        FocusAdjust.On(next, Step);
 
         var power = Label(engine, "Power", card, 200f, 186f, 704f, 76f, "", 30f, Color.white);
         var blurb = panel.AddComponent<CharacterBlurb>();
@@ -228,7 +232,7 @@ public static class MainMenuScene
 
     /// <summary>The title's hint line, with the pads' own press and back buttons.</summary>
     public static string Hint(string press, string back) =>
-        $"Arrows / W A S D / stick: choose      Enter / Space / ({press}): press      Esc / ({back}): back";
+        $"Arrows / W A S D / stick: move, \u2190 \u2192 change a value      Enter / Space / ({press}): press      Esc / ({back}): back";
 
     public static Button BackButton(Engine engine, Transform panel) =>
         Button(engine, "BackButton", panel, 60f, 920f, 320f, 92f, "BACK", 46f, BackColour);

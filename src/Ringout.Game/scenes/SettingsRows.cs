@@ -32,7 +32,7 @@ public static class SettingsRows
         plus.onClick.AddListener(up);
         // a click on the row away from its arrows steps it on, as Enter does
         row.onClick.AddListener(up);
-        FocusAdjust.On(row, step => { if (step < 0) down(); else up(); });
+        FocusAdjust.Step(row, down, up).parts = [minus, plus];
         list.Add(row);
         return value;
     }
@@ -45,7 +45,7 @@ public static class SettingsRows
         Panel(engine, "ValueFace", row.transform, w - 300f, 8f, 292f, Height - 16f, ValueFace, 18f);
         var value = Label(engine, "Value", row.transform, w - 300f, 0f, 292f, Height, "", 38f, Color.white);
         row.onClick.AddListener(toggle);
-        FocusAdjust.On(row, _ => toggle());
+        FocusAdjust.Flip(row, toggle);
         list.Add(row);
         return value;
     }

@@ -71,6 +71,10 @@ public static class UiBuild
         string text, float textSize, Color face)
     {
         var go = Box(engine, name, parent, x, y, w, h);
+        // pivot in the middle: a focused button grows evenly on every side, not out to the right and down
+        var layout = go.GetComponent<RectLayout>()!;
+        layout.pivot = new Vector2(0.5f, 0.5f);
+        layout.anchoredPosition += new Vector2(w / 2f, h / 2f);
         var image = go.AddComponent<Image>();
         image.color = face;
         image.cornerRadius = MathF.Min(w, h) * 0.28f;

@@ -199,6 +199,9 @@ public sealed class CanvasSystem
     /// <summary>Lays out every canvas and records its primitives into <see cref="drawList"/> (the backend calls it each frame).</summary>
     public void BuildDrawList() => Layout(draw: true);
 
+    /// <summary>Lays out every canvas without drawing, so the controls' boxes are current (a menu that moves its focus by where things are on screen).</summary>
+    public void LayOut() => Layout(draw: false);
+
     private void Layout(bool draw)
     {
         if (draw) drawList.Clear();

@@ -90,8 +90,7 @@ public class MainMenuInputTests
         Assert.True(menu.mainMenu.activeSelf);
         Assert.Equal("CreditsButton", Focused);
 
-        w.Tap(Key.UpArrow);
-        w.Tap(Key.UpArrow);
+        w.Tap(Key.UpArrow); // CHARACTER sits over both HOW TO PLAY and CREDITS
         Assert.Equal("CharacterButton", Focused);
         w.Tap(Key.Space);
         Assert.True(menu.characterSelect!.activeSelf);
@@ -100,9 +99,13 @@ public class MainMenuInputTests
         w.Tap(Key.Enter);
         w.Tap(Key.Enter);
         Assert.Equal(CharTypes.Jumper, gameParams.characterArray[0]);
-        w.Tap(Key.LeftArrow);
-        w.Tap(Key.Enter);
+        w.Tap(Key.LeftArrow); // on an arrow, Left and Right turn the choice and the focus stays
         Assert.Equal(CharTypes.Soft, gameParams.characterArray[0]);
+        w.Tap(Key.A);
+        w.Tap(Key.A);
+        Assert.Equal(CharTypes.Avoider, gameParams.characterArray[0]); // round past the first
+        w.Tap(Key.RightArrow);
+        Assert.Equal((CharTypes.Rigid, "Next"), (gameParams.characterArray[0], Focused));
         w.Tap(Key.Escape);
         Assert.Equal("CharacterButton", Focused);
         w.Tap(Key.Escape); // on the main panel there is nothing to go back to
@@ -148,15 +151,15 @@ public class MainMenuInputTests
         w.engine.Canvas.PointerMove(new Vector2(960f, 846f)); // over CHARACTER
         w.Frame();
         w.Tap(Key.Enter);
-        w.Tap(Key.RightArrow); // from the right arrow on to PLAY
-        w.Tap(Key.UpArrow);
-        w.Tap(Key.Enter);
-        w.Tap(Key.Enter);
-        w.Tap(Key.Enter); // Avoider
+        w.Tap(Key.RightArrow);
+        w.Tap(Key.RightArrow); // Jumper
+        w.Tap(Key.DownArrow); // PLAY, under the choice
+        w.Tap(Key.UpArrow); // the left arrow, over PLAY's left end
+        w.Tap(Key.Enter); // Soft
         w.Frames(3);
         w.engine.Input.sink = null;
         var live = (gameParams.characterArray[0], Focused, menu.characterSelect!.activeSelf);
-        Assert.Equal((CharTypes.Avoider, "Next", true), live);
+        Assert.Equal((CharTypes.Soft, "Previous", true), live);
 
         var again = new MainMenuInputTests(mobile: false);
         again.w.engine.Input.source = tape;

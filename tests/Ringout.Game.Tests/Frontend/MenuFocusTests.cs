@@ -59,6 +59,14 @@ public class MenuFocusTests
         Frames(1);
     }
 
+    /// <summary>The ten buttons side by side instead, for the directions across.</summary>
+    private void LayOutInARow()
+    {
+        for (int i = 0; i < buttons.Length; i++)
+            buttons[i].gameObject.GetComponent<RectLayout>()!.Place(Vector2.Zero, new Vector2(20f + i * 190f, 400f), new Vector2(170f, 80f));
+        Frames(1);
+    }
+
     public enum Way { Key, Dpad, Stick }
 
     [Theory]
@@ -79,6 +87,8 @@ public class MenuFocusTests
     public void AHeldDirection_StepsAtOnce_ThenRepeatsAfterTheDelay_NotEveryFrame(Way way, object what, int dir)
     {
         if (way == Way.Stick) WakePad();
+        bool across = what is Key.LeftArrow or Key.RightArrow or Key.A or Key.D or GamepadButtons.DpadRight || (way == Way.Stick && (int)what == 2);
+        if (across) LayOutInARow();
         focus.Focus(dir > 0 ? buttons[0] : buttons[9]);
         int start = Focused;
         void Hold(bool down)

@@ -104,11 +104,13 @@ public class NetworkPanelTests
     public void JoinLanGame_ByKeys_LooksForHosts_ListsThem_AndATypedAddressJoinsWithEnter()
     {
         OpenMenu();
-        // PLAY has the focus; down twice past the host button and CHARACTER to the join button
+        // PLAY has the focus; down to CHARACTER under it, left to the host button, right past CHARACTER to the join button
         w.Tap(Key.DownArrow);
+        Assert.Equal("CharacterButton", Focused);
+        w.Tap(Key.LeftArrow);
         Assert.Equal("HostLanButton", Focused);
-        w.Tap(Key.DownArrow);
-        w.Tap(Key.DownArrow);
+        w.Tap(Key.RightArrow);
+        w.Tap(Key.RightArrow);
         Assert.Equal("JoinLanButton", Focused);
         w.Tap(Key.Enter);
         Assert.Equal(["search"], play.calls);

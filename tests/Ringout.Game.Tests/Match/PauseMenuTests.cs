@@ -32,15 +32,16 @@ public class PauseMenuTests
         double clock = w.engine.Time.timeAsDouble;
         var at = human.transform.position;
         w.engine.Input.SetKey(Key.D, false);
-        w.engine.Input.SetKey(Key.A, true); // pressed while paused: reaches nobody
+        w.engine.Input.SetKey(Key.S, true); // pressed while paused: reaches nobody
         for (int i = 0; i < 90; i++) w.Frame();
         Assert.Equal(clock, w.engine.Time.timeAsDouble);
         Assert.Equal(at, human.transform.position);
         Assert.True(human.movementX > 0f);
 
         // the menu itself runs: the focus moves down and back up
-        w.engine.Input.SetKey(Key.A, false);
-        Assert.NotSame(menu.resumeButton, menu.focus.focused); // the held A walked the focus round the menu
+        w.engine.Input.SetKey(Key.S, false);
+        w.Frame();
+        Assert.NotSame(menu.resumeButton, menu.focus.focused); // the held S walked the focus down the menu
         menu.focus.Focus(menu.resumeButton);
         w.Tap(Key.DownArrow);
         Assert.Same(menu.restartButton, menu.focus.focused);

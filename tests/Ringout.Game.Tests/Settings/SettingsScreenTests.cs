@@ -53,20 +53,35 @@ public sealed class SettingsScreenTests
     public void From_the_title_the_keys_turn_the_volumes_down_and_the_mixer_and_the_store_follow_at_once()
     {
         var menu = OpenFromTitle();
-        Assert.Equal("MusicDown", Focused(menu.focus!));
-        w.Tap(Key.Enter);
-        w.Tap(Key.Enter);
+        Assert.Equal("TabGENERAL", Focused(menu.focus!));
+        w.Tap(Key.DownArrow);
+        Assert.Equal("Music", Focused(menu.focus!));
+        w.Tap(Key.LeftArrow);
+        w.Tap(Key.LeftArrow);
         Assert.Equal(0.8f, w.engine.Audio.musicVolume, 4);
         Assert.Equal("80%", Screen.musicValue!.text);
-        w.Tap(Key.DownArrow); // MusicUp
-        w.Tap(Key.DownArrow); // EffectsDown
-        w.TapPad(GamepadButtons.South);
+        Assert.True(Screen.musicChanged!.enabled);
+        w.Tap(Key.DownArrow);
+        Assert.Equal("Effects", Focused(menu.focus!));
+        w.TapPad(GamepadButtons.DpadLeft);
         Assert.Equal(0.9f, w.engine.Audio.effectsVolume, 4);
         var saved = GameSettings.Parse(store.text, out _);
         Assert.Equal((0.8f, 0.9f), (saved.musicVolume, saved.effectsVolume));
 
-        for (int i = 0; i < 15; i++) w.Tap(Key.Enter); // on past the bottom: stays at 0
+        for (int i = 0; i < 15; i++) w.Tap(Key.LeftArrow); // on past the bottom: stays at 0
         Assert.Equal(0f, w.engine.Audio.effectsVolume);
+        w.Tap(Key.Enter); // Enter on a stepped row steps it up
+        Assert.Equal(0.1f, w.engine.Audio.effectsVolume, 4);
+
+        // the tabs turn the pages as the focus goes along them
+        w.Tap(Key.UpArrow);
+        w.Tap(Key.UpArrow);
+        Assert.Equal("TabGENERAL", Focused(menu.focus!));
+        w.Tap(Key.RightArrow);
+        Assert.Equal(1, Screen.page);
+        Assert.False(Screen.pages[0].activeSelf);
+        w.Tap(Key.DownArrow);
+        Assert.Contains(Focused(menu.focus!), new[] { "Key0", "Key5", "DeadZone" });
 
         w.Tap(Key.Escape);
         Assert.True(menu.mainMenu!.activeSelf);
@@ -152,7 +167,8 @@ public sealed class SettingsScreenTests
         w.Tap(Key.Enter);
         Assert.True(pause.settingsOpen);
         Assert.False(pause.pauseButtons!.activeSelf);
-        w.Tap(Key.Enter); // music down, while the match is frozen
+        w.Tap(Key.DownArrow);
+        w.Tap(Key.LeftArrow); // music down, while the match is frozen
         Assert.Equal(0.9f, w.engine.Audio.musicVolume, 4);
         Assert.True(w.engine.isPaused);
 
