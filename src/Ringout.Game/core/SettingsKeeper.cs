@@ -74,6 +74,7 @@ public static class SettingsKeeper
         GameOptions.pickups = rules.pickups;
         GameOptions.tilt = rules.tilt;
         GameOptions.suddenDeath = rules.suddenDeath;
+        GameOptions.gameSpeed = rules.gameSpeed;
         // the one place the chosen skill reaches the match
         GameOptions.difficulty = Enum.TryParse<Difficulty>(rules.difficulty, out var skill) ? skill : Difficulty.Normal;
     }
@@ -88,6 +89,7 @@ public static class SettingsKeeper
         tilt = GameOptions.tilt,
         suddenDeath = GameOptions.suddenDeath,
         difficulty = current.rules.difficulty,
+        gameSpeed = GameOptions.gameSpeed,
     };
 
     /// <summary>Keeps the mobile mode's best run once it grows.</summary>

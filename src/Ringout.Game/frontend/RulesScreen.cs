@@ -6,14 +6,14 @@ namespace Ringout.Game.Frontend;
 /// <summary>
 /// The rules of the coming PC match, between PLAY and character selection: rounds, colour changes,
 /// teams or each for themselves, pickups, tilt, sudden death (which brings the tilt), the computer
-/// players' skill, and three presets. It shows the rules in force (the saved ones, or the command
+/// players' skill, the game speed, and three presets. It shows the rules in force (the saved ones, or the command
 /// line's for this run); a change applies at once and is saved, only the changed rule, so a
 /// command-line rule is never saved unless the player sets it here.
 /// </summary>
 public sealed class RulesScreen : Behaviour
 {
     public Text? roundsValue;
-    public Button? colorButton, teamsButton, pickupsButton, tiltButton, suddenDeathButton, difficultyButton;
+    public Button? colorButton, teamsButton, pickupsButton, tiltButton, suddenDeathButton, difficultyButton, gameSpeedButton;
 
     /// <summary>One line beside the computer players' skill on how that skill plays.</summary>
     public Text? difficultyHint;
@@ -55,6 +55,22 @@ public sealed class RulesScreen : Behaviour
         Change(r => r.difficulty = next);
     }
 
+    /// <summary>One speed slower or faster, stopping at the ends (Left and Right).</summary>
+    public void GameSpeedDown() => StepGameSpeed(-1, wrap: false);
+    public void GameSpeedUp() => StepGameSpeed(1, wrap: false);
+
+    /// <summary>A click goes round the speeds.</summary>
+    public void NextGameSpeed() => StepGameSpeed(1, wrap: true);
+
+    private void StepGameSpeed(int by, bool wrap)
+    {
+        var speeds = MatchRules.gameSpeeds;
+        int i = Math.Max(0, Array.IndexOf(speeds, _inForce.gameSpeed)) + by;
+        i = wrap ? (i + speeds.Length) % speeds.Length : Math.Clamp(i, 0, speeds.Length - 1);
+        int next = speeds[i];
+        Change(r => r.gameSpeed = next);
+    }
+
     public void Classic() => Preset(MatchRules.Classic());
     public void Chaos() => Preset(MatchRules.Chaos());
     public void Calm() => Preset(MatchRules.Calm());
@@ -94,8 +110,11 @@ public sealed class RulesScreen : Behaviour
         SetLabel(tiltButton, r.tilt ? "ON" : "OFF");
         SetLabel(suddenDeathButton, r.suddenDeath ? "ON" : "OFF");
         SetLabel(difficultyButton, r.difficulty.ToUpperInvariant());
+        SetLabel(gameSpeedButton, GameSpeedText(r.gameSpeed));
         if (difficultyHint is not null) difficultyHint.text = SkillHint(r.difficulty);
     }
+
+    public static string GameSpeedText(int percent) => percent + " %";
 
     private static string SkillHint(string skill) => skill switch
     {

@@ -16,7 +16,7 @@ public static class RulesPanel
 
     public static readonly Rect nextRect = new(1520f, 920f, 320f, 92f);
 
-    /// <summary>Builds the panel; <paramref name="buttons"/> comes back in focus order, the NEXT button first, then the rules, the presets and BACK.</summary>
+    /// <summary>Builds the panel; <paramref name="buttons"/> comes back in focus order, the NEXT button first, then the rules, the presets, the game speed and BACK.</summary>
     public static RulesScreen Build(Engine engine, Transform parent, out Button next, out Button back, out Button[] buttons)
     {
         var panel = Fill(engine, Name, parent);
@@ -47,6 +47,12 @@ public static class RulesPanel
         list.Add(Preset(engine, panel.transform, "Classic", "CLASSIC", 270f, screen.Classic));
         list.Add(Preset(engine, panel.transform, "Chaos", "CHAOS", 390f, screen.Chaos));
         list.Add(Preset(engine, panel.transform, "Calm", "CALM", 510f, screen.Calm));
+
+        // row: game speed, under the presets (the left column is full down to BACK)
+        Label(engine, "GameSpeedCaption", panel.transform, 1300f, 612f, 400f, 56f, "GAME SPEED", 36f, Caption);
+        screen.gameSpeedButton = Button(engine, "GameSpeed", panel.transform, 1300f, 668f, 400f, 74f, "", 40f, Face);
+        screen.gameSpeedButton.onClick.AddListener(screen.NextGameSpeed);
+        list.Add(screen.gameSpeedButton);
 
         back = MainMenuScene.BackButton(engine, panel.transform);
         list.Add(back);
