@@ -53,13 +53,16 @@ public static class SettingsKeeper
         return false;
     }
 
-    /// <summary>Volumes to the mixer, the dead zone and the keys to the input.</summary>
+    /// <summary>Volumes to the mixer, the dead zone and the keys to the input, the particles' and the texts' looks to the drawing.</summary>
     public static void ApplyToEngine(Engine engine)
     {
         var s = current;
         engine.Audio.musicVolume = s.musicVolume;
         engine.Audio.effectsVolume = s.effectsVolume;
         engine.Input.deadZone = s.deadZone;
+        engine.Rendering.particles.countScale = s.reducedMotion ? GameSettings.reducedParticleCount : 1f;
+        engine.Rendering.particles.speedScale = s.reducedMotion ? GameSettings.reducedParticleSpeed : 1f;
+        engine.Canvas.textScale = s.textSize / 100f;
         for (int i = 0; i < s.bindings.Length; i++)
             engine.Input.SetBinding(i / InputSystem.actionsPerScheme, (KeyAction)(i % InputSystem.actionsPerScheme), s.bindings[i]);
     }

@@ -19,7 +19,7 @@ public sealed class FocusRing : Graphic
         if (b is null) return;
         var r = b.rect;
         float s = b.scale.Y;
-        float beat = 0.5f + 0.5f * MathF.Sin(engine.Time.unscaledTime * 6f);
+        float beat = Core.SettingsKeeper.current.reducedMotion ? 0.5f : 0.5f + 0.5f * MathF.Sin(engine.Time.unscaledTime * 6f); // steady with reduced motion
         var colour = owner.ringColor.WithAlpha(owner.ringColor.a * (0.75f + 0.25f * beat));
         float gap = 7f * s, thick = (6f + 2f * beat) * s;
         float corner = (b.targetGraphic?.cornerRadius ?? 0f) * s;

@@ -5,7 +5,7 @@ namespace Ringout.Game.Frontend;
 
 /// <summary>
 /// The settings panel, on the title screen and in the pause menu: both volumes and the stick dead
-/// zone by −/+, full screen, vsync, muting in the background and camera shake by toggles, and every key of both
+/// zone by −/+, full screen, vsync, muting in the background, camera shake and reduced motion by toggles, the text size by steps, and every key of both
 /// keyboard schemes. A key button waits for the next key ("press a key…"); a key another action
 /// has is refused with its name, Esc or a gamepad's east button gives up. Every change is applied
 /// and saved at once.
@@ -17,7 +17,7 @@ public sealed class SettingsScreen : Behaviour
     public const string WaitingText = "press a key\u2026";
 
     public Text? musicValue, effectsValue, deadZoneValue, message;
-    public Button? fullScreenButton, vsyncButton, muteButton, cameraShakeButton;
+    public Button? fullScreenButton, vsyncButton, muteButton, cameraShakeButton, reducedMotionButton, textSizeButton;
 
     /// <summary>The key buttons in binding order: player 1's up, down, left, right, fire, then player 2's.</summary>
     public Button[] keyButtons = [];
@@ -60,6 +60,20 @@ public sealed class SettingsScreen : Behaviour
     public void ToggleVsync() => Change(() => settings.vsync = !settings.vsync);
     public void ToggleMuteOnFocusLoss() => Change(() => settings.muteOnFocusLoss = !settings.muteOnFocusLoss);
     public void ToggleCameraShake() => Change(() => settings.cameraShake = !settings.cameraShake);
+    public void ToggleReducedMotion() => Change(() => settings.reducedMotion = !settings.reducedMotion);
+
+    /// <summary>One text size smaller or larger, stopping at the ends (Left and Right).</summary>
+    public void TextSizeDown() => Change(() => settings.textSize = StepOf(GameSettings.textSizes, settings.textSize, -1, wrap: false));
+    public void TextSizeUp() => Change(() => settings.textSize = StepOf(GameSettings.textSizes, settings.textSize, 1, wrap: false));
+
+    /// <summary>A click goes round the text sizes.</summary>
+    public void NextTextSize() => Change(() => settings.textSize = StepOf(GameSettings.textSizes, settings.textSize, 1, wrap: true));
+
+    private static int StepOf(int[] values, int current, int by, bool wrap)
+    {
+        int i = Math.Max(0, Array.IndexOf(values, current)) + by;
+        return values[wrap ? (i + values.Length) % values.Length : Math.Clamp(i, 0, values.Length - 1)];
+    }
 
     /// <summary>The key button of <paramref name="slot"/> waits for the next key pressed from the next frame on.</summary>
     public void StartRebind(int slot)
@@ -140,7 +154,10 @@ public sealed class SettingsScreen : Behaviour
         SetLabel(fullScreenButton, OnOff(s.fullScreen));
         SetLabel(vsyncButton, OnOff(s.vsync));
         SetLabel(muteButton, OnOff(s.muteOnFocusLoss));
-        SetLabel(cameraShakeButton, OnOff(s.cameraShake));
+        // reduced motion keeps the camera still, and the shake toggle says so
+        SetLabel(cameraShakeButton, s.reducedMotion ? "OFF" : OnOff(s.cameraShake));
+        SetLabel(reducedMotionButton, OnOff(s.reducedMotion));
+        SetLabel(textSizeButton, $"{s.textSize} %");
         for (int i = 0; i < keyButtons.Length && i < s.bindings.Length; i++)
             SetLabel(keyButtons[i], i == _waitingSlot ? WaitingText : Presentation.KeyNames.Written(s.bindings[i]));
     }

@@ -55,6 +55,11 @@ public static class SettingsPanel
         list.AddRange(keys);
         screen.keyButtons = keys;
 
+        // row: reduced motion (for now under the keys, where the left column has no room left)
+        screen.reducedMotionButton = SideRow(engine, panel.transform, "ReducedMotion", "REDUCED MOTION", 735f, screen.ToggleReducedMotion, list);
+        // row: text size (a click goes round 100/125/150 %; TextSizeDown/TextSizeUp step it)
+        screen.textSizeButton = SideRow(engine, panel.transform, "TextSize", "TEXT SIZE", 825f, screen.NextTextSize, list);
+
         screen.message = Label(engine, "Message", panel.transform, 100f, 820f, 1720f, 70f, "", 38f, Color.white);
         back = MainMenuScene.BackButton(engine, panel.transform);
         list.Add(back);
@@ -74,6 +79,16 @@ public static class SettingsPanel
         list.Add(minus);
         list.Add(plus);
         return value;
+    }
+
+    /// <summary>A caption and one button in the right-hand column, under the keys.</summary>
+    private static Button SideRow(Engine engine, Transform parent, string name, string caption, float y, Action click, List<Button> list)
+    {
+        Label(engine, name + "Caption", parent, 1000f, y, 390f, 80f, caption, 38f, Color.white, TextAnchor.MiddleLeft);
+        var b = Button(engine, name, parent, 1400f, y, 370f, 80f, "", 42f, Face);
+        b.onClick.AddListener(click);
+        list.Add(b);
+        return b;
     }
 
     private static Button Toggle(Engine engine, Transform parent, string name, string caption, float y, Action toggle, List<Button> list)
