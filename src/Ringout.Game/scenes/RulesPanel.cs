@@ -41,7 +41,7 @@ public static class RulesPanel
         screen.tiltButton = Toggle(engine, panel.transform, "Tilt", "TILTING ARENA", y += 100f, screen.ToggleTilt, list);
         screen.suddenDeathButton = Toggle(engine, panel.transform, "SuddenDeath", "SUDDEN DEATH", y += 100f, screen.ToggleSuddenDeath, list);
         screen.difficultyButton = Toggle(engine, panel.transform, "Difficulty", "COMPUTER PLAYERS", y += 100f, screen.NextDifficulty, list);
-        screen.difficultyHint = Label(engine, "DifficultyHint", panel.transform, 1130f, y, 700f, 80f, "", 30f, Caption, TextAnchor.MiddleLeft);
+        screen.difficultyHint = Label(engine, "DifficultyHint", panel.transform, 1130f, y, 680f, 80f, "", 30f, Caption, TextAnchor.MiddleLeft);
 
         Label(engine, "PresetsCaption", panel.transform, 1300f, 170f, 400f, 80f, "PRESETS", 42f, Caption);
         list.Add(Preset(engine, panel.transform, "Classic", "CLASSIC", 270f, screen.Classic));

@@ -56,9 +56,9 @@ public static class SettingsPanel
         screen.keyButtons = keys;
 
         // row: reduced motion (for now under the keys, where the left column has no room left)
-        screen.reducedMotionButton = SideRow(engine, panel.transform, "ReducedMotion", "REDUCED MOTION", 735f, screen.ToggleReducedMotion, list);
+        screen.reducedMotionButton = SideRow(engine, panel.transform, "ReducedMotion", "REDUCED MOTION", 728f, screen.ToggleReducedMotion, list);
         // row: text size (a click goes round 100/125/150 %; TextSizeDown/TextSizeUp step it)
-        screen.textSizeButton = SideRow(engine, panel.transform, "TextSize", "TEXT SIZE", 825f, screen.NextTextSize, list);
+        screen.textSizeButton = SideRow(engine, panel.transform, "TextSize", "TEXT SIZE", 812f, screen.NextTextSize, list);
 
         screen.message = Label(engine, "Message", panel.transform, 100f, 820f, 1720f, 70f, "", 38f, Color.white);
         back = MainMenuScene.BackButton(engine, panel.transform);
@@ -70,7 +70,7 @@ public static class SettingsPanel
 
     private static Text Stepper(Engine engine, Transform parent, string name, string caption, float y, Action down, Action up, List<Button> list)
     {
-        Label(engine, name + "Caption", parent, 160f, y, 440f, 80f, caption, 38f, Color.white, TextAnchor.MiddleLeft);
+        Label(engine, name + "Caption", parent, 160f, y, 425f, 80f, caption, 38f, Color.white, TextAnchor.MiddleLeft); // a gap before the control at any text size
         var minus = Button(engine, name + "Down", parent, 600f, y, 90f, 80f, "-", 50f, Face);
         var value = Label(engine, name + "Value", parent, 700f, y, 160f, 80f, "", 42f, Color.white);
         var plus = Button(engine, name + "Up", parent, 870f, y, 90f, 80f, "+", 50f, Face);
@@ -84,8 +84,8 @@ public static class SettingsPanel
     /// <summary>A caption and one button in the right-hand column, under the keys.</summary>
     private static Button SideRow(Engine engine, Transform parent, string name, string caption, float y, Action click, List<Button> list)
     {
-        Label(engine, name + "Caption", parent, 1000f, y, 390f, 80f, caption, 38f, Color.white, TextAnchor.MiddleLeft);
-        var b = Button(engine, name, parent, 1400f, y, 370f, 80f, "", 42f, Face);
+        Label(engine, name + "Caption", parent, 1000f, y, 390f, 76f, caption, 38f, Color.white, TextAnchor.MiddleLeft);
+        var b = Button(engine, name, parent, 1400f, y, 370f, 76f, "", 42f, Face);
         b.onClick.AddListener(click);
         list.Add(b);
         return b;
@@ -93,7 +93,7 @@ public static class SettingsPanel
 
     private static Button Toggle(Engine engine, Transform parent, string name, string caption, float y, Action toggle, List<Button> list)
     {
-        Label(engine, name + "Caption", parent, 160f, y, 440f, 80f, caption, 38f, Color.white, TextAnchor.MiddleLeft);
+        Label(engine, name + "Caption", parent, 160f, y, 425f, 80f, caption, 38f, Color.white, TextAnchor.MiddleLeft); // a gap before the control at any text size
         var b = Button(engine, name, parent, 600f, y, 360f, 80f, "", 42f, Face);
         b.onClick.AddListener(toggle);
         list.Add(b);

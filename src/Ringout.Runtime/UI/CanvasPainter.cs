@@ -106,14 +106,15 @@ public sealed class CanvasPainter
         c.rect = new Rect(p.X, p.Y, w * _scale, h * _scale);
         c.text = text;
         c.style = style;
-        float grow = _scale * _textScale;
+        float textScale = style.fixedSize ? 1f : _textScale;
+        float grow = _scale * textScale;
         if (grow != 1f)
         {
             c.style.fontSize *= grow;
             c.style.outlineWidth *= grow;
             c.style.shadowOffset *= grow;
         }
-        c.style.grownBy = _textScale;
+        c.style.grownBy = textScale;
         c.color = style.color;
     }
 

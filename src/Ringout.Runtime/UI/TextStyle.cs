@@ -28,6 +28,9 @@ public struct TextStyle
     /// </summary>
     public float grownBy;
 
+    /// <summary>Drawn at its own size whatever the player's text size (a logo, digits already as large as their card).</summary>
+    public bool fixedSize;
+
     public static TextStyle Plain(float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
         new() { fontSize = fontSize, color = color, alignment = alignment, lineSpacing = 1f };
 }
