@@ -35,9 +35,11 @@ public class TextSizeTests
         for (int i = 0; i < normal.Count; i++)
         {
             Assert.Equal(normal[i].text, large[i].text);
-            Assert.Equal(normal[i].size * 1.5f, large[i].size, 3);
             Assert.Equal(1f, normal[i].grownBy);
-            Assert.Equal(1.5f, large[i].grownBy);
+            // only the logo keeps its size
+            float grown = large[i].text == "RINGOUT" ? 1f : 1.5f;
+            Assert.Equal(grown, large[i].grownBy);
+            Assert.Equal(normal[i].size * grown, large[i].size, 3);
         }
     }
 }
