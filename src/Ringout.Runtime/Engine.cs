@@ -98,7 +98,7 @@ public sealed class Engine
 
     /// <summary>
     /// One display frame of a host with a screen: the real time that passed since the last one
-    /// is added up, and as many whole ticks of <see cref="GameTime.tickLength"/> run as it calls
+    /// (times <see cref="tickPace"/>) is added up, and as many whole ticks of <see cref="GameTime.tickLength"/> run as it calls
     /// for (at most <see cref="maxTicksPerFrame"/>; after a longer hitch the rest is dropped).
     /// Devices are read once before the ticks and the backend draws once after them, with whatever
     /// moves in physics steps (bodies, kinematic bodies moved by game code, objects marked
