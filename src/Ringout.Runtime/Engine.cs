@@ -98,7 +98,7 @@ public sealed class Engine
 
     /// <summary>
     /// One display frame of a host with a screen: the real time that passed since the last one
-    /// is added up, and as many whole ticks of <see cref="GameTime.tickLength"/> run as it calls
+    /// (times <see cref="tickPace"/>) is added up, and as many whole ticks of <see cref="GameTime.tickLength"/> run as it calls
     /// for (at most <see cref="maxTicksPerFrame"/>; after a longer hitch the rest is dropped).
     /// Devices are read once before the ticks and the backend draws once after them, with whatever
     /// moves in physics steps (bodies, kinematic bodies moved by game code, objects marked
@@ -110,7 +110,7 @@ public sealed class Engine
     public int Frame(float realElapsed)
     {
         if (!float.IsFinite(realElapsed) || realElapsed < 0f) realElapsed = 0f;
-        _frameAccumulator += realElapsed;
+        _frameAccumulator += realElapsed * tickPace;
         int ticks = (int)Math.Floor(_frameAccumulator / GameTime.tickLength + 1e-9);
         if (ticks > maxTicksPerFrame)
         {
@@ -180,6 +180,18 @@ public sealed class Engine
     private Camera? _framedCamera;
     private long _framedPicture;
     private bool _framingFailureLogged;
+
+    /// <summary>
+    /// Ticks' worth of time one real second feeds a display frame (1 is 60 ticks a second, 0.5 is 30).
+    /// Only the pacing changes: every tick is still <see cref="GameTime.tickLength"/> long and computes
+    /// exactly as before, so a slowed match is the same match. Hosts that run ticks back to back ignore it.
+    /// </summary>
+    public double tickPace
+    {
+        get => _tickPace;
+        set => _tickPace = double.IsFinite(value) ? Math.Clamp(value, 0.1, 1.0) : 1.0;
+    }
+    private double _tickPace = 1.0;
 
     /// <summary>Most ticks one display frame may run; a longer hitch slows the game down instead of piling up ticks.</summary>
     public const int maxTicksPerFrame = 5;

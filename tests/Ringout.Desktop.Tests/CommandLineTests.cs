@@ -42,6 +42,7 @@ public class CommandLineTests
     [InlineData(2, "ringout: --settings: '{dir}' is a directory", "--settings", "{dir}")]
     [InlineData(2, "ringout: --rounds must be between 1 and 9", "--rounds", "10")]
     [InlineData(2, "ringout: --rounds must be between 1 and 9", "--rounds", "0")]
+    [InlineData(2, "ringout: --game-speed must be 50, 75 or 100", "--game-speed", "60")]
     [InlineData(2, "ringout: --screenshot: the directory '{dir}/missing' does not exist", "--screenshot", "{dir}/missing/shot.png")]
     [InlineData(2, "ringout: --screenshot: '{dir}' is a directory", "--screenshot", "{dir}")]
     [InlineData(2, "ringout: --screenshot: '{dir}/shot.gif' should end in .png", "--screenshot", "{dir}/shot.gif")]

@@ -19,6 +19,7 @@ public static class GameOptions
         public bool suddenDeath;
         public bool debugKeys;
         public Difficulty difficulty = Difficulty.Normal;
+        public int gameSpeed = 100;
     }
 
     /// <summary>Every seat is a computer player and menus go on by themselves.</summary>
@@ -46,6 +47,9 @@ public static class GameOptions
 
     /// <summary>How well the computer plays the seats nobody sits in.</summary>
     public static Difficulty difficulty { get => S.difficulty; set => S.difficulty = value; }
+
+    /// <summary>The match's pace against real time, in percent (50, 75 or 100).</summary>
+    public static int gameSpeed { get => S.gameSpeed; set => S.gameSpeed = value; }
 
     internal static void ResetToProcessStart() => _state = new State();
 }

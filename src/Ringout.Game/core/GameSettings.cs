@@ -4,7 +4,7 @@ using Ringout.Runtime;
 namespace Ringout.Game.Core;
 
 /// <summary>
-/// What the player sets once and keeps: volumes, the window, the controls, the match rules and
+/// What the player sets once and keeps: volumes, the window, the controls, motion and text size, the match rules and
 /// the mobile mode's best run. Kept as JSON text; reading is forgiving (unknown fields ignored,
 /// out-of-range values clamped, a field of the wrong kind left at its default), but a text that
 /// is not JSON or comes from another version gives the defaults whole.
@@ -32,6 +32,21 @@ public sealed class GameSettings
     public bool rumble = true;
     public bool muteOnFocusLoss = true;
     public bool cameraShake = true;
+
+    /// <summary>A calmer picture: no camera shake, fewer and slower particles, steady glows instead of pulsing or flashing ones.</summary>
+    public bool reducedMotion;
+
+    /// <summary>Every menu and HUD text at this size, in percent of the drawn size.</summary>
+    public int textSize = 100;
+
+    /// <summary>The text sizes offered, smallest first.</summary>
+    public static readonly int[] textSizes = [100, 125, 150];
+
+    /// <summary>Reduced motion keeps the picture still whatever the shake toggle says.</summary>
+    public bool shakesCamera => cameraShake && !reducedMotion;
+
+    /// <summary>What reduced motion leaves of each particle burst and of the particles' start speed.</summary>
+    public const float reducedParticleCount = 0.4f, reducedParticleSpeed = 0.6f;
     public MatchRules rules = new();
     public int bestRun;
 
@@ -59,6 +74,7 @@ public sealed class GameSettings
         if (!PadButtonsUsable(padButtons)) padButtons = [.. PadLayout.logical];
         bestRun = Math.Max(0, bestRun);
         lanName = LanName.Cut(lanName);
+        if (Array.IndexOf(textSizes, textSize) < 0) textSize = 100;
         rules.Clamp();
     }
 
@@ -128,6 +144,8 @@ public sealed class GameSettings
             w.WriteNumber("deadZone", deadZone);
             w.WriteBoolean("muteOnFocusLoss", muteOnFocusLoss);
             w.WriteBoolean("cameraShake", cameraShake);
+            w.WriteBoolean("reducedMotion", reducedMotion);
+            w.WriteNumber("textSize", textSize);
             w.WriteStartObject("keys");
             for (int i = 0; i < bindings.Length; i++) w.WriteString(SlotField(i), bindings[i].ToString());
             w.WriteEndObject();
@@ -185,6 +203,8 @@ public sealed class GameSettings
             s.deadZone = Float(root, "deadZone", s.deadZone);
             s.muteOnFocusLoss = Bool(root, "muteOnFocusLoss", s.muteOnFocusLoss);
             s.cameraShake = Bool(root, "cameraShake", s.cameraShake);
+            s.reducedMotion = Bool(root, "reducedMotion", s.reducedMotion);
+            s.textSize = Int(root, "textSize", s.textSize);
             if (root.TryGetProperty("keys", out var keys) && keys.ValueKind == JsonValueKind.Object)
                 for (int i = 0; i < s.bindings.Length; i++)
                     if (keys.TryGetProperty(SlotField(i), out var k) && k.ValueKind == JsonValueKind.String && Enum.TryParse<Key>(k.GetString(), out var key) && Enum.IsDefined(key))

@@ -15,6 +15,12 @@ public sealed class MatchRules
     /// <summary>"Easy", "Normal", "Hard" or "Reckless".</summary>
     public string difficulty = "Normal";
 
+    /// <summary>How fast the match runs against the clock on the wall, in percent: slower ticks, the same ticks.</summary>
+    public int gameSpeed = 100;
+
+    /// <summary>The speeds a match can be played at, slowest first.</summary>
+    public static readonly int[] gameSpeeds = [50, 75, 100];
+
     /// <summary>The match as the scene data has it: colour changes in teams and pickups, five rounds, no tilt.</summary>
     public static MatchRules Classic() => new();
 
@@ -28,14 +34,15 @@ public sealed class MatchRules
 
     public bool SameAs(MatchRules o) =>
         rounds == o.rounds && colorChanges == o.colorChanges && teams == o.teams && pickups == o.pickups
-        && tilt == o.tilt && suddenDeath == o.suddenDeath && difficulty == o.difficulty;
+        && tilt == o.tilt && suddenDeath == o.suddenDeath && difficulty == o.difficulty && gameSpeed == o.gameSpeed;
 
-    /// <summary>Rounds into 1..9, an unknown skill to "Normal", and sudden death brings the tilt (the milk rises with a tilting arena).</summary>
+    /// <summary>Rounds into 1..9, an unknown skill to "Normal", an unknown speed to 100 %, and sudden death brings the tilt (the milk rises with a tilting arena).</summary>
     public void Clamp()
     {
         rounds = Math.Clamp(rounds, GameSettings.minRounds, GameSettings.maxRounds);
         if (Array.IndexOf(GameSettings.difficulties, difficulty) < 0) difficulty = "Normal";
         if (suddenDeath) tilt = true;
+        if (Array.IndexOf(gameSpeeds, gameSpeed) < 0) gameSpeed = 100;
     }
 
     internal void Write(Utf8JsonWriter w)
@@ -47,6 +54,7 @@ public sealed class MatchRules
         w.WriteBoolean("tilt", tilt);
         w.WriteBoolean("suddenDeath", suddenDeath);
         w.WriteString("difficulty", difficulty);
+        w.WriteNumber("gameSpeed", gameSpeed);
     }
 
     internal void Read(JsonElement o)
@@ -57,6 +65,7 @@ public sealed class MatchRules
         pickups = GameSettings.Bool(o, "pickups", pickups);
         tilt = GameSettings.Bool(o, "tilt", tilt);
         suddenDeath = GameSettings.Bool(o, "suddenDeath", suddenDeath);
+        gameSpeed = GameSettings.Int(o, "gameSpeed", gameSpeed);
         if (o.TryGetProperty("difficulty", out var d) && d.ValueKind == JsonValueKind.String) difficulty = d.GetString() ?? difficulty;
     }
 }

@@ -53,13 +53,16 @@ public static class SettingsKeeper
         return false;
     }
 
-    /// <summary>Volumes to the mixer, the dead zone, the keys, the pad buttons and rumble to the input, the LAN name to the network play.</summary>
+    /// <summary>Volumes to the mixer, the dead zone, the keys, the pad buttons and rumble to the input, the LAN name to the network play, the particles' and the texts' looks to the drawing.</summary>
     public static void ApplyToEngine(Engine engine)
     {
         var s = current;
         engine.Audio.musicVolume = s.musicVolume;
         engine.Audio.effectsVolume = s.effectsVolume;
         engine.Input.deadZone = s.deadZone;
+        engine.Rendering.particles.countScale = s.reducedMotion ? GameSettings.reducedParticleCount : 1f;
+        engine.Rendering.particles.speedScale = s.reducedMotion ? GameSettings.reducedParticleSpeed : 1f;
+        engine.Canvas.textScale = s.textSize / 100f;
         for (int i = 0; i < s.bindings.Length; i++)
             engine.Input.SetBinding(i / InputSystem.actionsPerScheme, (KeyAction)(i % InputSystem.actionsPerScheme), s.bindings[i]);
         // the saved buttons are distinct, so setting them in order leaves each action its own
@@ -79,6 +82,7 @@ public static class SettingsKeeper
         GameOptions.pickups = rules.pickups;
         GameOptions.tilt = rules.tilt;
         GameOptions.suddenDeath = rules.suddenDeath;
+        GameOptions.gameSpeed = rules.gameSpeed;
         // the one place the chosen skill reaches the match
         GameOptions.difficulty = Enum.TryParse<Difficulty>(rules.difficulty, out var skill) ? skill : Difficulty.Normal;
     }
@@ -93,6 +97,7 @@ public static class SettingsKeeper
         tilt = GameOptions.tilt,
         suddenDeath = GameOptions.suddenDeath,
         difficulty = current.rules.difficulty,
+        gameSpeed = GameOptions.gameSpeed,
     };
 
     /// <summary>Keeps the mobile mode's best run once it grows.</summary>

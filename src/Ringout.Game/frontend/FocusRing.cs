@@ -64,7 +64,7 @@ public sealed class FocusRing : Graphic
         if (b is null) return;
         Measure(b, out var outline, out float thick, out var leftArrow, out var rightArrow);
         float s = b.scale.Y;
-        float beat = 0.5f + 0.5f * MathF.Sin(engine.Time.unscaledTime * 6f);
+        float beat = Core.SettingsKeeper.current.reducedMotion ? 0.5f : 0.5f + 0.5f * MathF.Sin(engine.Time.unscaledTime * 6f); // steady with reduced motion
         var colour = owner.ringColor.WithAlpha(owner.ringColor.a * (0.75f + 0.25f * beat));
         // the beat thickens the outline inwards, so its outer edge stays where it was measured
         float t = thick - beatThickness * s * (1f - beat);

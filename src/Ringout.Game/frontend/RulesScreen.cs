@@ -6,7 +6,7 @@ namespace Ringout.Game.Frontend;
 /// <summary>
 /// The rules of the coming PC match, between PLAY and character selection: rounds, colour changes,
 /// teams or each for themselves, pickups, tilt, sudden death (which brings the tilt), the computer
-/// players' skill, and three presets. It shows the rules in force (the saved ones, or the command
+/// players' skill, the game speed, and three presets. It shows the rules in force (the saved ones, or the command
 /// line's for this run); a change applies at once and is saved, only the changed rule, so a
 /// command-line rule is never saved unless the player sets it here. The preset the rules equal is
 /// lit; each rule that differs from the preset's (the last one chosen, Classic before any) shows a
@@ -36,6 +36,9 @@ public sealed class RulesScreen : Behaviour
     public Button? suddenDeathButton => Row(6);
     public Button? difficultyButton => Row(7);
 
+    /// <summary>The game speed, under the presets: Left/Right step it, a click goes round.</summary>
+    public Button? gameSpeedButton;
+
     /// <summary>One line beside the computer players' skill on how that skill plays.</summary>
     public Text? difficultyHint;
 
@@ -54,7 +57,7 @@ public sealed class RulesScreen : Behaviour
     {
         get
         {
-            for (int i = 0; i < presetNames.Length; i++) if (_inForce.SameAs(PresetRules(i))) return i;
+            for (int i = 0; i < presetNames.Length; i++) if (_inForce.SameAs(PresetRules(i, _inForce.gameSpeed))) return i;
             return -1;
         }
     }
@@ -81,6 +84,14 @@ public sealed class RulesScreen : Behaviour
     }
 
     public static MatchRules PresetRules(int i) => i switch { 1 => MatchRules.Chaos(), 2 => MatchRules.Calm(), _ => MatchRules.Classic() };
+
+    /// <summary>A preset at a game speed: the speed is the player's own pace and no preset changes it.</summary>
+    public static MatchRules PresetRules(int i, int gameSpeed)
+    {
+        var r = PresetRules(i);
+        r.gameSpeed = gameSpeed;
+        return r;
+    }
 
     protected override void OnEnable()
     {
@@ -125,6 +136,22 @@ public sealed class RulesScreen : Behaviour
         Change(r => r.difficulty = next);
     }
 
+    /// <summary>One speed slower or faster, stopping at the ends (Left and Right).</summary>
+    public void GameSpeedDown() => StepGameSpeed(-1, wrap: false);
+    public void GameSpeedUp() => StepGameSpeed(1, wrap: false);
+
+    /// <summary>A click goes round the speeds.</summary>
+    public void NextGameSpeed() => StepGameSpeed(1, wrap: true);
+
+    private void StepGameSpeed(int by, bool wrap)
+    {
+        var speeds = MatchRules.gameSpeeds;
+        int i = Math.Max(0, Array.IndexOf(speeds, _inForce.gameSpeed)) + by;
+        i = wrap ? (i + speeds.Length) % speeds.Length : Math.Clamp(i, 0, speeds.Length - 1);
+        int next = speeds[i];
+        Change(r => r.gameSpeed = next);
+    }
+
     public void Classic() => Preset(0);
     public void Chaos() => Preset(1);
     public void Calm() => Preset(2);
@@ -140,7 +167,7 @@ public sealed class RulesScreen : Behaviour
     private void Preset(int index)
     {
         _lastPreset = index;
-        var preset = PresetRules(index);
+        var preset = PresetRules(index, _inForce.gameSpeed);
         _inForce = preset.Clone();
         SettingsKeeper.current.rules = preset.Clone();
         Commit();
@@ -176,6 +203,8 @@ public sealed class RulesScreen : Behaviour
         SetLabel(tiltButton, r.tilt ? "ON" : "OFF");
         SetLabel(suddenDeathButton, r.suddenDeath ? "ON" : "OFF");
         SetLabel(difficultyButton, r.difficulty.ToUpperInvariant());
+        SetLabel(gameSpeedButton, GameSpeedText(r.gameSpeed));
+        if (LabelOf(gameSpeedButton) is { } speed) speed.color = r.gameSpeed != 100 ? Gold : White; // slower than the game comes
         if (difficultyHint is not null) difficultyHint.text = SkillHint(r.difficulty);
         for (int i = 0; i < rows.Length; i++)
         {
@@ -196,6 +225,8 @@ public sealed class RulesScreen : Behaviour
             }
         }
     }
+
+    public static string GameSpeedText(int percent) => percent + " %";
 
     private static string SkillHint(string skill) => skill switch
     {

@@ -5,7 +5,7 @@ namespace Ringout.Game.Frontend;
 
 /// <summary>
 /// The settings panel, on the title screen and in the pause menu: both volumes and the stick dead
-/// zone by −/+, full screen, vsync, muting in the background and camera shake by toggles, and every key of both
+/// zone by −/+, full screen, vsync, muting in the background, camera shake and reduced motion by toggles, the text size by steps, and every key of both
 /// keyboard schemes. A key button waits for the next key ("press a key…"); a key another action
 /// has is refused with its name, Esc or a gamepad's east button gives up. The pad's Fire, Pause and
 /// Back wait the same way for the next pad button, named as the pad prints it; a button another pad
@@ -20,14 +20,14 @@ public sealed class SettingsScreen : Behaviour
     public const string PadWaitingText = "press a button\u2026";
 
     public Text? musicValue, effectsValue, deadZoneValue, message;
-    public Text? fullScreenValue, vsyncValue, muteValue, cameraShakeValue, rumbleValue;
-    public Button? fullScreenButton, vsyncButton, muteButton, cameraShakeButton, rumbleButton;
+    public Text? fullScreenValue, vsyncValue, muteValue, cameraShakeValue, rumbleValue, reducedMotionValue, textSizeValue;
+    public Button? fullScreenButton, vsyncButton, muteButton, cameraShakeButton, rumbleButton, reducedMotionButton, textSizeButton;
 
     /// <summary>The pad buttons' rows in <see cref="PadAction"/> order: Fire, Pause, Back; their values and changed marks.</summary>
     public Button[] padButtons = [];
     public Text[] padValues = [];
     public Image[] padChanged = [];
-    public Image? rumbleChanged;
+    public Image? rumbleChanged, reducedMotionChanged, textSizeChanged;
 
     /// <summary>The marks of values changed from how the game comes; one per key button in <see cref="keyChanged"/>.</summary>
     public Image? musicChanged, effectsChanged, deadZoneChanged, fullScreenChanged, vsyncChanged, muteChanged, cameraShakeChanged;
@@ -234,6 +234,21 @@ public sealed class SettingsScreen : Behaviour
         _padSeen = true;
     }
 
+    public void ToggleReducedMotion() => Change(() => settings.reducedMotion = !settings.reducedMotion);
+
+    /// <summary>One text size smaller or larger, stopping at the ends (Left and Right).</summary>
+    public void TextSizeDown() => Change(() => settings.textSize = StepOf(GameSettings.textSizes, settings.textSize, -1, wrap: false));
+    public void TextSizeUp() => Change(() => settings.textSize = StepOf(GameSettings.textSizes, settings.textSize, 1, wrap: false));
+
+    /// <summary>A click goes round the text sizes.</summary>
+    public void NextTextSize() => Change(() => settings.textSize = StepOf(GameSettings.textSizes, settings.textSize, 1, wrap: true));
+
+    private static int StepOf(int[] values, int current, int by, bool wrap)
+    {
+        int i = Math.Max(0, Array.IndexOf(values, current)) + by;
+        return values[wrap ? (i + values.Length) % values.Length : Math.Clamp(i, 0, values.Length - 1)];
+    }
+
     /// <summary>The key button of <paramref name="slot"/> waits for the next key pressed from the next frame on.</summary>
     public void StartRebind(int slot)
     {
@@ -363,7 +378,10 @@ public sealed class SettingsScreen : Behaviour
         SetText(fullScreenValue, OnOff(s.fullScreen));
         SetText(vsyncValue, OnOff(s.vsync));
         SetText(muteValue, OnOff(s.muteOnFocusLoss));
-        SetText(cameraShakeValue, OnOff(s.cameraShake));
+        // reduced motion keeps the camera still, and the shake toggle says so
+        SetText(cameraShakeValue, s.reducedMotion ? "OFF" : OnOff(s.cameraShake));
+        SetText(reducedMotionValue, OnOff(s.reducedMotion));
+        SetText(textSizeValue, $"{s.textSize} %");
         SetText(lanNameValue, editingLanName ? _lanName.text + "_" : lanNameShown);
         SetText(rumbleValue, OnOff(s.rumble));
         var kind = Presentation.PadNames.MenuKind(engine.Input);
@@ -382,6 +400,8 @@ public sealed class SettingsScreen : Behaviour
         Marked(cameraShakeChanged, s.cameraShake != d.cameraShake);
         Marked(lanNameChanged, s.lanName.Length > 0);
         Marked(rumbleChanged, s.rumble != d.rumble);
+        Marked(reducedMotionChanged, s.reducedMotion != d.reducedMotion);
+        Marked(textSizeChanged, s.textSize != d.textSize);
         for (int i = 0; i < padChanged.Length && i < s.padButtons.Length && i < d.padButtons.Length; i++)
             Marked(padChanged[i], s.padButtons[i] != d.padButtons[i]);
         for (int i = 0; i < keyChanged.Length && i < s.bindings.Length; i++)

@@ -59,7 +59,8 @@ public abstract partial class AbstractPlayer
         if (_squashAge < SquashSeconds) _squashAge = MathF.Min(SquashSeconds, _squashAge + dt);
 
         // every frame, not only while lit: a material swapped in meanwhile (the Soft ghost's) starts dark too
-        float g = FlashGlow * _flashLeft / FlashSeconds;
+        // reduced motion: the bump shows in the squash alone, no light flashes on the body
+        float g = Core.SettingsKeeper.current.reducedMotion ? 0f : FlashGlow * _flashLeft / FlashSeconds;
         var glow = new Color(g, g, g);
         for (int i = 0; i < _looks.Count; i++) _looks[i].material.emission = glow;
 

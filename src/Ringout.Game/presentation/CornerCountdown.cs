@@ -78,7 +78,11 @@ public sealed class CornerCountdown : Behaviour
         _look = look;
         back?.gameObject.SetActive(look != Look.Hidden);
         caption?.gameObject.SetActive(look == Look.Counting);
-        if (label is not null) label.fontSize = look == Look.Counting ? digitSize : messageSize;
+        if (label is not null)
+        {
+            label.fontSize = look == Look.Counting ? digitSize : messageSize;
+            label.fixedSize = look == Look.Counting; // the card is cut to the digits; the message may grow with the text size
+        }
         if (look == Look.Hidden || back is null) return;
         float left = look == Look.Counting ? countLeft : messageLeft;
         back.gameObject.GetComponent<RectLayout>()?.Place(Vector2.Zero, new Vector2(left, cardTop), new Vector2(cardRight - left, cardHeight));

@@ -113,7 +113,7 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
     /// <summary>A bump between two players shakes the picture by the strength of the push.</summary>
     public static void ShakeForBump(Engine engine, AbstractPlayer own, AbstractPlayer other)
     {
-        if (!SettingsKeeper.current.cameraShake || engine.Rendering.mainCamera?.framing is not MatchFraming f) return;
+        if (!SettingsKeeper.current.shakesCamera || engine.Rendering.mainCamera?.framing is not MatchFraming f) return;
         // the push each side feels: a plain bump of two size-4 players is 550
         float push = MathF.Max(own.bumpForce * own.getMass(), other.bumpForce * other.getMass()) * 0.5f;
         f.shake.Kick(0.18f + 0.45f * push / 550f);
@@ -122,7 +122,7 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
     /// <summary>A player falling into the milk jolts the picture down once.</summary>
     public static void DipForFall(Engine engine)
     {
-        if (!SettingsKeeper.current.cameraShake || engine.Rendering.mainCamera?.framing is not MatchFraming f) return;
+        if (!SettingsKeeper.current.shakesCamera || engine.Rendering.mainCamera?.framing is not MatchFraming f) return;
         f.shake.Dip(0.6f);
     }
 
@@ -130,7 +130,7 @@ public sealed partial class MatchFraming : Behaviour, ICameraFraming
     {
         var mapping = engine.Canvas.mapping;
         var area = Area(mapping);
-        bool shaking = SettingsKeeper.current.cameraShake;
+        bool shaking = SettingsKeeper.current.shakesCamera;
         var offset = shaking ? shake.Step(realElapsed) : Vector2.Zero;
         if (!shaking) shake.Stop();
         _ringUp = gm?.arenaChosen is { } arena ? arena.transform.up : Vector3.UnitY;

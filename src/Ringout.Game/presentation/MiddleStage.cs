@@ -32,7 +32,8 @@ public sealed class MiddleStage : Behaviour
         if (ReferenceEquals(middle.text, _sized)) return;
         _sized = middle.text;
         if (_fullSize < 0f) _fullSize = middle.fontSize;
-        float fit = middle.text.Length == 0 ? _fullSize : maxWidth / (advancePerSize * middle.text.Length);
+        // the canvas grows every text by the player's text size after this: the fit leaves room for that
+        float fit = middle.text.Length == 0 ? _fullSize : maxWidth / (advancePerSize * middle.text.Length * engine.Canvas.textScale);
         middle.fontSize = MathF.Min(_fullSize, fit);
     }
 }

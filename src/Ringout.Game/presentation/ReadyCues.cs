@@ -58,7 +58,8 @@ public sealed class ReadyCues : Behaviour
     protected override void LateUpdate()
     {
         var players = gm.playersScripts;
-        float pulse = 0.5f + 0.5f * MathF.Sin(Time.unscaledTime * MathF.Tau * pulseHz);
+        // reduced motion holds the glow steady halfway through its breath
+        float pulse = Core.SettingsKeeper.current.reducedMotion ? 0.5f : 0.5f + 0.5f * MathF.Sin(Time.unscaledTime * MathF.Tau * pulseHz);
         for (int i = 0; i < _ready.Length; i++)
         {
             var p = i < players.Length ? players[i] : null;

@@ -70,7 +70,7 @@ public static class HowToPlayPanel
             var icon = Box(engine, "Icon", tile.transform, 5f, 5f, 60f, 60f).AddComponent<AbilityIcon>();
             icon.kind = (CharTypes)i;
             icon.color = Color.white;
-            Item(engine, powers, top, 70f, CharacterBlurb.names[i], Color.Lerp(colour, Color.white, 0.35f), powerLines[i], 190f);
+            Item(engine, powers, top, 70f, CharacterBlurb.names[i], Color.Lerp(colour, Color.white, 0.35f), powerLines[i], 190f, 820f);
         }
 
         var pickups = Box(engine, "Pickups", card, 900f, 478f, 870f, 392f).transform;
@@ -80,7 +80,7 @@ public static class HowToPlayPanel
             float top = 54f + i * 66f;
             var icon = Box(engine, "Pickup " + pickupNames[i], pickups, 3f, top, 64f, 64f).AddComponent<PickupIcon>();
             icon.kind = (pickupsTypes)i;
-            Item(engine, pickups, top, 64f, pickupNames[i], Color.white, pickupLines[i], 220f);
+            Item(engine, pickups, top, 64f, pickupNames[i], Color.white, pickupLines[i], 220f, 870f);
         }
 
         back = MainMenuScene.BackButton(engine, panel.transform);
@@ -94,10 +94,11 @@ public static class HowToPlayPanel
         Label(engine, text, parent, x, 0f, 320f, 50f, text, 36f, MainMenuScene.TitleColour, TextAnchor.MiddleLeft);
 
     /// <summary>A picture's name and its line, beside the picture.</summary>
-    private static void Item(Engine engine, Transform parent, float top, float height, string name, Color colour, string line, float nameWidth)
+    private static void Item(Engine engine, Transform parent, float top, float height, string name, Color colour, string line, float nameWidth, float columnWidth)
     {
-        Label(engine, "Name", parent, 88f, top, nameWidth, height, name, 32f, colour, TextAnchor.MiddleLeft);
-        Label(engine, "Line", parent, 88f + nameWidth, top, 600f, height, line, LineSize, Color.white, TextAnchor.MiddleLeft);
+        Label(engine, "Name", parent, 88f, top, nameWidth - 12f, height, name, 32f, colour, TextAnchor.MiddleLeft); // a gap before the line at any text size
+        // the line ends with its column, so a larger text size shrinks it there instead of running into the next
+        Label(engine, "Line", parent, 88f + nameWidth, top, columnWidth - 88f - nameWidth, height, line, LineSize, Color.white, TextAnchor.MiddleLeft);
     }
 
     private static void Row(Engine engine, Transform parent, int row, string who, Color colour, string[] roll, string[] power, bool padPower = false)
@@ -115,7 +116,7 @@ public static class HowToPlayPanel
         {
             if (key == "/")
             {
-                x = Words(engine, parent, x, y, "or", 50f);
+                x = Words(engine, parent, x - 10f, y, "or", 76f); // from the cap before to the next: room either side, also at a larger text size
                 continue;
             }
             float w = MathF.Max(CapHeight, 24f + key.Length * 20f);

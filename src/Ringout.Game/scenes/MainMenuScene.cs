@@ -47,7 +47,7 @@ public static class MainMenuScene
         menu.focus = focus;
         menu.isMobile = GameOptions.mobile; // the mode of the process's first start
 
-        Label(engine, "Title", root, titleRect.x, titleRect.y, titleRect.width, titleRect.height, "RINGOUT", 250f, TitleColour);
+        Label(engine, "Title", root, titleRect.x, titleRect.y, titleRect.width, titleRect.height, "RINGOUT", 250f, TitleColour).fixedSize = true; // the logo, not a text to read
 
         // main panel: what both modes share, the mobile character buttons and the PC's character choice
         var main = Fill(engine, "MainMenu", root);

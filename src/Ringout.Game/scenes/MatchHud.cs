@@ -93,7 +93,7 @@ public static class MatchHud
             badge.gm = ui.gm;
             badge.seat = i;
             tags.badges[i] = badge;
-            tags.names[i] = Label(engine, "Name", card.transform, 120f, 6f, 190f, 60f, SeatTags.NameOf(i), 40f, colour, TextAnchor.MiddleLeft);
+            tags.names[i] = Label(engine, "Name", card.transform, 120f, 6f, 180f, 60f, SeatTags.NameOf(i), 40f, colour, TextAnchor.MiddleLeft); // ends short of the CPU tag, which a larger text size must not run into
             tags.cpuTags[i] = CpuTag(engine, card.transform, 306f, 20f);
             scores[i] = Label(engine, "Score", card.transform, 364f, 4f, 50f, 64f, "0", 58f, White, TextAnchor.MiddleRight);
             ready.glows[i] = Glow(engine, card.transform, 120f, 74f, 294f, 30f, colour);

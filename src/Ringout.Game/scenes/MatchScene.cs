@@ -84,6 +84,7 @@ public static class MatchScene
         Watch(engine, gm);
         DebugHooks(engine, gm, seats);
         PauseOverlay.Build(engine, gm);
+        engine.CreateGameObject("MatchPace").AddComponent<MatchPace>().runsWhilePaused = true; // the pause menu answers at full pace
         gm.pcCamera = PcCameraRig(engine, gm);
         gm.mobileCamera = MobileCameraRig(engine, gm);
         Celebration(engine, gm);

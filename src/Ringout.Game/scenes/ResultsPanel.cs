@@ -65,6 +65,7 @@ public static class ResultsPanel
             results.blockFaces[k] = block;
             results.names[k] = Label(engine, "Name", block.transform, 0f, 10f, ColumnWidth, 54f, "", 42f, Color.white);
             results.points[k] = Label(engine, "Points", block.transform, 0f, 60f, ColumnWidth, 96f, "", 86f, Color.white);
+            results.points[k].fixedSize = true; // the block is cut to these digits: a larger text size would push them into the name
         }
         Label(engine, "Hint", card, 0f, results.podiumFoot + 10f, cardRect.width, 54f, PressHint, 34f, Muted);
         panel.SetActive(false);

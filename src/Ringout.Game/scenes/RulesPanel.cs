@@ -28,7 +28,7 @@ public static class RulesPanel
     /// </summary>
     public static readonly float[] rowTops = [160f, 248f, 336f, 424f, 552f, 640f, 728f, 816f];
 
-    /// <summary>Builds the panel; <paramref name="buttons"/> comes back in focus order, the NEXT button first, then the rows, the presets and BACK.</summary>
+    /// <summary>Builds the panel; <paramref name="buttons"/> comes back in focus order, the NEXT button first, then the rows, the presets, the game speed and BACK.</summary>
     public static RulesScreen Build(Engine engine, Transform parent, out Button next, out Button back, out Button[] buttons)
     {
         var panel = Fill(engine, Name, parent);
@@ -65,6 +65,13 @@ public static class RulesPanel
             Preset(engine, t, "Calm", "CALM", 510f, screen.Calm),
         ];
         list.AddRange(screen.presetButtons);
+
+        // the game speed, under the presets: how fast the match runs against the clock, whatever the preset
+        Label(engine, "GameSpeedCaption", t, 1300f, 612f, 400f, 56f, "GAME SPEED", 36f, Caption);
+        screen.gameSpeedButton = Button(engine, "GameSpeed", t, 1300f, 668f, 400f, 74f, "", 40f, Face);
+        screen.gameSpeedButton.onClick.AddListener(screen.NextGameSpeed);
+        FocusAdjust.Step(screen.gameSpeedButton, screen.GameSpeedDown, screen.GameSpeedUp);
+        list.Add(screen.gameSpeedButton);
 
         back = MainMenuScene.BackButton(engine, t);
         list.Add(back);

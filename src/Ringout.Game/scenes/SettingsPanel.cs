@@ -126,6 +126,8 @@ public static class SettingsPanel
 
     private static void Access(Engine engine, Transform page, SettingsScreen screen, List<Button> list)
     {
-        screen.cameraShakeValue = SettingsRows.Toggle(engine, page, "CameraShake", "CAMERA SHAKE", LeftX, RowY[0], LeftW, screen.ToggleCameraShake, list, out screen.cameraShakeButton, out screen.cameraShakeChanged);
+        screen.textSizeValue = SettingsRows.Stepper(engine, page, "TextSize", "TEXT SIZE", LeftX, RowY[0], LeftW, screen.TextSizeDown, screen.TextSizeUp, list, out screen.textSizeButton, out screen.textSizeChanged);
+        screen.reducedMotionValue = SettingsRows.Toggle(engine, page, "ReducedMotion", "REDUCED MOTION", LeftX, RowY[1], LeftW, screen.ToggleReducedMotion, list, out screen.reducedMotionButton, out screen.reducedMotionChanged);
+        screen.cameraShakeValue = SettingsRows.Toggle(engine, page, "CameraShake", "CAMERA SHAKE", LeftX, RowY[2], LeftW, screen.ToggleCameraShake, list, out screen.cameraShakeButton, out screen.cameraShakeChanged);
     }
 }

@@ -9,6 +9,25 @@ public sealed class ParticleRunner
 
     public ParticleSystem this[int index] => _systems[index];
 
+    /// <summary>
+    /// A look for every system at once: how many of each burst and of the steady rate are born
+    /// (a burst keeps at least one), and how fast they start. Fewer births draw less from the
+    /// looks' stream only.
+    /// </summary>
+    public float countScale
+    {
+        get => _countScale;
+        set => _countScale = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    public float speedScale
+    {
+        get => _speedScale;
+        set => _speedScale = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private float _countScale = 1f, _speedScale = 1f;
+
     /// <summary>Live particles of every enabled system.</summary>
     public int particleCount
     {

@@ -220,6 +220,7 @@ public sealed class ParticleSystem : Component
         var emitterBefore = _hasLastEmitterPosition ? _lastEmitterPosition : emitterNow;
         float cycle = MathF.Max(duration, 1e-3f);
         float done = 0f; // of this frame's dt, how much has been emitted over
+        float countScale = engine.Rendering.particles.countScale;
         while (_emitting && done < dt)
         {
             float start = _cycleTime;
@@ -229,11 +230,12 @@ public sealed class ParticleSystem : Component
             {
                 var b = bursts[_nextBurst];
                 if (b.time < start) continue;
-                for (int i = 0; i < b.count; i++) Spawn(dt - done - (b.time - start));
+                int count = b.count > 0 ? Math.Max(1, (int)MathF.Round(b.count * countScale)) : 0;
+                for (int i = 0; i < count; i++) Spawn(dt - done - (b.time - start));
             }
             if (rateOverTime > 0f && span > 0f)
             {
-                _rateCarry += rateOverTime * span;
+                _rateCarry += rateOverTime * countScale * span;
                 int n = (int)_rateCarry;
                 _rateCarry -= n;
                 for (int i = 0; i < n; i++)
@@ -287,7 +289,7 @@ public sealed class ParticleSystem : Component
         p.lifetime = MathF.Max(1e-4f, startLifetime.Draw(random));
         p.size = startSize.Draw(random);
         p.tint = tints.Length > 1 ? random.Range(0, tints.Length) : 0;
-        float speed = startSpeed.Draw(random);
+        float speed = startSpeed.Draw(random) * engine.Rendering.particles.speedScale;
         p.age = 0f;
         if (simulationSpace == ParticleSimulationSpace.World)
         {

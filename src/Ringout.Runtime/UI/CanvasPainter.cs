@@ -15,6 +15,17 @@ public sealed class CanvasPainter
 
     internal CanvasPainter(CanvasDrawList list) => _list = list;
 
+    /// <summary>
+    /// Every text this painter records is drawn this much larger (the player's text size); the
+    /// style remembers it, so a grown text that no longer fits its box can give the growth back.
+    /// </summary>
+    public float textScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+    private float _textScale = 1f;
+
     /// <summary>Size of the box being painted, in the painter's units.</summary>
     public float width { get; private set; } = CanvasMapping.referenceWidth;
     public float height { get; private set; } = CanvasMapping.referenceHeight;
@@ -95,12 +106,15 @@ public sealed class CanvasPainter
         c.rect = new Rect(p.X, p.Y, w * _scale, h * _scale);
         c.text = text;
         c.style = style;
-        if (_scale != 1f)
+        float textScale = style.fixedSize ? 1f : _textScale;
+        float grow = _scale * textScale;
+        if (grow != 1f)
         {
-            c.style.fontSize *= _scale;
-            c.style.outlineWidth *= _scale;
-            c.style.shadowOffset *= _scale;
+            c.style.fontSize *= grow;
+            c.style.outlineWidth *= grow;
+            c.style.shadowOffset *= grow;
         }
+        c.style.grownBy = textScale;
         c.color = style.color;
     }
 

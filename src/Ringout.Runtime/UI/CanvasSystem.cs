@@ -45,6 +45,13 @@ public sealed class CanvasSystem
 
     public int canvasCount => _canvases.Count;
 
+    /// <summary>Every canvas text drawn this much larger (1, 1.25, 1.5: the player's text size).</summary>
+    public float textScale
+    {
+        get => painter.textScale;
+        set => painter.textScale = value;
+    }
+
     /// <summary>Records the window's logical size; the mapping changes only when the size does.</summary>
     public void SetWindowSize(float width, float height)
     {

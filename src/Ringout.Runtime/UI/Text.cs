@@ -25,6 +25,9 @@ public sealed class Text : UIElement
     /// <summary>Shadow offset in reference pixels (y down); zero draws none.</summary>
     public Vector2 shadowOffset;
 
+    /// <summary>Kept at its own size whatever the player's text size.</summary>
+    public bool fixedSize;
+
     public TextStyle style
     {
         get
@@ -41,6 +44,7 @@ public sealed class Text : UIElement
                 outlineWidth = outlineWidth * s,
                 shadowColor = shadowColor,
                 shadowOffset = shadowOffset * s,
+                fixedSize = fixedSize,
             };
         }
     }

@@ -21,6 +21,16 @@ public struct TextStyle
     public Color shadowColor;
     public Vector2 shadowOffset;
 
+    /// <summary>
+    /// How much the player's text size grew this text (set when it is recorded; 1 or 0 for none).
+    /// A grown text too wide for its box, or too tall when it has several lines, is drawn smaller
+    /// to fit, down to its size before growing: the boxes are laid out for that size.
+    /// </summary>
+    public float grownBy;
+
+    /// <summary>Drawn at its own size whatever the player's text size (a logo, digits already as large as their card).</summary>
+    public bool fixedSize;
+
     public static TextStyle Plain(float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
         new() { fontSize = fontSize, color = color, alignment = alignment, lineSpacing = 1f };
 }

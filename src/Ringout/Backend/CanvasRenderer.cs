@@ -110,15 +110,29 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         var atlas = _fonts.Pick(st.bold, px * _pixelRatio);
         var layout = _layouts.Get(text, atlas);
         float k = px / atlas.baseSize;
-        float lineH = px * (st.lineSpacing > 0f ? st.lineSpacing : 1f);
+        float spacing = st.lineSpacing > 0f ? st.lineSpacing : 1f;
         var box = m.ToWindow(c.rect);
+        float fit = 1f;
+        if (st.grownBy > 1f)
+        {
+            // a text grown by the text size gives back what no longer fits its box (layouts are cached per text and atlas)
+            fit = TextFit.Factor(Widest(layout) * k, ((layout.lineCount - 1) * spacing + 1f) * px, layout.lineCount, box.width, box.height, st.grownBy);
+            if (fit < 1f)
+            {
+                px *= fit;
+                atlas = _fonts.Pick(st.bold, px * _pixelRatio);
+                layout = _layouts.Get(text, atlas);
+                k = px / atlas.baseSize;
+            }
+        }
+        float lineH = px * spacing;
         float blockH = (layout.lineCount - 1) * lineH + px;
         int v = (int)st.alignment / 3, hz = (int)st.alignment % 3;
         float top = v == 0 ? box.y : v == 1 ? box.y + (box.height - blockH) * 0.5f : box.yMax - blockH;
 
         if (st.shadowOffset != Vector2.Zero && st.shadowColor.a > 0f)
-            DrawLines(text, layout, atlas, k, lineH, box, top, hz, st.shadowOffset * m.scale, RaylibBackend.ToRaylib(st.shadowColor));
-        float ow = st.outlineWidth * m.scale;
+            DrawLines(text, layout, atlas, k, lineH, box, top, hz, st.shadowOffset * (m.scale * fit), RaylibBackend.ToRaylib(st.shadowColor));
+        float ow = st.outlineWidth * m.scale * fit;
         if (ow > 0f && st.outlineColor.a > 0f)
         {
             var oc = RaylibBackend.ToRaylib(st.outlineColor);
@@ -133,6 +147,13 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             DrawLines(text, layout, atlas, k, lineH, box, top, hz, new Vector2(dg, dg), oc);
         }
         DrawLines(text, layout, atlas, k, lineH, box, top, hz, Vector2.Zero, RaylibBackend.ToRaylib(c.color));
+    }
+
+    private static float Widest(TextLayout layout)
+    {
+        float w = 0f;
+        for (int i = 0; i < layout.lineCount; i++) w = MathF.Max(w, layout.widths[i]);
+        return w;
     }
 
     private static void DrawLines(string text, TextLayout layout, FontAtlas atlas, float k, float lineH, in Rect box, float top, int hz, Vector2 shift, RColor col)

@@ -40,6 +40,7 @@ public static class CommandLine
         var record = new Option<string?>("--record") { Description = "Write the match as it is played to FILE (in an existing directory), to play back with --replay.", HelpName = "FILE" };
         var difficulty = new Option<string?>("--difficulty") { Description = "The computer players' skill for this run: easy, normal, hard or reckless (reckless charges even into the hole; the saved rules are left as they are).", HelpName = "LEVEL" };
         var rounds = new Option<int?>("--rounds") { Description = "Rounds in a PC match, 1 to 9, for this run (the saved rules are left as they are).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--rounds") };
+        var gameSpeed = new Option<int?>("--game-speed") { Description = "The match's pace for this run, 50, 75 or 100 percent: the same match, played slower against the clock (the saved rules are left as they are).", HelpName = "PERCENT", CustomParser = OptionParsers.WholeNumber("--game-speed") };
         var settings = new Option<string?>("--settings") { Description = "Read and save the settings in FILE (in an existing directory) instead of the user's own; headless runs keep none unless given this.", HelpName = "FILE" };
         var timing = Switch("--timing", "Write on standard error how long the program took from its start to its first drawn picture of the first scene.");
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, in the window or with --headless; the seed and the match options come from it.", HelpName = "FILE" };
@@ -50,7 +51,7 @@ public static class CommandLine
 
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
-            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, rounds, difficulty, debugKeys, scene, record, replay, settings, timing, host, join, peers,
+            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, rounds, difficulty, gameSpeed, debugKeys, scene, record, replay, settings, timing, host, join, peers,
         };
         foreach (var option in root.Options)
             if (option is HelpOption { Action: SynchronousCommandLineAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
@@ -82,6 +83,7 @@ public static class CommandLine
                 recordPath = result.GetValue(record),
                 rounds = result.GetValue(rounds),
                 difficulty = DifficultyName(result.GetValue(difficulty)),
+                gameSpeed = result.GetValue(gameSpeed),
                 settingsPath = result.GetValue(settings),
                 timing = result.GetValue(timing),
                 sizeGiven = Given(result, width) || Given(result, height),
@@ -108,6 +110,7 @@ public static class CommandLine
             if ((Given(result, host) || Given(result, join)) && (Given(result, replay) || Given(result, mobile) || Given(result, scene)))
                 problems.Add("--host and --join play a PC match of their own: they cannot be used with --replay, --mobile or --scene");
             if (options.rounds is < 1 or > 9) problems.Add("--rounds must be between 1 and 9");
+            if (options.gameSpeed is { } speed && Array.IndexOf(Game.Core.MatchRules.gameSpeeds, speed) < 0) problems.Add("--game-speed must be 50, 75 or 100");
             if (result.GetValue(difficulty) is { } level && DifficultyName(level) is null) problems.Add($"--difficulty must be easy, normal, hard or reckless, not '{ArgumentText.Shorten(level)}'");
             if (options.settingsPath is { } settingsPath && FileSettingsStore.PathProblem(settingsPath) is { } settingsProblem) problems.Add(settingsProblem);
             if (options.quitAfter is { } q && !(q > 0f && float.IsFinite(q))) problems.Add("--quit-after must be a positive number of seconds");

@@ -25,6 +25,9 @@ public sealed record ProgramOptions
     /// <summary>Rounds of a PC match for this run; null for the saved rules' number.</summary>
     public int? rounds { get; init; }
 
+    /// <summary>The match's pace for this run in percent (50, 75 or 100); null for the saved rules' one.</summary>
+    public int? gameSpeed { get; init; }
+
     /// <summary>The computer players' skill for this run ("Easy", "Normal", "Hard" or "Reckless"); null for the saved rules' one.</summary>
     public string? difficulty { get; init; }
 

@@ -33,7 +33,7 @@ public static class GameStart
         if (options.replay is { } recording)
         {
             // a replay plays by its recording's rules and keys, whatever is saved here
-            rules = new MatchRules { rounds = recording.header.rounds, teams = recording.header.teams, colorChanges = !options.noColorChange, pickups = !options.noPickups, tilt = options.tilt, suddenDeath = options.suddenDeath, difficulty = options.difficulty ?? "Normal" };
+            rules = new MatchRules { rounds = recording.header.rounds, teams = recording.header.teams, colorChanges = !options.noColorChange, pickups = !options.noPickups, tilt = options.tilt, suddenDeath = options.suddenDeath, difficulty = options.difficulty ?? "Normal", gameSpeed = options.gameSpeed ?? 100 };
             recording.header.ApplyInput(engine.Input);
         }
         else
@@ -45,6 +45,7 @@ public static class GameStart
             if (options.suddenDeath) rules.suddenDeath = true;
             if (options.rounds is { } n) rules.rounds = n;
             if (options.difficulty is { } skill) rules.difficulty = skill;
+            if (options.gameSpeed is { } speed) rules.gameSpeed = speed;
         }
         SettingsKeeper.ApplyRules(rules);
         effective = options with { noColorChange = !rules.colorChanges, noPickups = !rules.pickups, tilt = rules.tilt, suddenDeath = rules.suddenDeath, rounds = rules.rounds, teams = rules.teams, difficulty = rules.difficulty };

@@ -36,9 +36,10 @@ public static class LanMatchSetup
         tilt = s.tilt,
         suddenDeath = s.suddenDeath,
         difficulty = ((Difficulty)s.difficulty).ToString(),
+        gameSpeed = s.gameSpeed,
     };
 
     public static LanMatchStart StartFrom(MatchRules rules, int seed, int inputDelay = 0) => new(
         seed, 0, inputDelay, rules.rounds, rules.teams, rules.colorChanges, rules.pickups, rules.tilt, rules.suddenDeath,
-        (byte)(Enum.TryParse<Difficulty>(rules.difficulty, out var d) ? d : Difficulty.Normal));
+        (byte)(Enum.TryParse<Difficulty>(rules.difficulty, out var d) ? d : Difficulty.Normal), gameSpeed: rules.gameSpeed);
 }

@@ -2,12 +2,12 @@ namespace Ringout.Network;
 
 /// <summary>
 /// What the host tells every machine as the match begins: all that makes the machines' matches
-/// the same, down to the scene it opens on (character selection when people choose, as in the
+/// the same, down to the scene it opens on and the pace its ticks keep (character selection when people choose, as in the
 /// window, or the first round straight away).
 /// </summary>
-public sealed record LanMatchStart(int seed, int humansMask, int inputDelay, int rounds, bool teams, bool colorChanges, bool pickups, bool tilt, bool suddenDeath, byte difficulty, bool selection = false)
+public sealed record LanMatchStart(int seed, int humansMask, int inputDelay, int rounds, bool teams, bool colorChanges, bool pickups, bool tilt, bool suddenDeath, byte difficulty, bool selection = false, int gameSpeed = 100)
 {
-    public const int wireSize = 2 + 4 + 1 + 1 + 1 + 1 + 1 + 1;
+    public const int wireSize = 2 + 4 + 1 + 1 + 1 + 1 + 1 + 1 + 1;
 
     public void Write(ref LanWriter w, int ownedMask)
     {
@@ -20,6 +20,7 @@ public sealed record LanMatchStart(int seed, int humansMask, int inputDelay, int
         w.U8((byte)rounds);
         w.U8((byte)((teams ? 1 : 0) | (colorChanges ? 2 : 0) | (pickups ? 4 : 0) | (tilt ? 8 : 0) | (suddenDeath ? 16 : 0) | (selection ? 32 : 0)));
         w.U8(difficulty);
+        w.U8((byte)gameSpeed); // every machine paces its ticks alike, so the tick gate never waits on a slower one
     }
 
     /// <summary>Reads past the kind and version; null for anything out of range.</summary>
@@ -27,10 +28,11 @@ public sealed record LanMatchStart(int seed, int humansMask, int inputDelay, int
     {
         ownedMask = 0;
         if (!r.I32(out int seed) || !r.U8(out byte humans) || !r.U8(out byte owned) || !r.U8(out byte delay)
-            || !r.U8(out byte rounds) || !r.U8(out byte flags) || !r.U8(out byte difficulty) || !r.atEnd) return null;
+            || !r.U8(out byte rounds) || !r.U8(out byte flags) || !r.U8(out byte difficulty) || !r.U8(out byte speed) || !r.atEnd) return null;
         if (humans > 0xF || owned > 0xF || (owned & ~humans) != 0 || delay < LanProtocol.minInputDelay || delay > LanProtocol.maxInputDelay
-            || rounds is < 1 or > 9 || flags > 63 || difficulty > Ringout.Runtime.RecordingHeader.maxSkill) return null;
+            || rounds is < 1 or > 9 || flags > 63 || difficulty > Ringout.Runtime.RecordingHeader.maxSkill
+            || Array.IndexOf(Ringout.Game.Core.MatchRules.gameSpeeds, (int)speed) < 0) return null;
         ownedMask = owned;
-        return new LanMatchStart(seed, humans, delay, rounds, (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0, (flags & 8) != 0, (flags & 16) != 0, difficulty, (flags & 32) != 0);
+        return new LanMatchStart(seed, humans, delay, rounds, (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0, (flags & 8) != 0, (flags & 16) != 0, difficulty, (flags & 32) != 0, speed);
     }
 }

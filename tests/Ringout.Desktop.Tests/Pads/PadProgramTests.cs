@@ -20,15 +20,11 @@ public class PadProgramTests
         # a first press shows the device to be a pad; West does nothing in the title
         1.0 press west
         1.1 release west
-        # down walks the title's buttons: the LAN buttons and CHARACTER come before HOW TO PLAY
+        # down goes to the button under: the d-pad from PLAY to CHARACTER, the stick on to HOW TO PLAY
         1.4 press dpdown
         1.5 release dpdown
-        1.7 press dpdown
-        1.8 release dpdown
-        2.0 press dpdown
-        2.1 release dpdown
-        2.3 press dpdown
-        2.4 release dpdown
+        1.9 stick 0 -1
+        2.1 stick 0 0
         2.8 press south
         2.9 release south
         3.2 unplug

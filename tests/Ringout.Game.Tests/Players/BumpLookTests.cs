@@ -39,6 +39,21 @@ public class BumpLookTests
     }
 
     [Fact]
+    public void WithReducedMotion_ABumpSquashesButNeverLightsTheBody()
+    {
+        Core.SettingsKeeper.current.reducedMotion = true;
+        AbstractPlayer a = rig[0], b = rig[1];
+        Meet(a, b);
+        for (int i = 0; i < 6; i++)
+        {
+            rig.w.Frame();
+            Assert.Equal(0f, Glow(a));
+            Assert.Equal(0f, Glow(b));
+        }
+        Assert.True(a.isSquashing && b.isSquashing);
+    }
+
+    [Fact]
     public void ABump_FlashesAndSquashesBothBodiesAlongTheHit_AndBothEndOnTheirOwn()
     {
         AbstractPlayer a = rig[0], b = rig[1];

@@ -25,10 +25,11 @@ public class MatchFramingTests
         public bool inMatch => w.engine.Rendering.mainCamera?.framing is MatchFraming f && f.gm == gm;
         private bool _framed;
 
-        public Watch(int seed, bool mobile, bool shake = true, bool tilt = false)
+        public Watch(int seed, bool mobile, bool shake = true, bool tilt = false, bool reducedMotion = false)
         {
             w = new GameTestWorld(seed, autoplay: true, mobile: mobile);
             SettingsKeeper.current.cameraShake = shake;
+            SettingsKeeper.current.reducedMotion = reducedMotion;
             GameOptions.tilt = tilt;
             gm = w.StartMatchScene();
         }
@@ -179,11 +180,13 @@ public class MatchFramingTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Bumps_and_falls_shake_the_picture_unless_the_settings_turn_it_off(bool shakeOn)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)] // reduced motion holds the picture still whatever the shake toggle says
+    public void Bumps_and_falls_shake_the_picture_unless_the_settings_turn_it_off(bool shakeToggle, bool reducedMotion)
     {
-        var m = new Watch(7, mobile: false, shake: shakeOn);
+        var m = new Watch(7, mobile: false, shake: shakeToggle, reducedMotion: reducedMotion);
+        bool shakeOn = shakeToggle && !reducedMotion;
         int shaken = 0, frames = 0;
         float strongest = 0f;
         while (m.living > 1 && frames++ < 60 * 120)

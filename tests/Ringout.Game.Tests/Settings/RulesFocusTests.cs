@@ -38,8 +38,9 @@ public sealed class RulesFocusTests
     }
 
     [Theory]
-    [InlineData("NextButton", "U", "CalmPreset")] // the presets stand over NEXT
-    [InlineData("NextButton", "UL", "Pickups")] // and beside the rows
+    [InlineData("NextButton", "U", "GameSpeed")] // the game speed and the presets stand over NEXT
+    [InlineData("NextButton", "UU", "CalmPreset")]
+    [InlineData("NextButton", "UUL", "Pickups")] // and beside the rows
     [InlineData("ClassicPreset", "L", "Rounds")]
     [InlineData("Pickups", "UUUU", "Preset")] // up the rows, over the gap in the middle
     [InlineData("Preset", "U", "Difficulty")] // round to the column's bottom
@@ -48,7 +49,7 @@ public sealed class RulesFocusTests
     [InlineData("Rounds", "DDDDDD", "Difficulty")]
     public void UpAndDown_WalkTheRows_AndTheOtherButtonsAreWhereTheyStand(string start, string keys, string expected)
     {
-        focus.Focus(start == "NextButton" || start == "BackButton" || start.EndsWith("Preset") && start != "Preset"
+        focus.Focus(start == "NextButton" || start == "BackButton" || start == "GameSpeed" || start.EndsWith("Preset") && start != "Preset"
             ? Array.Find(focus.buttons.ToArray(), b => b.gameObject.name == start && b.isActiveAndEnabled)
             : Row(start));
         Assert.Equal(start, Focused);

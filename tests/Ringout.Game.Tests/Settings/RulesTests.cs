@@ -60,6 +60,7 @@ public sealed class RulesTests
         { "sudden death brings the tilt", r => r.suddenDeath = true, gm => gm.isTilting && gm.isSuddenDeath },
         { "hard computers", r => r.difficulty = "Hard", gm => Skills(gm) == "HHHH" },
         { "easy computers", r => r.difficulty = "Easy", gm => Skills(gm) == "EEEE" },
+        { "three-quarter speed", r => r.gameSpeed = 75, gm => gm.engine.tickPace == 0.75 && gm.colorChangerEnable },
     };
 
     /// <summary>Per seat: P for a person, else the first letter of the computer's skill (demo play: all four are computers).</summary>

@@ -50,9 +50,9 @@ public sealed class SettingsLoadTests
     {
         var (engine, store) = Fresh("""
             {"version":1,"shoeSize":44,"musicVolume":3.5,"effectsVolume":-2,"windowWidth":10,"windowHeight":99999,
-             "deadZone":0.95,"vsync":"yes","fullScreen":true,"bestRun":-4,"cameraShake":0,
+             "deadZone":0.95,"vsync":"yes","fullScreen":true,"bestRun":-4,"cameraShake":0,"reducedMotion":1,"textSize":130,
              "keys":{"player1Up":"I","player2Fire":"NoSuchKey","extra":"Q"},
-             "rules":{"rounds":42,"tilt":false,"suddenDeath":true,"difficulty":"Nightmare","teams":false,"colour":1}}
+             "rules":{"rounds":42,"tilt":false,"suddenDeath":true,"difficulty":"Nightmare","teams":false,"colour":1,"gameSpeed":60}}
             """);
         int before = engine.Log.lines.Count;
         var s = SettingsKeeper.Load(engine);
@@ -74,6 +74,9 @@ public sealed class SettingsLoadTests
         Assert.True(s.rules.tilt); // sudden death brings the tilt
         Assert.False(s.rules.teams);
         Assert.Equal("Normal", s.rules.difficulty);
+        Assert.False(s.reducedMotion);
+        Assert.Equal(100, s.textSize); // only the sizes offered
+        Assert.Equal(100, s.rules.gameSpeed); // only the speeds offered
         // and the engine follows
         Assert.Equal(0f, engine.Audio.effectsVolume);
         Assert.Equal(InputSystem.maxDeadZone, engine.Input.deadZone);
@@ -105,10 +108,16 @@ public sealed class SettingsLoadTests
         s.rules = MatchRules.Calm();
         s.rules.rounds = 3;
         s.rules.difficulty = "Hard";
+        s.rules.gameSpeed = 75;
+        s.reducedMotion = true;
+        s.textSize = 150;
         Assert.True(SettingsKeeper.Save(engine));
         var back = GameSettings.Parse(store.text, out var problem);
         Assert.Null(problem);
         Assert.Equal(s.ToJson(), back.ToJson());
+        Assert.True(back.reducedMotion);
+        Assert.Equal(150, back.textSize);
+        Assert.Equal(75, back.rules.gameSpeed);
     }
 
     [Fact]
