@@ -20,7 +20,7 @@ public sealed class AddressTypingTests
         pid=$!
         n=0; while ! grep -q "(MainMenuScene)" "$dir/join.txt" 2>/dev/null; do sleep 0.2; n=$((n+1)); [ $n -gt 400 ] && { echo "timed out waiting for the title" >> "$dir/join.txt"; kill $pid $host; exit 0; }; done
         sleep 1.5
-        xdotool key --delay 150 Down Down Down Return; sleep 1.0
+        xdotool key --delay 150 Down Right Return; sleep 1.0
         first=${port%0000}
         xdotool type --delay 5 "127.0.0.1:$first"; xdotool type --delay 5 0000; sleep 0.3
         xdotool key Return
