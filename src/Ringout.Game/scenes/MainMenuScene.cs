@@ -109,7 +109,7 @@ public static class MainMenuScene
         menu.joinMenu = network.joinPanel;
         menu.results = ResultsPanel.Build(engine, canvas);
 
-        var hint = Label(engine, "Hint", root, 0f, 1028f, 1920f, 44f, Hint("A", "B"), 28f, new Color(1f, 1f, 1f, 0.9f));
+        var hint = Label(engine, "Hint", root, 60f, 1028f, 1800f, 44f, Hint("A", "B"), 28f, new Color(1f, 1f, 1f, 0.9f));
         hint.gameObject.AddComponent<PadNamedText>().make = input =>
             Hint(PadNames.ForMenus(input, PadAction.Fire), PadNames.ForMenus(input, PadAction.Back));
 
