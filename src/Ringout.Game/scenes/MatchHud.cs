@@ -153,7 +153,7 @@ public static class MatchHud
     private static GameObject CpuTag(Engine engine, Transform card, float x, float y)
     {
         var pill = Panel(engine, "CpuTag", card, x, y, 58f, 32f, new Color(0.92f, 0.92f, 0.96f, 0.9f), 16f);
-        var text = Label(engine, "Label", pill.transform, 0f, 0f, 58f, 32f, SeatTags.ComputerTag, 21f, new Color(0.14f, 0.11f, 0.24f));
+        var text = Label(engine, "Label", pill.transform, 5f, 0f, 48f, 32f, SeatTags.ComputerTag, 21f, new Color(0.14f, 0.11f, 0.24f)); // inset: a grown text fits with the pill round it
         text.outlineWidth = 0f;
         text.shadowOffset = default;
         pill.gameObject.SetActive(false);
