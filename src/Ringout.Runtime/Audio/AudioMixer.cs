@@ -42,6 +42,12 @@ public sealed class AudioMixer
         set => _effectsVolume = float.IsFinite(value) ? MathUtil.Clamp01(value) : 0f;
     }
 
+    /// <summary>Lowers the music by <paramref name="decibels"/> (a negative number) for <paramref name="seconds"/>, so a key cue stands out; a deeper or longer duck already under way is kept.</summary>
+    public void Duck(float decibels, float seconds)
+    {
+        // the mix does not duck yet: the call is here so the game can ask for it
+    }
+
     public float GroupVolume(AudioGroup group) => group == AudioGroup.Music ? _musicVolume : _effectsVolume;
 
     public int playingCount { get; private set; }

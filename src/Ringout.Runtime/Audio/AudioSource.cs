@@ -19,6 +19,15 @@ public sealed class AudioSource : Component
 
     public bool mute;
 
+    private float _pan;
+
+    /// <summary>Where the sound stands between the speakers: −1 left, 0 in the middle, 1 right.</summary>
+    public float pan
+    {
+        get => _pan;
+        set => _pan = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    }
+
     /// <summary>
     /// Seconds over which the sound fades out when the source's object is disabled or destroyed (a
     /// scene unloading) instead of stopping dead, which clicks. 0 (the default) stops at once;
