@@ -3,7 +3,7 @@ using Ringout.Runtime;
 namespace Ringout.Game.Audio;
 
 /// <summary>Plays the match's sounds by sound type on the channel that the type (and seat) selects.</summary>
-public sealed class AudioManager : Behaviour
+public sealed partial class AudioManager : Behaviour
 {
     /// <summary>A sound type and its clip (scene data).</summary>
     public sealed class SoundType_And_Ref
@@ -31,13 +31,25 @@ public sealed class AudioManager : Behaviour
     ];
 
     /// <summary>Plays the clip of <paramref name="soundType"/> on its channel; a new request on a channel replaces what it played.</summary>
-    public void Play_Sound(SoundTypes soundType, bool isLoop, int player_index)
+    public void Play_Sound(SoundTypes soundType, bool isLoop, int player_index) =>
+        Play_Sound(soundType, isLoop, player_index, 0f);
+
+    /// <summary>
+    /// Like <see cref="Play_Sound(SoundTypes, bool, int)"/>, from where <paramref name="at"/> shows in
+    /// the picture: the sound stands left or right between the speakers as its maker does on screen.
+    /// </summary>
+    public void Play_Sound(SoundTypes soundType, bool isLoop, int player_index, System.Numerics.Vector3 at) =>
+        Play_Sound(soundType, isLoop, player_index, PanOf(at));
+
+    private void Play_Sound(SoundTypes soundType, bool isLoop, int player_index, float pan)
     {
-        var clip = Get_AudioClip_Of(soundType);
+        var clip = Pick(soundType, Get_AudioClip_Of(soundType));
         var source = Get_AudioSource_Of(soundType, player_index);
         if (source is null) return; // no channel serves this type: nothing to play on
         source.loop = isLoop;
+        source.pan = pan;
         Play_Sound(clip, source);
+        if (IsKeyCue(soundType)) DuckForCue();
         // the round's music has begun: the music that carried over from the loading screen makes way
         if (ChannelTypeOf(soundType, player_index) == AudioSourceTypes.Music) MusicDirector.find(engine)?.fadeOut(0.6f);
     }

@@ -22,6 +22,9 @@ public sealed class LevelManager : Behaviour
     /// <summary>Game clock when the screen went up, in double: the bar stays smooth after hours of play.</summary>
     public double startLoadingTime;
     public bool isLoadingScene;
+
+    /// <summary>The loading screen's loop is calm and sparse: played a little over a round's music level, it still sounds as full.</summary>
+    public const float LoadingMusicVolume = 0.67f;
     public int timeToLoad = 3;
     public bool isInit;
     private LoadingBoard? _board;
@@ -70,7 +73,7 @@ public sealed class LevelManager : Behaviour
         // loading screen fades to its own loop, which plays on under the next start countdown
         var music = Audio.MusicDirector.of(engine);
         music.adopt(engine.FindObjectOfType<Audio.AudioManager>()?.musicChannel);
-        if (sceneName == Scenes.Game) music.play(Content.SoundBank.loadingMusic, 0.5f, 1.5f);
+        if (sceneName == Scenes.Game) music.play(Content.SoundBank.loadingMusic, LoadingMusicVolume, 1.5f);
         if (loadingBar is not null) loadingBar.fillAmount = 0f;
         vid1?.Play();
         vid2?.Play();

@@ -151,28 +151,28 @@ public sealed class Pickup : Behaviour
         {
             case pickupsTypes.ENLARGE:
                 pm?.Play_Effect(ParticlesManager.ParticleTypes.Enlarge, at, null);
-                am?.Play_Sound(AudioManager.SoundTypes.Pickup_Enlarge, false, 0);
+                am?.Play_Sound(AudioManager.SoundTypes.Pickup_Enlarge, false, 0, at);
                 player.grow(5, true);
                 break;
             case pickupsTypes.SHRINK:
                 pm?.Play_Effect(ParticlesManager.ParticleTypes.Shrink, at, null);
-                am?.Play_Sound(AudioManager.SoundTypes.Pickup_Shrink, false, 0);
+                am?.Play_Sound(AudioManager.SoundTypes.Pickup_Shrink, false, 0, at);
                 player.shrink(5, true);
                 break;
             case pickupsTypes.INVERTER:
                 pm?.Play_Effect(ParticlesManager.ParticleTypes.Inverser, at, null);
-                am?.Play_Sound(AudioManager.SoundTypes.Pickup_Inverter, false, 0);
+                am?.Play_Sound(AudioManager.SoundTypes.Pickup_Inverter, false, 0, at);
                 player.invertControls(INVERT_DURATION);
                 Tint(player);
                 break;
             case pickupsTypes.FULLPOWER:
                 pm?.Play_Effect(ParticlesManager.ParticleTypes.Mana, at, null);
-                am?.Play_Sound(AudioManager.SoundTypes.Pickup_Mana, false, 0);
+                am?.Play_Sound(AudioManager.SoundTypes.Pickup_Mana, false, 0, at);
                 player.energy = AbstractPlayer.MAX_ENERGY;
                 break;
             case pickupsTypes.BOMB:
                 pm?.Play_Effect(ParticlesManager.ParticleTypes.Boom, at, null);
-                am?.Play_Sound(AudioManager.SoundTypes.Boom, false, 0);
+                am?.Play_Sound(AudioManager.SoundTypes.Boom, false, 0, at);
                 explode();
                 break;
         }

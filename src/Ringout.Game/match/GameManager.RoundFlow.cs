@@ -17,6 +17,7 @@ public sealed partial class GameManager
             if (p is not null) StartCoroutine(p.setCanMove(true, 0));
         }
         audioManagerRef.Play_Sound(AudioManager.SoundTypes.BG_Music_1 + gameParams.BGMusic, true, 0);
+        audioManagerRef.DuckForCue(); // "GO!!!!"
         if (isSuddenDeath)
         {
             if (tiltMgr is not null) InvokeRepeating(nameof(milkRiseStart), tiltMgr.MILK_RISE_TIME, tiltMgr.MILK_RISE_PERIOD);

@@ -50,8 +50,10 @@ public abstract partial class AbstractPlayer
             if (_touching.Count == 0) _touchSteps = 0;
             if (!_touching.Contains(other)) _touching.Add(other);
             RefreshFreezeY();
-            PadRumble.Bump(this, Push(other));
+            float push = Push(other);
+            PadRumble.Bump(this, push);
             BumpJuice(other);
+            BumpThud(other, push);
             if (isFighter) brain.Bumped(other);
 
             Time.timeScale = SlowMotionScale;
@@ -233,7 +235,7 @@ public abstract partial class AbstractPlayer
         finally
         {
             // the fall itself happens even when a listener fails
-            gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Player_Death, false, playerIndex);
+            gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Player_Death, false, playerIndex, transform.position);
             // a player put out in the air splashes where it will meet the milk
             var at = transform.position;
             if (gameManager.milk is { } surface) at.Y = Math.Min(at.Y, surface.transform.position.Y);

@@ -19,7 +19,7 @@ public abstract partial class AbstractPlayer
             type = AudioManager.SoundTypes.Grow;
         }
         else type = AudioManager.SoundTypes.Bump;
-        if (!isPickup) gameManager.AudioManagerRef?.Play_Sound(type, false, 0);
+        if (!isPickup) gameManager.AudioManagerRef?.Play_Sound(type, false, 0, transform.position);
     }
 
     public void shrink(int times, bool isPickup)
@@ -32,7 +32,7 @@ public abstract partial class AbstractPlayer
             type = AudioManager.SoundTypes.Shrink;
         }
         else type = AudioManager.SoundTypes.Bump;
-        if (!isPickup) gameManager.AudioManagerRef?.Play_Sound(type, false, 0);
+        if (!isPickup) gameManager.AudioManagerRef?.Play_Sound(type, false, 0, transform.position);
     }
 
     /// <summary>The scale the body is growing or shrinking to (the tween overshoots it a little on the way).</summary>

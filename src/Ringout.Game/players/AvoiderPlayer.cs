@@ -34,7 +34,7 @@ public sealed class AvoiderPlayer : AbstractPlayer
         bumpForce *= bumpForceMultiplyer;
         Invoke(nameof(endAbility), AbilitySeconds);
         DashFireParticle = gameManager.GetPM()?.Play_Effect(ParticlesManager.ParticleTypes.DashRocket, FlameOffset, transform);
-        gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Dash, false, playerIndex);
+        gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Dash, false, playerIndex, transform.position);
     }
 
     /// <summary>Ends the dash even when the player fell out meanwhile.</summary>

@@ -20,7 +20,7 @@ public sealed class JumperPlayer : AbstractPlayer
 
     protected override void showAbilityEffect()
     {
-        gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Jump, false, playerIndex);
+        gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Jump, false, playerIndex, transform.position);
         gameManager.GetPM()?.Play_Effect(ParticlesManager.ParticleTypes.Jump, transform.position, null);
     }
 }

@@ -23,7 +23,7 @@ public sealed class RigidPlayer : AbstractPlayer
         if (!canUseAbility) return;
         isRigid = true;
         canUseAbility = false;
-        gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Rigid, false, playerIndex);
+        gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Rigid, false, playerIndex, transform.position);
         // the physics step and colour changes leave a rigid body alone, so it stays black
         if (playerMeshRenderer is not null) playerMeshRenderer.material.color = Black;
         Invoke(nameof(endAbility), AbilitySeconds);

@@ -68,7 +68,7 @@ public sealed class SoftPlayer : AbstractPlayer
 
     protected override void showAbilityEffect()
     {
-        gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Ghost, false, playerIndex);
+        gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Ghost, false, playerIndex, transform.position);
         setTransparent(true);
     }
 

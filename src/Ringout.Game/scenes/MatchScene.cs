@@ -271,6 +271,9 @@ public static class MatchScene
     /// <summary>What still sounds when the round's scene unloads fades out over this long, instead of clicking off.</summary>
     private const float ReleaseTime = 0.05f;
 
+    /// <summary>Bump thuds that can sound at once: a round of four players rarely has more pairs meeting together.</summary>
+    private const int ThudVoices = 4;
+
     /// <summary>The sound list (every type a clip) and the channel list (every type a channel).</summary>
     private static AudioManager Sounds(Engine engine, GameObject[] seats)
     {
@@ -280,6 +283,8 @@ public static class MatchScene
         {
             var clip = SoundBank.Get(type);
             if (clip is not null) am.SoundType_And_Ref_List.Add(new SoundType_And_Ref { SoundType = type, AudioClipRef = clip });
+            var variants = GameSounds.IsMusic(type) ? SoundBank.Arrangements(type) : SoundBank.Variants(type);
+            if (variants.Length > 1) am.variants[type] = variants;
         }
         void Channel(AudioSourceTypes type, AudioSource source) =>
             am.SoundSource_And_Ref_List.Add(new SoundSource_And_Ref { SourceType = type, AudioSourceRef = source });
@@ -300,6 +305,9 @@ public static class MatchScene
         Channel(AudioSourceTypes.GameEvents, Own("GameEvents", 0.45f));
         Channel(AudioSourceTypes.Death, Own("Death", 0.45f));
         Channel(AudioSourceTypes.Arena, Own("Arena", 0.45f));
+        // the bumps' thuds on voices of their own, so one never cuts a rule's sound nor another thud
+        am.thudVoices = new AudioSource[ThudVoices];
+        for (int i = 0; i < ThudVoices; i++) am.thudVoices[i] = Own("Thud" + i, AudioManager.ThudVolume);
         var sources = new List<AudioSource>();
         for (int i = 0; i < seats.Length; i++)
         {

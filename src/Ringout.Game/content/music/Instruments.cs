@@ -95,7 +95,8 @@ internal static class Instruments
             float vib = 1f + 0.005f * Smooth((t - 0.12f) / 0.2f) * Sin(5.5f * t);
             float f = hz * vib;
             float step = f / Rate;
-            float v = Pulse(ph, step, 0.3f) * 0.5f + Triangle(sub) * 0.45f;
+            // a 30 % pulse sits 0.4 below zero on average: centred, it spends no headroom on an offset
+            float v = (Pulse(ph, step, 0.3f) + 0.4f) * 0.5f + Triangle(sub) * 0.45f;
             ph += step;
             if (ph >= 1f) ph -= 1f;
             sub += step * 0.5f;

@@ -41,7 +41,8 @@ internal static class MusicSynth
         {
             int barStep = bar * 16;
             bool fillBar = bar % 4 == 3;
-            var (root, intervals) = Notation.Chord(song.chords[bar]);
+            var (written, intervals) = Notation.Chord(song.chords[bar]);
+            int root = ((written + song.transpose) % 12 + 12) % 12;
 
             for (int s = 0; s < 16; s++)
             {
@@ -91,7 +92,7 @@ internal static class MusicSynth
         foreach (var (start, steps, note) in Notation.Melody(song.melody))
         {
             if (note < 0) continue;
-            float hz = SoundSynth.MidiToHz(note);
+            float hz = SoundSynth.MidiToHz(note + song.transpose);
             float gate = steps * stepSec * 0.88f;
             int at = StepStart(start);
             if (song.lead == LeadVoice.Chip) Instruments.Chip(lead, at, hz, gate, 0.3f);
@@ -138,6 +139,11 @@ internal static class MusicSynth
             stereo[2 * i] = left;
             stereo[2 * i + 1] = right;
         }
+        // what is left off centre (an uneven wave's offset) only costs headroom: a constant shift keeps the loop seamless
+        double meanL = 0, meanR = 0;
+        for (int i = 0; i < n; i++) { meanL += stereo[2 * i]; meanR += stereo[2 * i + 1]; }
+        float ml = (float)(meanL / n), mr = (float)(meanR / n);
+        for (int i = 0; i < n; i++) { stereo[2 * i] -= ml; stereo[2 * i + 1] -= mr; }
         SoundSynth.Normalize(stereo, Peak);
         return new AudioClip(song.name, stereo, channels: 2);
     }

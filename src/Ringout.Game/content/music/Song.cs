@@ -31,6 +31,9 @@ internal sealed record Song
     public required LeadVoice lead { get; init; }
     public required ChordVoice chordVoice { get; init; }
 
+    /// <summary>Semitones every note is moved by (an arrangement in another key).</summary>
+    public int transpose { get; init; }
+
     /// <summary>Delay of the melody's echo, in steps.</summary>
     public int echoSteps { get; init; } = 3;
 

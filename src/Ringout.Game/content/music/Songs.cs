@@ -73,6 +73,43 @@ internal static class Songs
         echoSteps = 2,
     };
 
+    /// <summary>Arrangements of each match song, one per round in turn; the first is the song as written.</summary>
+    public const int ArrangementCount = 3;
+
+    /// <summary>
+    /// The song of a match (0 or 1) in arrangement <paramref name="arrangement"/>: the written one, or
+    /// the same tune in another key with another lead, other chords and other drums, so the opening of
+    /// a round is not the one of the round before.
+    /// </summary>
+    public static Song MatchSong(int song, int arrangement)
+    {
+        var written = song == 0 ? SunnyRing() : MilkyHop();
+        return (song, arrangement) switch
+        {
+            (0, 1) => written with
+            {
+                transpose = 2, lead = LeadVoice.Mallet, chordVoice = ChordVoice.Organ,
+                hat = "x.x.X.x.x.x.X.x.", shaker = "..x...x...x...x.", echoSteps = 2,
+            },
+            (0, 2) => written with
+            {
+                transpose = -3, chordVoice = ChordVoice.Pad, comping = "x.......x.......",
+                kick = "X.......X.x.....", hat = "x.x.x.x.x.x.x.x.",
+            },
+            (1, 1) => written with
+            {
+                transpose = 2, lead = LeadVoice.Chip, chordVoice = ChordVoice.Keys,
+                shaker = "", hat = "x.X.x.X.x.X.x.X.", echoSteps = 3,
+            },
+            (1, 2) => written with
+            {
+                transpose = -2, chordVoice = ChordVoice.Pad, comping = "x.......x.......",
+                kick = "X.....X.X.......", shaker = "..x...x...x...x.",
+            },
+            _ => written,
+        };
+    }
+
     /// <summary>G major at 104 BPM, 8 bars (about 18 s): an easy-going mallet tune for the title screen.</summary>
     public static Song TitleTheme() => new()
     {

@@ -6,28 +6,39 @@ namespace Ringout.Game.Content;
 /// <summary>Raw sounds of the match's events and the interface.</summary>
 internal static class EventSounds
 {
-    /// <summary>A soft thud of two rubbery balls meeting: a dropping low tone with a muffled knock.</summary>
+    /// <summary>
+    /// A soft thud of two rubbery balls meeting: a dropping low tone with a muffled knock.
+    /// <paramref name="variant"/> 0 is the plain thud; the others meet a little higher or lower,
+    /// ring a little longer or shorter, and knock with other noise, so a run of bumps never repeats.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Bump()
+    public static float[] Bump(int variant = 0)
     {
+        float pitch = variant switch { 1 => 1.12f, 2 => 0.9f, _ => 1f };
+        float ring = variant switch { 1 => 0.07f, 2 => 0.095f, _ => 0.08f };
         var s = new float[Samples(0.3f)];
-        var noise = new NoiseSource(0x2000u);
-        var knock = new StateVariableFilter(500f, 0.8f);
+        var noise = new NoiseSource(0x2000u + (uint)variant * 0x101u);
+        var knock = new StateVariableFilter(500f * pitch, 0.8f);
         float ph = 0f;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
-            ph += Glide(150f, 55f, t / 0.12f) / Rate;
+            ph += Glide(150f * pitch, 55f * pitch, t / 0.12f) / Rate;
             knock.Process(noise.Next());
-            s[i] = Sin(ph) * Perc(t, 0.003f, 0.08f) + knock.low * 1.5f * Perc(t, 0.001f, 0.015f);
+            s[i] = Sin(ph) * Perc(t, 0.003f, ring) + knock.low * 1.5f * Perc(t, 0.001f, 0.015f);
         }
         return s;
     }
 
-    /// <summary>A bubbly tone gliding up (growing) or down (shrinking).</summary>
+    /// <summary>
+    /// A bubbly tone gliding up (growing) or down (shrinking). <paramref name="variant"/> 0 is the
+    /// plain glide; the others sit a tone higher or lower and wobble at another rate.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] SizeChange(bool up)
+    public static float[] SizeChange(bool up, int variant = 0)
     {
+        float pitch = variant switch { 1 => 1.1225f, 2 => 0.8909f, _ => 1f };
+        float wobble = variant switch { 1 => 19f, 2 => 13f, _ => 16f };
         float length = 0.42f;
         var s = new float[Samples(length)];
         float ph = 0f;
@@ -35,8 +46,8 @@ internal static class EventSounds
         {
             float t = i / (float)Rate;
             float x = t / 0.34f;
-            float f = up ? Glide(260f, 880f, x) : Glide(880f, 240f, x);
-            f *= 1f + 0.03f * Sin(16f * t);
+            float f = pitch * (up ? Glide(260f, 880f, x) : Glide(880f, 240f, x));
+            f *= 1f + 0.03f * Sin(wobble * t);
             ph += f / Rate;
             float env = Adsr(t, 0.3f, 0.008f, 0.15f, 0.7f, 0.04f);
             s[i] = (Sin(ph) * 0.8f + Triangle(ph) * 0.35f + Sin(ph * 2f) * 0.12f) * env;

@@ -44,6 +44,31 @@ public static class GameSounds
         for (int i = 0; i < s.Length; i++) s[i] *= k;
     }
 
+    /// <summary>Clips per sound type that comes in variants (variant 0 is the type's own clip).</summary>
+    public const int VariantCount = 3;
+
+    /// <summary>Whether <paramref name="type"/> is heard so often that it comes in <see cref="VariantCount"/> variants.</summary>
+    public static bool HasVariants(AudioManager.SoundTypes type) =>
+        type is AudioManager.SoundTypes.Bump or AudioManager.SoundTypes.Grow or AudioManager.SoundTypes.Shrink
+            or AudioManager.SoundTypes.Player_Death;
+
+    /// <summary>Variant <paramref name="variant"/> (1 or more) of a type that has variants, made and capped like its own clip.</summary>
+    public static AudioClip? CreateVariant(AudioManager.SoundTypes type, int variant)
+    {
+        if (variant <= 0) return Create(type);
+        string name = type + "_" + variant;
+        AudioClip? clip = type switch
+        {
+            AudioManager.SoundTypes.Bump => SoundSynth.Finish(name, EventSounds.Bump(variant), Peak),
+            AudioManager.SoundTypes.Shrink => SoundSynth.Finish(name, EventSounds.SizeChange(false, variant), Quiet),
+            AudioManager.SoundTypes.Grow => SoundSynth.Finish(name, EventSounds.SizeChange(true, variant), Quiet),
+            AudioManager.SoundTypes.Player_Death => SoundSynth.Finish(name, PlayerSounds.Death(variant), Peak, drive: 2f),
+            _ => null,
+        };
+        if (clip is not null) Cap(clip);
+        return clip;
+    }
+
     private static AudioClip? Make(AudioManager.SoundTypes type)
     {
         string name = type.ToString();
@@ -70,8 +95,8 @@ public static class GameSounds
             case AudioManager.SoundTypes.Pickup_Mana: return SoundSynth.Finish(name, PickupSounds.Mana(), Peak);
             case AudioManager.SoundTypes.Milk_Rise: return SoundSynth.Finish(name, EventSounds.MilkRise(), Peak);
             case AudioManager.SoundTypes.Countdown: return SoundSynth.Finish(name, EventSounds.Countdown(), Peak);
-            case AudioManager.SoundTypes.BG_Music_1: return MusicSynth.Render(Songs.SunnyRing());
-            case AudioManager.SoundTypes.BG_Music_2: return MusicSynth.Render(Songs.MilkyHop());
+            case AudioManager.SoundTypes.BG_Music_1: return MusicSynth.Render(Songs.MatchSong(0, 0));
+            case AudioManager.SoundTypes.BG_Music_2: return MusicSynth.Render(Songs.MatchSong(1, 0));
             default: return null;
         }
     }

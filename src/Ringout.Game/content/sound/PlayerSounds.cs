@@ -74,12 +74,17 @@ internal static class PlayerSounds
         return s;
     }
 
-    /// <summary>A heavy splash into milk: a plunging bloop, a wash of spray and a few rising bubbles.</summary>
+    /// <summary>
+    /// A heavy splash into milk: a plunging bloop, a wash of spray and a few rising bubbles.
+    /// <paramref name="variant"/> 0 is the plain splash; the others plunge from higher or lower and
+    /// bubble at other moments and pitches.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Death()
+    public static float[] Death(int variant = 0)
     {
+        float pitch = variant switch { 1 => 1.15f, 2 => 0.87f, _ => 1f };
         var s = new float[Samples(1.3f)];
-        var noise = new NoiseSource(0x4004u);
+        var noise = new NoiseSource(0x4004u + (uint)variant * 0x1F1Fu);
         var spray = new StateVariableFilter(1800f, 0.7f);
         var body = new OnePole(700f);
         float ph = 0f;
@@ -95,7 +100,7 @@ internal static class PlayerSounds
         {
             float t = i / (float)Rate;
             // the plunge: a falling sine like a body dropping through the surface
-            ph += Glide(420f, 90f, t / 0.22f) / Rate;
+            ph += pitch * Glide(420f, 90f, t / 0.22f) / Rate;
             float plunge = Sin(ph) * Perc(t, 0.004f, 0.12f) * 0.9f;
             float w = noise.Next();
             if ((i & 31) == 0) spray.Set(Glide(3200f, 900f, t / 0.7f), 0.8f);

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Ringout.Runtime;
+
+namespace Ringout.Game.Audio;
+
+// What only the ear gets: a thud for every bumping pair on voices of their own, a variant per play of
+// the sounds heard most, a place between the speakers, and the music making way for the key cues.
+// Every draw comes from the looks' stream, so none of it changes how a seeded match plays.
+public sealed partial class AudioManager
+{
+    /// <summary>Voices the bump thuds play on, oldest reused (scene data); empty: no thuds.</summary>
+    public AudioSource[] thudVoices = [];
+
+    /// <summary>Clips per sound type heard so often that each play picks one (scene data; the type's own clip among them).</summary>
+    public readonly Dictionary<SoundTypes, AudioClip[]> variants = new();
+
+    /// <summary>Thuds started since the scene began (one per bumping pair).</summary>
+    public int thudsStarted { get; private set; }
+
+    /// <summary>The voice level of the hardest thud, about 5 dB over the bump on the gameplay channel.</summary>
+    public const float ThudVolume = 0.8f;
+
+    /// <summary>Share of <see cref="ThudVolume"/> the softest bump still has.</summary>
+    private const float SoftestThud = 0.55f;
+
+    /// <summary>Furthest left or right a sound stands, at the picture's edges.</summary>
+    public const float MostPan = 0.7f;
+
+    /// <summary>How deep and how long the music makes way for a key cue.</summary>
+    public const float CueDuckDecibels = -3.5f;
+    public const float CueDuckSeconds = 0.4f;
+
+    private int _nextThud;
+
+    /// <summary>
+    /// One bump's thud from <paramref name="at"/>, as loud as its <paramref name="push"/> (0..1 of the
+    /// hardest a bump throws). Plays on the next of its own voices, so a thud never cuts a rule's sound.
+    /// </summary>
+    public AudioSource? Play_Thud(float push, Vector3 at)
+    {
+        if (thudVoices.Length == 0) return null;
+        var clip = Pick(SoundTypes.Bump, Get_AudioClip_Of(SoundTypes.Bump));
+        if (clip is null) return null;
+        var voice = thudVoices[_nextThud];
+        _nextThud = (_nextThud + 1) % thudVoices.Length;
+        float p = Math.Clamp(push, 0f, 1f);
+        voice.clip = clip;
+        voice.loop = false;
+        voice.volume = ThudVolume * (SoftestThud + (1f - SoftestThud) * p);
+        // a harder bump sounds a little deeper
+        voice.pitch = 1.04f - 0.08f * p + 0.04f * (engine.LooksRandom.value - 0.5f);
+        voice.pan = PanOf(at);
+        voice.Play();
+        thudsStarted++;
+        return voice;
+    }
+
+    /// <summary>Raises a thud already started this step to a harder push (the pair's other side pushed harder).</summary>
+    public static void Harden(AudioSource? voice, float push)
+    {
+        if (voice is null) return;
+        float v = ThudVolume * (SoftestThud + (1f - SoftestThud) * Math.Clamp(push, 0f, 1f));
+        if (v > voice.volume) voice.volume = v;
+    }
+
+    /// <summary>Where a world point shows in the picture, as a place between the speakers (−0.7 left .. 0.7 right; 0 unseen).</summary>
+    public float PanOf(Vector3 at)
+    {
+        var cam = engine.Rendering.mainCamera;
+        if (cam is null) return 0f;
+        var v = cam.WorldToPicturePoint(at);
+        if (!(v.Z > 0f) || float.IsNaN(v.X)) return 0f;
+        return Math.Clamp((2f * v.X - 1f) * MostPan, -MostPan, MostPan);
+    }
+
+    /// <summary>One of the type's variants, drawn from the looks' stream; the clip itself for a type without.</summary>
+    private AudioClip? Pick(SoundTypes type, AudioClip? own)
+    {
+        if (!variants.TryGetValue(type, out var list) || list.Length == 0) return own;
+        if (Content.GameSounds.IsMusic(type)) return list[ArrangementOf(Match.gameParams.roundNumber, engine.LooksRandom.seed, list.Length)];
+        return list[engine.LooksRandom.Range(0, list.Length)];
+    }
+
+    /// <summary>
+    /// The arrangement a round's song plays in: the next one every round, from a start the looks'
+    /// seed picks, so two rounds in a row never open alike and no draw is taken from any stream.
+    /// </summary>
+    public static int ArrangementOf(int roundNumber, int looksSeed, int count) =>
+        count <= 0 ? 0 : (int)(((uint)looksSeed + (uint)Math.Max(0, roundNumber - 1)) % (uint)count);
+
+    /// <summary>The cues a player must not miss: the music dips under them.</summary>
+    private static bool IsKeyCue(SoundTypes type) => type is SoundTypes.Player_Death or SoundTypes.Milk_Rise
+        or SoundTypes.ColorChange or SoundTypes.Pickup_Enlarge or SoundTypes.Pickup_Shrink
+        or SoundTypes.Pickup_Inverter or SoundTypes.Pickup_Mana;
+
+    /// <summary>The music makes way for a moment ("GO!!!!", a fall, a pickup, the milk rising, a colour change).</summary>
+    public void DuckForCue() => engine.Audio.Duck(CueDuckDecibels, CueDuckSeconds);
+}
