@@ -18,10 +18,10 @@ public sealed partial class AudioManager
     public int thudsStarted { get; private set; }
 
     /// <summary>The voice level of the hardest thud, about 5 dB over the bump on the gameplay channel.</summary>
-    public const float ThudVolume = 0.8f;
+    public const float ThudVolume = 0.56f;
 
     /// <summary>Share of <see cref="ThudVolume"/> the softest bump still has.</summary>
-    private const float SoftestThud = 0.55f;
+    private const float SoftestThud = 0.65f;
 
     /// <summary>Furthest left or right a sound stands, at the picture's edges.</summary>
     public const float MostPan = 0.7f;
@@ -87,6 +87,32 @@ public sealed partial class AudioManager
     /// </summary>
     public static int ArrangementOf(int roundNumber, int looksSeed, int count) =>
         count <= 0 ? 0 : (int)(((uint)looksSeed + (uint)Math.Max(0, roundNumber - 1)) % (uint)count);
+
+    // each channel's own level, taken the first time it plays, for the types that play over it
+    private readonly Dictionary<AudioSource, float> _channelLevel = new();
+
+    /// <summary>
+    /// Plays at the channel's level times <see cref="LevelOf"/>: the milk rising and a player turning
+    /// to steel stand clear over the music; every other type at the channel's own level.
+    /// </summary>
+    private void SetLevel(AudioSource source, SoundTypes type)
+    {
+        if (!_channelLevel.TryGetValue(source, out var own))
+        {
+            own = source.volume;
+            _channelLevel[source] = own;
+        }
+        float v = own * LevelOf(type);
+        if (source.volume != v) source.volume = v;
+    }
+
+    /// <summary>How far over its channel's level a type plays (the ones that warn and must be heard over the music).</summary>
+    public static float LevelOf(SoundTypes type) => type switch
+    {
+        SoundTypes.Milk_Rise => 1.35f,
+        SoundTypes.Rigid => 1.25f,
+        _ => 1f,
+    };
 
     /// <summary>The cues a player must not miss: the music dips under them.</summary>
     private static bool IsKeyCue(SoundTypes type) => type is SoundTypes.Player_Death or SoundTypes.Milk_Rise

@@ -48,6 +48,7 @@ public sealed partial class AudioManager : Behaviour
         if (source is null) return; // no channel serves this type: nothing to play on
         source.loop = isLoop;
         source.pan = pan;
+        if (ChannelTypeOf(soundType, player_index) != AudioSourceTypes.Music) SetLevel(source, soundType);
         Play_Sound(clip, source);
         if (IsKeyCue(soundType)) DuckForCue();
         // the round's music has begun: the music that carried over from the loading screen makes way

@@ -24,6 +24,37 @@ public class MusicTests : IClassFixture<MusicFixture>
     }
 
     [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 1)]
+    [InlineData(0, 2)]
+    [InlineData(1, 1)]
+    [InlineData(1, 2)]
+    public void EveryArrangement_SitsCentredOnBothChannels(int song, int arrangement)
+    {
+        // an uneven wave (the 30 % pulse lead) adds an offset that only spends headroom
+        var clip = song == 0 && arrangement == 0 ? _music.first : MusicSynth.Render(Songs.MatchSong(song, arrangement));
+        for (int c = 0; c < 2; c++)
+        {
+            var ch = SignalProbe.Channel(clip.samples, 2, c);
+            double mean = 0;
+            foreach (var x in ch) mean += x;
+            mean /= ch.Length;
+            Assert.True(Math.Abs(mean) <= 0.002, $"song {song} arrangement {arrangement} channel {c} sits at {mean:0.0000}");
+        }
+        Assert.InRange(SignalProbe.Peak(clip.samples), 0.5f, 0.95f);
+    }
+
+    [Fact]
+    public void TheChipLead_SitsCentredOnItsOwn()
+    {
+        var bus = new LoopBus(SoundSynth.Rate * 2);
+        Instruments.Chip(bus, 0, 440f, 1.2f, 0.3f);
+        double mean = 0, level = 0;
+        foreach (var x in bus.samples) { mean += x; level += Math.Abs(x); }
+        Assert.True(Math.Abs(mean) <= 0.02 * level, $"the lead's offset is {mean / level:0.000} of its level");
+    }
+
+    [Theory]
     [InlineData(SoundTypes.BG_Music_1)]
     [InlineData(SoundTypes.BG_Music_2)]
     public void Loop_EndFlowsIntoItsStart_OnBothChannels(SoundTypes type)

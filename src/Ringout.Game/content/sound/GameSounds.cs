@@ -44,6 +44,9 @@ public static class GameSounds
         for (int i = 0; i < s.Length; i++) s[i] *= k;
     }
 
+    /// <summary>The thud is rounded off a little: as loud, with lower peaks, it leaves headroom when four land at once.</summary>
+    private const float BumpDrive = 2f;
+
     /// <summary>Clips per sound type that comes in variants (variant 0 is the type's own clip).</summary>
     public const int VariantCount = 3;
 
@@ -59,7 +62,7 @@ public static class GameSounds
         string name = type + "_" + variant;
         AudioClip? clip = type switch
         {
-            AudioManager.SoundTypes.Bump => SoundSynth.Finish(name, EventSounds.Bump(variant), Peak),
+            AudioManager.SoundTypes.Bump => SoundSynth.Finish(name, EventSounds.Bump(variant), Peak, drive: BumpDrive),
             AudioManager.SoundTypes.Shrink => SoundSynth.Finish(name, EventSounds.SizeChange(false, variant), Quiet),
             AudioManager.SoundTypes.Grow => SoundSynth.Finish(name, EventSounds.SizeChange(true, variant), Quiet),
             AudioManager.SoundTypes.Player_Death => SoundSynth.Finish(name, PlayerSounds.Death(variant), Peak, drive: 2f),
@@ -80,11 +83,11 @@ public static class GameSounds
             case AudioManager.SoundTypes.Player_Death: return SoundSynth.Finish(name, PlayerSounds.Death(), Peak, drive: 2f);
             case AudioManager.SoundTypes.PowerUp: return SoundSynth.Finish(name, EventSounds.PowerUp(), Peak);
             case AudioManager.SoundTypes.Ghost: return SoundSynth.Finish(name, PlayerSounds.Ghost(), Peak);
-            case AudioManager.SoundTypes.Rigid: return SoundSynth.Finish(name, PlayerSounds.Rigid(), Peak, 0.001f);
+            case AudioManager.SoundTypes.Rigid: return SoundSynth.Finish(name, PlayerSounds.Rigid(), Peak, 0.001f, drive: 1.6f);
             case AudioManager.SoundTypes.Jump: return SoundSynth.Finish(name, PlayerSounds.Jump(), Peak);
             case AudioManager.SoundTypes.Dash: return SoundSynth.Finish(name, PlayerSounds.Dash(), Peak);
             case AudioManager.SoundTypes.Click_01: return SoundSynth.Finish(name, EventSounds.Click(), 0.7f, 0.0005f, 0.005f);
-            case AudioManager.SoundTypes.Bump: return SoundSynth.Finish(name, EventSounds.Bump(), Peak);
+            case AudioManager.SoundTypes.Bump: return SoundSynth.Finish(name, EventSounds.Bump(), Peak, drive: BumpDrive);
             case AudioManager.SoundTypes.Shrink: return SoundSynth.Finish(name, EventSounds.SizeChange(up: false), Quiet);
             case AudioManager.SoundTypes.Grow: return SoundSynth.Finish(name, EventSounds.SizeChange(up: true), Quiet);
             case AudioManager.SoundTypes.ColorChange: return SoundSynth.Finish(name, EventSounds.ColorChange(), Peak);
@@ -93,7 +96,7 @@ public static class GameSounds
             case AudioManager.SoundTypes.Pickup_Shrink: return SoundSynth.Finish(name, PickupSounds.Shrink(), 0.65f);
             case AudioManager.SoundTypes.Pickup_Inverter: return SoundSynth.Finish(name, PickupSounds.Inverter(), Peak);
             case AudioManager.SoundTypes.Pickup_Mana: return SoundSynth.Finish(name, PickupSounds.Mana(), Peak);
-            case AudioManager.SoundTypes.Milk_Rise: return SoundSynth.Finish(name, EventSounds.MilkRise(), Peak);
+            case AudioManager.SoundTypes.Milk_Rise: return SoundSynth.Finish(name, EventSounds.MilkRise(), Peak, drive: 2.5f);
             case AudioManager.SoundTypes.Countdown: return SoundSynth.Finish(name, EventSounds.Countdown(), Peak);
             case AudioManager.SoundTypes.BG_Music_1: return MusicSynth.Render(Songs.MatchSong(0, 0));
             case AudioManager.SoundTypes.BG_Music_2: return MusicSynth.Render(Songs.MatchSong(1, 0));

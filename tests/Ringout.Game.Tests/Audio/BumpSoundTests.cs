@@ -1,0 +1,75 @@
+using System.Numerics;
+using Ringout.Game.Audio;
+using Ringout.Game.Core;
+using Ringout.Game.Players;
+using Ringout.Game.Scenes;
+using Ringout.Game.Tests.Players;
+using Ringout.Runtime;
+
+namespace Ringout.Game.Tests.Audio;
+
+/// <summary>
+/// Every bump is heard: one thud per bumping pair, on voices of its own, whatever the rules' size
+/// sounds do; and none of the sounds' looks (thuds, variants) ever changes how a seeded match plays.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public class BumpSoundTests
+{
+    private static readonly Vector3 OverTheHole = new(0f, 15f, 0f);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // both at the size they can no longer pass: the rules play their bump, the thud is the same
+    public void OneBumpingPair_StartsOneThud(bool atSizeLimit)
+    {
+        var rig = new BumpRig();
+        AbstractPlayer a = rig[0], b = rig[1];
+        if (atSizeLimit)
+        {
+            bool same = AbstractPlayer.SameColour(a.MyColor, b.MyColor);
+            a.size = same ? a.maxGrow : a.minGrow;
+            b.size = same ? b.maxGrow : b.minGrow;
+        }
+        var am = rig.gm.AudioManagerRef;
+        Assert.Equal(4, am.thudVoices.Length);
+        BumpRig.SetOnCollisionCourse(a, b, OverTheHole);
+        Assert.True(rig.w.RunUntil(() => rig.engine.Time.timeScale < 1f, 1f), "the players met");
+        rig.w.Frame();
+
+        Assert.Equal(1, am.thudsStarted);
+        var playing = am.thudVoices.Where(v => v.isPlaying).ToList();
+        var thud = Assert.Single(playing);
+        Assert.StartsWith("Bump", thud.clip!.name);
+        Assert.InRange(thud.volume, 0.6f * AudioManager.ThudVolume, AudioManager.ThudVolume);
+        Assert.InRange(thud.pan, -0.2f, 0.2f); // between the two, who meet over the middle of the picture
+    }
+
+    /// <summary>A seeded match of four computer players, a minute long; <paramref name="change"/> alters only the sounds' looks.</summary>
+    private static List<string> Match(Action<Engine>? change)
+    {
+        var w = new GameTestWorld(seed: 9);
+        w.engine.Scenes.LoadScene(MatchScene.Name);
+        bool changed = false;
+        int thuds = 0;
+        while (w.engine.Time.frameCount < 60 * 60)
+        {
+            w.Frame();
+            var am = w.engine.FindObjectOfType<AudioManager>();
+            if (am is null) continue;
+            if (!changed) { change?.Invoke(w.engine); changed = true; }
+            thuds = Math.Max(thuds, am.thudsStarted);
+        }
+        var lines = new List<string>(w.engine.Log.lines);
+        if (change is null) Assert.True(thuds > 0, "the match had bumps to hear");
+        return lines;
+    }
+
+    [Fact]
+    public void ASeededMatch_IsTheSameMatch_WithOtherSoundVariants_OrNoThuds()
+    {
+        var plain = Match(null);
+        Assert.Contains(plain, l => l.StartsWith("scores: ", StringComparison.Ordinal));
+        Assert.Equal(plain, Match(e => e.LooksRandom.InitState(424242)));
+        Assert.Equal(plain, Match(e => e.FindObjectOfType<AudioManager>()!.thudVoices = []));
+    }
+}
