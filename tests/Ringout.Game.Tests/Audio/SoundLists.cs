@@ -20,4 +20,12 @@ public static class SoundLists
             if (e.SoundType == type) return e.AudioClipRef;
         return null;
     }
+
+    /// <summary>Whether <paramref name="clip"/> is the type's clip or one of the variants a play picks from.</summary>
+    public static bool IsClipOf(AudioManager am, SoundTypes type, AudioClip? clip)
+    {
+        if (clip is null) return false;
+        if (clip == Clip(am, type)) return true;
+        return am.variants.TryGetValue(type, out var list) && Array.IndexOf(list, clip) >= 0;
+    }
 }

@@ -20,7 +20,7 @@ public class DebugHookTests
     private static bool Playing(GameManager gm, SoundTypes type)
     {
         var s = SoundLists.Channel(gm.audioManagerRef, ChannelTypeOf(type, 0));
-        return s is not null && s.isPlaying && s.clip == SoundLists.Clip(gm.audioManagerRef, type);
+        return s is not null && s.isPlaying && SoundLists.IsClipOf(gm.audioManagerRef, type, s.clip);
     }
 
     [Theory]

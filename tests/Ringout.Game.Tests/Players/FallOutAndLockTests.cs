@@ -35,7 +35,7 @@ public class FallOutAndLockTests
         Assert.Equal(3, gm.numPlayersAlive);
         Assert.Equal([false, true, true, true], gm.liveOrDead);
         var death = SoundLists.Channel(gm.audioManagerRef, AudioSourceTypes.Death)!;
-        Assert.Same(SoundLists.Clip(gm.audioManagerRef, SoundTypes.Player_Death), death.clip);
+        Assert.True(SoundLists.IsClipOf(gm.audioManagerRef, SoundTypes.Player_Death, death.clip), $"the death channel plays {death.clip?.name}");
 
         p.GRAVITY_SCALE = 10f;
         p.rb.useGravity = true;

@@ -84,7 +84,7 @@ public class FallOutTests
         Assert.False(p.canMove);
         Assert.False(p.GetComponent<Collider>()!.enabled);
         var death = Channel(AudioManager.AudioSourceTypes.Death);
-        Assert.Same(SoundBank.Get(AudioManager.SoundTypes.Player_Death), death.clip);
+        Assert.Contains(death.clip!, SoundBank.Variants(AudioManager.SoundTypes.Player_Death)); // one of the splashes
         Assert.True(death.isPlaying);
         Assert.False(death.loop);
         var splash = Assert.Single(rig.Effects("MilkSplash"));
