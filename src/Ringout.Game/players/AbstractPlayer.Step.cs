@@ -71,7 +71,7 @@ public abstract partial class AbstractPlayer
     {
         if (s > 2f && !isPlayingMovementSound)
         {
-            gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Movement, true, playerIndex);
+            gameManager.AudioManagerRef?.Play_Sound(AudioManager.SoundTypes.Movement, true, playerIndex, transform.position);
             isPlayingMovementSound = true;
         }
         else if (s > 2f)
@@ -79,6 +79,8 @@ public abstract partial class AbstractPlayer
             if (audioSource is null) return;
             float t = maxSpeed == 0f ? 0f : MathUtil.Clamp01(s / maxSpeed);
             audioSource.pitch = MinMovementSoundPitch + (MaxMovementSoundPitch - MinMovementSoundPitch) * t;
+            // the rolling follows the player across the picture
+            if (gameManager.AudioManagerRef is { } am) audioSource.pan = am.PanOf(transform.position);
         }
         else
         {
