@@ -44,6 +44,21 @@ public class BumpSoundTests
         Assert.InRange(thud.pan, -0.2f, 0.2f); // between the two, who meet over the middle of the picture
     }
 
+    [Fact]
+    public void APlayersSound_StandsOnItsSideOfThePicture()
+    {
+        var rig = new BumpRig();
+        rig.w.RunToGo(rig.gm);
+        var cam = rig.engine.Rendering.mainCamera!;
+        var seats = Enumerable.Range(0, 4).OrderBy(s => cam.WorldToPicturePoint(rig[s].transform.position).X).ToArray();
+        var death = SoundLists.Channel(rig.gm.AudioManagerRef, AudioManager.AudioSourceTypes.Death)!;
+        rig.w.Fall(rig.gm, seats[0]);
+        Assert.True(death.isPlaying);
+        Assert.InRange(death.pan, -AudioManager.MostPan, -0.1f); // the leftmost player splashes on the left
+        rig.w.Fall(rig.gm, seats[3]);
+        Assert.InRange(death.pan, 0.1f, AudioManager.MostPan);
+    }
+
     /// <summary>A seeded match of four computer players, a minute long; <paramref name="change"/> alters only the sounds' looks.</summary>
     private static List<string> Match(Action<Engine>? change)
     {
