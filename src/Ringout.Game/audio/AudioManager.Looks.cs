@@ -18,7 +18,7 @@ public sealed partial class AudioManager
     public int thudsStarted { get; private set; }
 
     /// <summary>The voice level of the hardest thud, about 5 dB over the bump on the gameplay channel.</summary>
-    public const float ThudVolume = 0.56f;
+    public const float ThudVolume = 0.44f;
 
     /// <summary>Share of <see cref="ThudVolume"/> the softest bump still has.</summary>
     private const float SoftestThud = 0.65f;
@@ -32,35 +32,50 @@ public sealed partial class AudioManager
 
     private int _nextThud;
 
+    // which pair each thud voice last sounded for, and in which physics step
+    private int[] _thudPair = [];
+    private double[] _thudStep = [];
+
     /// <summary>
-    /// One bump's thud from <paramref name="at"/>, as loud as its <paramref name="push"/> (0..1 of the
-    /// hardest a bump throws). Plays on the next of its own voices, so a thud never cuts a rule's sound.
+    /// The thud of a bump between seats <paramref name="seat"/> and <paramref name="otherSeat"/> from
+    /// <paramref name="at"/>, as loud as the <paramref name="push"/> (0..1 of the hardest a bump throws).
+    /// Both sides of the bump ask; the pair is heard once, as loud as the harder push. It plays on the
+    /// next of its own voices, so a thud never cuts a rule's sound.
     /// </summary>
-    public AudioSource? Play_Thud(float push, Vector3 at)
+    public void Play_Thud(int seat, int otherSeat, float push, Vector3 at)
     {
-        if (thudVoices.Length == 0) return null;
+        int n = thudVoices.Length;
+        if (n == 0) return;
+        if (_thudPair.Length != n)
+        {
+            _thudPair = new int[n];
+            _thudStep = new double[n];
+            Array.Fill(_thudStep, double.NaN);
+        }
+        int pair = Math.Min(seat, otherSeat) * 16 + Math.Max(seat, otherSeat);
+        double step = Time.fixedTimeAsDouble;
+        float volume = ThudVolume * (SoftestThud + (1f - SoftestThud) * Math.Clamp(push, 0f, 1f));
+        for (int i = 0; i < n; i++)
+        {
+            if (_thudPair[i] != pair || _thudStep[i] != step) continue;
+            if (volume > thudVoices[i].volume) thudVoices[i].volume = volume; // the pair's other side pushed harder
+            return;
+        }
         var clip = Pick(SoundTypes.Bump, Get_AudioClip_Of(SoundTypes.Bump));
-        if (clip is null) return null;
-        var voice = thudVoices[_nextThud];
-        _nextThud = (_nextThud + 1) % thudVoices.Length;
-        float p = Math.Clamp(push, 0f, 1f);
+        if (clip is null) return;
+        int v = _nextThud;
+        _nextThud = (_nextThud + 1) % n;
+        var voice = thudVoices[v];
+        _thudPair[v] = pair;
+        _thudStep[v] = step;
         voice.clip = clip;
         voice.loop = false;
-        voice.volume = ThudVolume * (SoftestThud + (1f - SoftestThud) * p);
+        voice.volume = volume;
         // a harder bump sounds a little deeper
-        voice.pitch = 1.04f - 0.08f * p + 0.04f * (engine.LooksRandom.value - 0.5f);
+        voice.pitch = 1.04f - 0.08f * Math.Clamp(push, 0f, 1f) + 0.04f * (engine.LooksRandom.value - 0.5f);
         voice.pan = PanOf(at);
         voice.Play();
         thudsStarted++;
-        return voice;
-    }
-
-    /// <summary>Raises a thud already started this step to a harder push (the pair's other side pushed harder).</summary>
-    public static void Harden(AudioSource? voice, float push)
-    {
-        if (voice is null) return;
-        float v = ThudVolume * (SoftestThud + (1f - SoftestThud) * Math.Clamp(push, 0f, 1f));
-        if (v > voice.volume) voice.volume = v;
     }
 
     /// <summary>Where a world point shows in the picture, as a place between the speakers (−0.7 left .. 0.7 right; 0 unseen).</summary>

@@ -75,16 +75,6 @@ public static class SoundBank
                 Task.Run(() => GameSounds.Create(AudioManager.SoundTypes.BG_Music_1)),
                 Task.Run(() => GameSounds.Create(AudioManager.SoundTypes.BG_Music_2)),
             ];
-            // the other arrangements of the match songs, for the rounds after the first
-            if (_arrangements is null)
-            {
-                _arrangements = new Task<AudioClip?>[2 * (Songs.ArrangementCount - 1)];
-                for (int i = 0; i < _arrangements.Length; i++)
-                {
-                    int song = i / (Songs.ArrangementCount - 1), arrangement = 1 + i % (Songs.ArrangementCount - 1);
-                    _arrangements[i] = Task.Run(() => (AudioClip?)MusicSynth.Render(Songs.MatchSong(song, arrangement)));
-                }
-            }
             _clips ??= Task.Run(() =>
             {
                 foreach (var type in Enum.GetValues<AudioManager.SoundTypes>())
@@ -94,6 +84,16 @@ public static class SoundBank
                 _ = HudClips.point;
                 _ = HudClips.tick;
             });
+            // the other arrangements of the match songs last: they are first heard in the second round
+            if (_arrangements is null)
+            {
+                _arrangements = new Task<AudioClip?>[2 * (Songs.ArrangementCount - 1)];
+                for (int i = 0; i < _arrangements.Length; i++)
+                {
+                    int song = i / (Songs.ArrangementCount - 1), arrangement = 1 + i % (Songs.ArrangementCount - 1);
+                    _arrangements[i] = Task.Run(() => (AudioClip?)MusicSynth.Render(Songs.MatchSong(song, arrangement)));
+                }
+            }
         }
     }
 

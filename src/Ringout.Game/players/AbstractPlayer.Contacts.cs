@@ -53,7 +53,8 @@ public abstract partial class AbstractPlayer
             float push = Push(other);
             PadRumble.Bump(this, push);
             BumpJuice(other);
-            BumpThud(other, push);
+            // heard once per pair, as hard as the harder of its two pushes
+            gameManager.AudioManagerRef?.Play_Thud(playerIndex, other.playerIndex, push, (transform.position + other.transform.position) * 0.5f);
             if (isFighter) brain.Bumped(other);
 
             Time.timeScale = SlowMotionScale;

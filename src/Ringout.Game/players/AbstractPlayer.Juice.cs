@@ -51,28 +51,6 @@ public abstract partial class AbstractPlayer
         _squashAge = 0f;
     }
 
-    // the thud of the bump this player last heard, to know the pair's other side in the same step
-    private AbstractPlayer? _thudWith;
-    private double _thudAt = double.NaN;
-    private AudioSource? _thudVoice;
-
-    /// <summary>
-    /// The bump's thud, once per bumping pair: the first of the two to hear of the bump starts it
-    /// between them; the second only makes it as loud as the harder of their two pushes.
-    /// </summary>
-    private void BumpThud(AbstractPlayer other, float push)
-    {
-        double now = Time.fixedTimeAsDouble;
-        if (other._thudWith == this && other._thudAt == now)
-        {
-            Audio.AudioManager.Harden(other._thudVoice, push);
-            return;
-        }
-        _thudWith = other;
-        _thudAt = now;
-        _thudVoice = gameManager.AudioManagerRef?.Play_Thud(push, (transform.position + other.transform.position) * 0.5f);
-    }
-
     protected override void LateUpdate()
     {
         if (_squash is null) return;

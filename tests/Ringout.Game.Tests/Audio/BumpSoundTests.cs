@@ -45,6 +45,27 @@ public class BumpSoundTests
     }
 
     [Fact]
+    public void OnePlayerMeetingTwo_InOneStep_ThudsOncePerPair_AsHardAsItsHarderPush()
+    {
+        var f = new SoundFixture();
+        f.am.thudVoices = new AudioSource[4];
+        for (int i = 0; i < 4; i++) f.am.thudVoices[i] = f.engine.CreateGameObject("Thud" + i).AddComponent<AudioSource>();
+        // the contact callbacks of one step, in the order they can come: seat 0 hears of both bumps first
+        f.am.Play_Thud(0, 1, 0.2f, Vector3.Zero);
+        f.am.Play_Thud(0, 2, 0.1f, Vector3.Zero);
+        f.am.Play_Thud(1, 0, 1f, Vector3.Zero);
+        f.am.Play_Thud(2, 0, 0.1f, Vector3.Zero);
+        Assert.Equal(2, f.am.thudsStarted);
+        Assert.Equal(AudioManager.ThudVolume, f.am.thudVoices[0].volume, 4); // the 0-1 bump, raised to seat 1's full push
+        Assert.True(f.am.thudVoices[1].volume < 0.8f * AudioManager.ThudVolume);
+        // the same pair a step later is a bump of its own
+        double step = f.engine.Time.fixedTimeAsDouble;
+        while (f.engine.Time.fixedTimeAsDouble == step) f.host.Frame();
+        f.am.Play_Thud(0, 1, 0.5f, Vector3.Zero);
+        Assert.Equal(3, f.am.thudsStarted);
+    }
+
+    [Fact]
     public void APlayersSound_StandsOnItsSideOfThePicture()
     {
         var rig = new BumpRig();

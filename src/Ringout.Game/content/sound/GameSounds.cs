@@ -45,7 +45,7 @@ public static class GameSounds
     }
 
     /// <summary>The thud is rounded off a little: as loud, with lower peaks, it leaves headroom when four land at once.</summary>
-    private const float BumpDrive = 2f;
+    private const float BumpDrive = 3.5f;
 
     /// <summary>Clips per sound type that comes in variants (variant 0 is the type's own clip).</summary>
     public const int VariantCount = 3;
