@@ -18,10 +18,10 @@ public sealed partial class AudioManager
     public int thudsStarted { get; private set; }
 
     /// <summary>The voice level of the hardest thud, about 5 dB over the bump on the gameplay channel.</summary>
-    public const float ThudVolume = 0.44f;
+    public const float ThudVolume = 0.47f;
 
     /// <summary>Share of <see cref="ThudVolume"/> the softest bump still has.</summary>
-    private const float SoftestThud = 0.65f;
+    private const float SoftestThud = 0.7f;
 
     /// <summary>Furthest left or right a sound stands, at the picture's edges.</summary>
     public const float MostPan = 0.7f;
@@ -124,8 +124,8 @@ public sealed partial class AudioManager
     /// <summary>How far over its channel's level a type plays (the ones that warn and must be heard over the music).</summary>
     public static float LevelOf(SoundTypes type) => type switch
     {
-        SoundTypes.Milk_Rise => 1.35f,
-        SoundTypes.Rigid => 1.25f,
+        SoundTypes.Milk_Rise => 1.3f,
+        SoundTypes.Rigid => 1.15f,
         _ => 1f,
     };
 
