@@ -30,6 +30,9 @@ public sealed partial class AudioManager
     public const float CueDuckDecibels = -3.5f;
     public const float CueDuckSeconds = 0.4f;
 
+    /// <summary>A pair that thudded this recently is not heard again: bodies that rest against each other touch anew every few steps.</summary>
+    public const double ThudRepeatSeconds = 0.15;
+
     private int _nextThud;
 
     // which pair each thud voice last sounded for, and in which physics step
@@ -57,8 +60,9 @@ public sealed partial class AudioManager
         float volume = ThudVolume * (SoftestThud + (1f - SoftestThud) * Math.Clamp(push, 0f, 1f));
         for (int i = 0; i < n; i++)
         {
-            if (_thudPair[i] != pair || _thudStep[i] != step) continue;
-            if (volume > thudVoices[i].volume) thudVoices[i].volume = volume; // the pair's other side pushed harder
+            if (_thudPair[i] != pair || !(step - _thudStep[i] < ThudRepeatSeconds)) continue;
+            // the pair's other side pushed harder in the same step
+            if (_thudStep[i] == step && volume > thudVoices[i].volume) thudVoices[i].volume = volume;
             return;
         }
         var clip = Pick(SoundTypes.Bump, Get_AudioClip_Of(SoundTypes.Bump));

@@ -45,7 +45,7 @@ public class BumpSoundTests
     }
 
     [Fact]
-    public void OnePlayerMeetingTwo_InOneStep_ThudsOncePerPair_AsHardAsItsHarderPush()
+    public void OnePlayerMeetingTwo_InOneStep_ThudsOncePerPair_AsHardAsItsHarderPush_AndAPairRestingTogetherThudsOnce()
     {
         var f = new SoundFixture();
         f.am.thudVoices = new AudioSource[4];
@@ -58,9 +58,12 @@ public class BumpSoundTests
         Assert.Equal(2, f.am.thudsStarted);
         Assert.Equal(AudioManager.ThudVolume, f.am.thudVoices[0].volume, 4); // the 0-1 bump, raised to seat 1's full push
         Assert.True(f.am.thudVoices[1].volume < 0.8f * AudioManager.ThudVolume);
-        // the same pair a step later is a bump of its own
+        // the same pair touching again a step later is still the same bump; once the guard has passed, a bump of its own
         double step = f.engine.Time.fixedTimeAsDouble;
         while (f.engine.Time.fixedTimeAsDouble == step) f.host.Frame();
+        f.am.Play_Thud(0, 1, 0.5f, Vector3.Zero);
+        Assert.Equal(2, f.am.thudsStarted);
+        while (f.engine.Time.fixedTimeAsDouble < step + AudioManager.ThudRepeatSeconds) f.host.Frame();
         f.am.Play_Thud(0, 1, 0.5f, Vector3.Zero);
         Assert.Equal(3, f.am.thudsStarted);
     }
