@@ -283,6 +283,7 @@ public sealed class AudioMixer
         var clip = s.clip;
         if (clip is null || frames <= 0 || paused) return;
         if (s.position >= clip.frameCount && !s.loop) return;
+        if (CarriedOnElsewhere(s, clip)) return;
         if (_tailCount == _tails.Length) RemoveTail(0);
         float fade = s.rampLeft > 0 ? 1f - s.rampLeft / (float)startFadeFrames : 1f;
         _tails[_tailCount++] = new AudioTail
@@ -290,6 +291,18 @@ public sealed class AudioMixer
             clip = clip, position = s.position, step = Step(s, clip), loop = s.loop, music = s.group == AudioGroup.Music,
             left0 = s.appliedLeft * fade, right0 = s.appliedRight * fade, left = frames, total = frames,
         };
+    }
+
+    /// <summary>True when another channel plays the same clip from the same place at the same rate (a hand-over): the sound goes on, so nothing fades.</summary>
+    private bool CarriedOnElsewhere(AudioSource s, AudioClip clip)
+    {
+        double step = Step(s, clip);
+        for (int i = 0; i < playingCount; i++)
+        {
+            var o = _playing[i];
+            if (o != s && o.clip == clip && Math.Abs(o.position - s.position) < 1.0 && Math.Abs(Step(o, clip) - step) < 1e-9) return true;
+        }
+        return false;
     }
 
     private void RemoveTail(int i)

@@ -70,6 +70,7 @@ public sealed class AudioSource : Component
         {
             if (clip is null || !float.IsFinite(value)) return;
             position = Math.Clamp(value * (double)clip.frequency, 0.0, clip.frameCount);
+            rampLeft = 0; // placed on purpose (a hand-over goes on from the same sample): no fade-in
         }
     }
 
