@@ -166,6 +166,7 @@ public sealed class AudioMixer
             else s.Halt();
             (s.appliedLeft, s.appliedRight) = SideGains(s);
             s.rampLeft = 0;
+            s.fresh = false;
         }
         for (int i = _tailCount - 1; i >= 0; i--)
         {
@@ -211,6 +212,7 @@ public sealed class AudioMixer
             s.mixLevel = 1f;
         }
         (s.appliedLeft, s.appliedRight) = SideGains(s);
+        s.fresh = true;
         var clip = s.clip!;
         bool far = false;
         for (int c = 0; c < clip.channels && c < clip.samples.Length; c++) far |= MathF.Abs(clip.samples[c]) > startNearZero;
@@ -231,6 +233,7 @@ public sealed class AudioMixer
         float dl = (l1 - l0) / frames, dr = (r1 - r0) / frames;
         int ramp = s.rampLeft;
         bool loop = s.loop;
+        s.fresh = false;
         for (int f = 0; f < frames; f++)
         {
             if (pos >= n)
@@ -293,14 +296,14 @@ public sealed class AudioMixer
         };
     }
 
-    /// <summary>True when another channel plays the same clip from the same place at the same rate (a hand-over): the sound goes on, so nothing fades.</summary>
+    /// <summary>True when another channel has just taken the same clip up from the same place at the same rate (a hand-over): the sound goes on, so nothing fades.</summary>
     private bool CarriedOnElsewhere(AudioSource s, AudioClip clip)
     {
         double step = Step(s, clip);
         for (int i = 0; i < playingCount; i++)
         {
             var o = _playing[i];
-            if (o != s && o.clip == clip && Math.Abs(o.position - s.position) < 1.0 && Math.Abs(Step(o, clip) - step) < 1e-9) return true;
+            if (o != s && o.fresh && o.clip == clip && Math.Abs(o.position - s.position) < 1.0 && Math.Abs(Step(o, clip) - step) < 1e-9) return true;
         }
         return false;
     }

@@ -59,6 +59,9 @@ public sealed class AudioSource : Component
     /// <summary>Frames of the fade-in still to go (a start whose first sample is far from zero).</summary>
     internal int rampLeft;
 
+    /// <summary>Started and not yet mixed: a channel that takes a sound over from another is fresh.</summary>
+    internal bool fresh;
+
     /// <summary>Slot in the mixer's list of playing sources, −1 when not listed.</summary>
     internal int mixSlot = -1;
 
