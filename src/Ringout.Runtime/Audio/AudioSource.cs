@@ -62,6 +62,9 @@ public sealed class AudioSource : Component
     /// <summary>Started and not yet mixed: a channel that takes a sound over from another is fresh.</summary>
     internal bool fresh;
 
+    /// <summary>Starts so far (for a listener looking for what happens at each start).</summary>
+    internal int starts;
+
     /// <summary>Slot in the mixer's list of playing sources, −1 when not listed.</summary>
     internal int mixSlot = -1;
 
@@ -88,6 +91,7 @@ public sealed class AudioSource : Component
             return;
         }
         mixer.Begin(this);
+        starts++;
         isPlaying = true;
         mixer.Add(this);
     }

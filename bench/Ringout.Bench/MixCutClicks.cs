@@ -1,0 +1,60 @@
+using Ringout.Runtime;
+
+namespace Ringout.Bench;
+
+/// <summary>
+/// Clicks where a clip starts or stops: around every start and stop of a channel (a new start, a
+/// stop, a one-shot running out), the largest sample step in the first 3 ms against the median
+/// step of the 20 ms around it; a step more than 8× the median (and audible, over 0.01) is a click.
+/// Watches the stream as it goes, keeping only the last second.
+/// </summary>
+internal sealed class MixCutClicks
+{
+    private const int Keep = AudioMixer.sampleRate;
+    private const int Around = AudioMixer.sampleRate / 100; // 10 ms either side
+    private const int Look = AudioMixer.sampleRate * 3 / 1000;
+    private const float Factor = 8f, Floor = 0.01f;
+
+    private readonly float[] _l = new float[Keep], _r = new float[Keep];
+    private readonly float[] _steps = new float[2 * Around * 2];
+    private readonly Queue<(long frame, string what)> _marks = new();
+    private long _written;
+
+    public int clicks;
+    public readonly List<string> found = new();
+
+    /// <summary>A channel started or stopped at this frame of the stream.</summary>
+    public void Mark(long frame, string what) => _marks.Enqueue((frame, what));
+
+    public void Add(ReadOnlySpan<float> stereo)
+    {
+        for (int f = 0; f < stereo.Length / 2; f++)
+        {
+            int at = (int)(_written % Keep);
+            _l[at] = stereo[2 * f];
+            _r[at] = stereo[2 * f + 1];
+            _written++;
+        }
+        while (_marks.Count > 0 && _marks.Peek().frame + Around + 1 < _written)
+        {
+            var (frame, what) = _marks.Dequeue();
+            if (frame - Around - 1 < Math.Max(0, _written - Keep)) continue;
+            if (Judge(_l, frame) || Judge(_r, frame))
+            {
+                clicks++;
+                if (found.Count < 20) found.Add($"{frame / (double)AudioMixer.sampleRate:0.000} s {what}");
+            }
+        }
+    }
+
+    private bool Judge(float[] x, long frame)
+    {
+        int n = 0;
+        for (long i = frame - Around; i < frame + Around; i++) _steps[n++] = MathF.Abs(x[i % Keep] - x[(i - 1) % Keep]);
+        Array.Sort(_steps, 0, n);
+        float median = _steps[n / 2];
+        float worst = 0f;
+        for (long i = frame - 1; i < frame + Look; i++) worst = MathF.Max(worst, MathF.Abs(x[i % Keep] - x[(i - 1) % Keep]));
+        return worst > Floor && worst > Factor * median;
+    }
+}

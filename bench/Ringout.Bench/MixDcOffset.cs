@@ -1,0 +1,38 @@
+namespace Ringout.Bench;
+
+/// <summary>The largest steady offset in a stereo stream: the absolute mean of either channel over any 1 s window (stepping by 100 ms).</summary>
+internal sealed class MixDcOffset
+{
+    private const int Step = Ringout.Runtime.AudioMixer.sampleRate / 10, StepsPerWindow = 10;
+    private readonly List<(double l, double r)> _steps = new();
+    private double _l, _r;
+    private int _n;
+
+    public void Add(ReadOnlySpan<float> stereo)
+    {
+        for (int f = 0; f < stereo.Length / 2; f++)
+        {
+            _l += stereo[2 * f];
+            _r += stereo[2 * f + 1];
+            if (++_n < Step) continue;
+            _steps.Add((_l, _r));
+            _l = _r = 0;
+            _n = 0;
+        }
+    }
+
+    public double largest
+    {
+        get
+        {
+            double best = 0;
+            for (int i = 0; i + StepsPerWindow <= _steps.Count; i++)
+            {
+                double l = 0, r = 0;
+                for (int k = i; k < i + StepsPerWindow; k++) { l += _steps[k].l; r += _steps[k].r; }
+                best = Math.Max(best, Math.Max(Math.Abs(l), Math.Abs(r)) / (Step * StepsPerWindow));
+            }
+            return best;
+        }
+    }
+}
