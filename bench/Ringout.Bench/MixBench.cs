@@ -104,6 +104,7 @@ public static class MixBench
         Console.WriteLine(string.Format(inv, "mix-dc-offset: {0:0.00000} FS", dc.largest));
         if (device is not null) Console.WriteLine(string.Format(inv, "mix-underruns: {0} underruns", device.ring.underruns));
         foreach (var c in clicks.found) Console.Error.WriteLine($"  click at {c}");
+        Console.Error.WriteLine($"  largest offset in the second from {dc.at:0.0} s");
         Console.Error.WriteLine($"  quietest clip {quietest}, loudest {loudest}");
         // a tick slower than the device's queued sound (two buffers of about 46 ms) would run it dry
         Console.Error.WriteLine($"  slowest tick {slowest:0.0} ms at {slowestAt} (wall clock, noisy on a shared machine)");

@@ -4,21 +4,24 @@ namespace Ringout.Bench;
 
 /// <summary>
 /// Clicks where a clip starts or stops: around every start and stop of a channel (a new start, a
-/// stop, a one-shot running out), the largest sample step in the first 3 ms against the median
-/// step of the 20 ms around it; a step more than 8× the median (and audible, over 0.01) is a click.
+/// stop, a one-shot running out), the largest sample step at the cut (a few frames) against the median
+/// step of the sound in the 20 ms around it (silence left out); a step more than 8× the median (and audible, over 0.01) is a click.
 /// Watches the stream as it goes, keeping only the last second.
 /// </summary>
 internal sealed class MixCutClicks
 {
     private const int Keep = AudioMixer.sampleRate;
     private const int Around = AudioMixer.sampleRate / 100; // 10 ms either side
-    private const int Look = AudioMixer.sampleRate * 3 / 1000;
+    private const int Look = 4; // the cut itself: the frames where one sound gives way to the next
     private const float Factor = 8f, Floor = 0.01f;
 
     private readonly float[] _l = new float[Keep], _r = new float[Keep];
     private readonly float[] _steps = new float[2 * Around * 2];
     private readonly Queue<(long frame, string what)> _marks = new();
     private long _written;
+    private long _judged = -1;
+    private float _worst, _median;
+    private long _worstAt;
 
     public int clicks;
     public readonly List<string> found = new();
@@ -38,11 +41,12 @@ internal sealed class MixCutClicks
         while (_marks.Count > 0 && _marks.Peek().frame + Around + 1 < _written)
         {
             var (frame, what) = _marks.Dequeue();
-            if (frame - Around - 1 < Math.Max(0, _written - Keep)) continue;
+            if (frame - Around - 1 < Math.Max(0, _written - Keep) || frame == _judged) continue; // channels cut together are one moment
+            _judged = frame;
             if (Judge(_l, frame) || Judge(_r, frame))
             {
                 clicks++;
-                if (found.Count < 20) found.Add($"{frame / (double)AudioMixer.sampleRate:0.000} s {what}");
+                if (found.Count < 20) found.Add($"{frame / (double)AudioMixer.sampleRate:0.000} s {what}: step {_worst:0.000} at +{_worstAt}, median {_median:0.0000}");
             }
         }
     }
@@ -50,11 +54,22 @@ internal sealed class MixCutClicks
     private bool Judge(float[] x, long frame)
     {
         int n = 0;
-        for (long i = frame - Around; i < frame + Around; i++) _steps[n++] = MathF.Abs(x[i % Keep] - x[(i - 1) % Keep]);
+        for (long i = frame - Around; i < frame + Around; i++)
+        {
+            float d = MathF.Abs(x[i % Keep] - x[(i - 1) % Keep]);
+            if (d > 1e-5f) _steps[n++] = d; // the sound's own texture: silence before a start or after a stop is no measure
+        }
+        if (n == 0) return false;
         Array.Sort(_steps, 0, n);
         float median = _steps[n / 2];
         float worst = 0f;
-        for (long i = frame - 1; i < frame + Look; i++) worst = MathF.Max(worst, MathF.Abs(x[i % Keep] - x[(i - 1) % Keep]));
+        long worstAt = 0;
+        for (long i = frame - 2; i < frame + Look; i++)
+        {
+            float d = MathF.Abs(x[i % Keep] - x[(i - 1) % Keep]);
+            if (d > worst) { worst = d; worstAt = i - frame; }
+        }
+        (_worst, _worstAt, _median) = (worst, worstAt, median);
         return worst > Floor && worst > Factor * median;
     }
 }

@@ -21,6 +21,9 @@ internal sealed class MixDcOffset
         }
     }
 
+    /// <summary>Where the window with the largest offset begins, in seconds (after <see cref="largest"/> is read).</summary>
+    public double at;
+
     public double largest
     {
         get
@@ -30,7 +33,8 @@ internal sealed class MixDcOffset
             {
                 double l = 0, r = 0;
                 for (int k = i; k < i + StepsPerWindow; k++) { l += _steps[k].l; r += _steps[k].r; }
-                best = Math.Max(best, Math.Max(Math.Abs(l), Math.Abs(r)) / (Step * StepsPerWindow));
+                double m = Math.Max(Math.Abs(l), Math.Abs(r)) / (Step * StepsPerWindow);
+                if (m > best) { best = m; at = i / 10.0; }
             }
             return best;
         }

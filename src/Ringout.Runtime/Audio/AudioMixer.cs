@@ -21,7 +21,7 @@ public sealed class AudioMixer
     public const int stopFadeFrames = sampleRate * 5 / 1000;
     public const int loopStopFadeFrames = sampleRate * 30 / 1000;
 
-    /// <summary>A start whose first sample is further from zero than this fades in over <see cref="startFadeFrames"/> (1.5 ms).</summary>
+    /// <summary>A start whose first sample is further from zero than this (or that leaps in its first few) fades in over <see cref="startFadeFrames"/> (1.5 ms).</summary>
     public const float startNearZero = 0.02f;
     public const int startFadeFrames = sampleRate * 3 / 2000;
 
@@ -29,6 +29,8 @@ public sealed class AudioMixer
     public const float pitchVariation = 0.04f;
     public const float levelVariationDb = 1.5f;
 
+    private const int StartLook = 8; // a start leaping in its first few samples clicks as much as one starting far from zero
+    private const float StartSteep = 0.05f;
     private const float Sqrt2 = 1.41421356f;
     private const double DuckAttackSeconds = 0.01; // one-pole time constants: down in ~30 ms, back in ~150 ms
     private const double DuckReleaseSeconds = 0.05;
@@ -214,8 +216,18 @@ public sealed class AudioMixer
         (s.appliedLeft, s.appliedRight) = SideGains(s);
         s.fresh = true;
         var clip = s.clip!;
+        s.sounding = clip;
         bool far = false;
-        for (int c = 0; c < clip.channels && c < clip.samples.Length; c++) far |= MathF.Abs(clip.samples[c]) > startNearZero;
+        for (int c = 0; c < clip.channels; c++)
+        {
+            float last = 0f; // the silence before the start
+            for (int f = 0; f < StartLook && f < clip.frameCount; f++)
+            {
+                float v = clip.samples[f * clip.channels + c];
+                far |= f == 0 ? MathF.Abs(v) > startNearZero : MathF.Abs(v - last) > StartSteep;
+                last = v;
+            }
+        }
         s.rampLeft = far ? startFadeFrames : 0;
     }
 
@@ -283,7 +295,7 @@ public sealed class AudioMixer
     /// <summary>Lets what a channel was playing fade out over <paramref name="frames"/> from where it was, beside whatever the channel does next.</summary>
     internal void Release(AudioSource s, int frames)
     {
-        var clip = s.clip;
+        var clip = s.sounding ?? s.clip;
         if (clip is null || frames <= 0 || paused) return;
         if (s.position >= clip.frameCount && !s.loop) return;
         if (CarriedOnElsewhere(s, clip)) return;

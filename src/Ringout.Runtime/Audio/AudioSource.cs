@@ -62,6 +62,9 @@ public sealed class AudioSource : Component
     /// <summary>Started and not yet mixed: a channel that takes a sound over from another is fresh.</summary>
     internal bool fresh;
 
+    /// <summary>The clip the last start began: the game may set the next clip before it calls <see cref="Play"/>, and the cut sound's fade must be the old one.</summary>
+    internal AudioClip? sounding;
+
     /// <summary>Starts so far (for a listener looking for what happens at each start).</summary>
     internal int starts;
 

@@ -1,16 +1,23 @@
 namespace Ringout.Runtime;
 
 /// <summary>
-/// A one-pole high-pass at about 20 Hz on each side of the master: takes out any steady offset a
-/// clip carries (it only pushes the limiter and the speaker's cone about) and leaves what is heard.
+/// A second-order high-pass at about 20 Hz on each side of the master (Butterworth, in doubles):
+/// takes out any steady offset and the slow drift below hearing that a clip carries (they only
+/// push the limiter and the speaker's cone about) and leaves what is heard.
 /// </summary>
 public sealed class DcBlocker
 {
-    private readonly double _r;
-    private double _xl, _yl, _xr, _yr;
+    private readonly double _b0, _b1, _b2, _a1, _a2;
+    private double _l1, _l2, _ly1, _ly2, _r1, _r2, _ry1, _ry2;
 
-    public DcBlocker(int sampleRate = AudioMixer.sampleRate, double cornerHz = 20.0) =>
-        _r = Math.Exp(-2.0 * Math.PI * cornerHz / sampleRate);
+    public DcBlocker(int sampleRate = AudioMixer.sampleRate, double cornerHz = 20.0)
+    {
+        double k = Math.Tan(Math.PI * cornerHz / sampleRate);
+        const double q = 0.7071067811865476;
+        double a0 = 1.0 + k / q + k * k;
+        _b0 = 1.0 / a0; _b1 = -2.0 / a0; _b2 = 1.0 / a0;
+        _a1 = 2.0 * (k * k - 1.0) / a0; _a2 = (1.0 - k / q + k * k) / a0;
+    }
 
     /// <summary>Filters interleaved stereo in place.</summary>
     public void Process(Span<float> stereo)
@@ -18,10 +25,12 @@ public sealed class DcBlocker
         for (int i = 0; i + 1 < stereo.Length; i += 2)
         {
             double l = stereo[i], r = stereo[i + 1];
-            _yl = l - _xl + _r * _yl; _xl = l;
-            _yr = r - _xr + _r * _yr; _xr = r;
-            stereo[i] = (float)_yl;
-            stereo[i + 1] = (float)_yr;
+            double yl = _b0 * l + _b1 * _l1 + _b2 * _l2 - _a1 * _ly1 - _a2 * _ly2;
+            double yr = _b0 * r + _b1 * _r1 + _b2 * _r2 - _a1 * _ry1 - _a2 * _ry2;
+            _l2 = _l1; _l1 = l; _ly2 = _ly1; _ly1 = yl;
+            _r2 = _r1; _r1 = r; _ry2 = _ry1; _ry1 = yr;
+            stereo[i] = (float)yl;
+            stereo[i + 1] = (float)yr;
         }
     }
 }

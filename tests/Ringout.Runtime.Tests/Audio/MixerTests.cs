@@ -125,15 +125,15 @@ public class MixerTests
     [Fact]
     public void StereoClip_KeepsItsSides()
     {
-        var clip = new AudioClip("stereo", [0f, 0f, 0.1f, -0.2f, 0.3f, -0.4f], channels: 2);
+        var clip = new AudioClip("stereo", [0f, 0f, 0.01f, -0.02f, 0.03f, -0.04f], channels: 2); // gentle enough to need no fade-in
         var (engine, s) = Source(clip);
         s.Play();
         var o = Mix(engine, 4);
-        Assert.Equal([0f, 0f, 0.1f, -0.2f, 0.3f, -0.4f, 0f, 0f], o);
+        Assert.Equal([0f, 0f, 0.01f, -0.02f, 0.03f, -0.04f, 0f, 0f], o);
     }
 
     [Fact]
-    public void ManySourcesAtOnce_AddUp_AndTheFullMixStaysUnderTheLimitersCeiling()
+    public void ManySourcesAtOnce_AddUp_AndTheFullMixStaysUnderMinusOneDbfs()
     {
         var engine = new Engine(seed: 1);
         engine.Audio.variation = false;
@@ -154,7 +154,8 @@ public class MixerTests
         }
         var o = new float[2 * 2000];
         engine.Audio.Mix(o);
-        Assert.All(o, v => Assert.InRange(v, -TruePeakLimiter.ceiling, TruePeakLimiter.ceiling));
+        float minusOneDb = MathF.Pow(10f, -1f / 20f);
+        Assert.All(o, v => Assert.InRange(v, -minusOneDb, minusOneDb));
         Assert.Contains(o, v => MathF.Abs(v) > 0.8f); // held down, not silenced
     }
 
@@ -165,6 +166,7 @@ public class MixerTests
         var (engine, s) = Source(sine);
         s.Play();
         Mix(engine, 1000 + 50); // at 1050 frames the sine is near its crest, far from zero
+        s.clip = new AudioClip("next", new float[4410]); // the game sets the next clip, then starts it
         s.Play();
         Assert.Equal(1, engine.Audio.fadingCount);
         var o = Mix(engine, AudioMixer.cutFadeFrames + 10);
