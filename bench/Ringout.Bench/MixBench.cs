@@ -67,7 +67,7 @@ public static class MixBench
             // as the device does: a tick's worth straight away, or the ring topped up in blocks
             do
             {
-                if (device is not null && device.ring.queued > Ringout.Backend.AudioDevice.queuedFrames - Ringout.Backend.AudioDevice.blockFrames) break;
+                if (device is not null && device.ring.queued > Ringout.Backend.AudioDevice.TargetFrames(engine) - Ringout.Backend.AudioDevice.blockFrames) break;
                 channels.BeforeMix(mixed, buffer.Length / 2);
                 engine.Audio.Mix(buffer);
                 for (int i = 0; i < buffer.Length; i++) buffer[i] *= deviceGain;

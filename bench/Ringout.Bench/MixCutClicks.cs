@@ -5,7 +5,7 @@ namespace Ringout.Bench;
 /// <summary>
 /// Clicks where a clip starts or stops: around every start and stop of a channel (a new start, a
 /// stop, a one-shot running out), the largest sample step at the cut (a few frames) against the median
-/// step of the sound in the 20 ms around it (silence left out); a step more than 8× the median (and audible, over 0.01) is a click.
+/// step of the sound in the 10 ms before it and of the 10 ms after (silence left out), whichever is larger; a step more than 8× the median (and audible, over 0.01) is a click.
 /// Watches the stream as it goes, keeping only the last second.
 /// </summary>
 internal sealed class MixCutClicks
@@ -38,7 +38,7 @@ internal sealed class MixCutClicks
             _r[at] = stereo[2 * f + 1];
             _written++;
         }
-        while (_marks.Count > 0 && _marks.Peek().frame + Around + 1 < _written)
+        while (_marks.Count > 0 && _marks.Peek().frame + Look + Around < _written)
         {
             var (frame, what) = _marks.Dequeue();
             if (frame - Around - 1 < Math.Max(0, _written - Keep) || frame == _judged) continue; // channels cut together are one moment
@@ -53,15 +53,7 @@ internal sealed class MixCutClicks
 
     private bool Judge(float[] x, long frame)
     {
-        int n = 0;
-        for (long i = frame - Around; i < frame + Around; i++)
-        {
-            float d = MathF.Abs(x[i % Keep] - x[(i - 1) % Keep]);
-            if (d > 1e-5f) _steps[n++] = d; // the sound's own texture: silence before a start or after a stop is no measure
-        }
-        if (n == 0) return false;
-        Array.Sort(_steps, 0, n);
-        float median = _steps[n / 2];
+        float median = MathF.Max(Median(x, frame - Around, frame - 2), Median(x, frame + Look, frame + Look + Around));
         float worst = 0f;
         long worstAt = 0;
         for (long i = frame - 2; i < frame + Look; i++)
@@ -71,5 +63,19 @@ internal sealed class MixCutClicks
         }
         (_worst, _worstAt, _median) = (worst, worstAt, median);
         return worst > Floor && worst > Factor * median;
+    }
+
+    /// <summary>The median step of the sound in frames [from, to), silence left out (it is no measure of a sound's texture).</summary>
+    private float Median(float[] x, long from, long to)
+    {
+        int n = 0;
+        for (long i = from; i < to; i++)
+        {
+            float d = MathF.Abs(x[i % Keep] - x[(i - 1) % Keep]);
+            if (d > 1e-5f) _steps[n++] = d;
+        }
+        if (n == 0) return 0f;
+        Array.Sort(_steps, 0, n);
+        return _steps[n / 2];
     }
 }

@@ -11,7 +11,7 @@ namespace Ringout.Bench;
 internal sealed unsafe class MixDeviceSimulation : IDisposable
 {
     private const int RequestFrames = 512;
-    public readonly MixRing ring = new(AudioDevice.queuedFrames + AudioDevice.blockFrames);
+    public readonly MixRing ring = new(AudioDevice.loadingQueuedFrames + AudioDevice.blockFrames);
     private readonly Thread _thread;
     private readonly List<Process> _load = new();
     private volatile bool _stop;

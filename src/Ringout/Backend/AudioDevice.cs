@@ -8,7 +8,7 @@ namespace Ringout.Backend;
 /// <summary>
 /// Streams the engine's mix to the sound device: a 44.1 kHz stereo float stream that the device's
 /// own thread pulls from a ring of mixed sound. Every frame the game's thread tops the ring up to
-/// <see cref="queuedFrames"/> (about 93 ms) in blocks, also while a scene loads or the game is
+/// <see cref="queuedFrames"/> (about 93 ms; more while a scene loads) in blocks, also while a scene loads or the game is
 /// paused, so a slow frame never starves the device. The stream's volume undoes the pan law the
 /// device applies to a stream in the middle, so what leaves is the mix as it was made. Without a
 /// device (or with sound turned off) the mix is skipped in step with real time, so sounds still
@@ -22,6 +22,12 @@ internal sealed unsafe class AudioDevice : IDisposable
     /// <summary>Sound kept waiting for the device: four blocks, about 93 ms.</summary>
     public const int queuedFrames = 4 * blockFrames;
 
+    /// <summary>While a scene loads, twelve blocks (about 280 ms): building a scene and its first tick are the slowest a frame gets, and nothing on a loading screen needs a quick answer. The ring drains back to <see cref="queuedFrames"/> in the first moments of the new scene.</summary>
+    public const int loadingQueuedFrames = 12 * blockFrames;
+
+    /// <summary>How much mixed sound to keep waiting now.</summary>
+    public static int TargetFrames(Engine engine) => engine.Scenes.isLoading ? loadingQueuedFrames : queuedFrames;
+
     /// <summary>The device's own buffer behind the ring, small: the ring is the margin.</summary>
     private const int deviceBufferFrames = 512;
 
@@ -33,7 +39,7 @@ internal sealed unsafe class AudioDevice : IDisposable
     private static MixRing? s_ring;
 
     private readonly float[] _block = new float[blockFrames * AudioMixer.channels];
-    private readonly MixRing _ring = new(queuedFrames + blockFrames);
+    private readonly MixRing _ring = new(loadingQueuedFrames + blockFrames);
     private AudioStream _stream;
     private bool _tried;
     private double _skipCarry;
@@ -55,7 +61,8 @@ internal sealed unsafe class AudioDevice : IDisposable
             SkipRealTime(engine);
             return;
         }
-        while (_ring.queued <= queuedFrames - blockFrames)
+        int target = TargetFrames(engine);
+        while (_ring.queued <= target - blockFrames)
         {
             engine.Audio.Mix(_block);
             _ring.Write(_block);
