@@ -102,7 +102,11 @@ public static class MixBench
         Console.WriteLine(string.Format(inv, "mix-true-peak-dbtp: {0:0.00} dBTP", truePeak.dbtp));
         Console.WriteLine(string.Format(inv, "mix-cut-clicks: {0} clicks", clicks.clicks));
         Console.WriteLine(string.Format(inv, "mix-dc-offset: {0:0.00000} FS", dc.largest));
-        if (device is not null) Console.WriteLine(string.Format(inv, "mix-underruns: {0} underruns", device.ring.underruns));
+        if (device is not null)
+        {
+            Console.WriteLine(string.Format(inv, "mix-underruns: {0} underruns", device.ring.underruns));
+            foreach (var d in device.dropouts) Console.Error.WriteLine(string.Format(inv, "  dropout at {0:0.00} s", d));
+        }
         foreach (var c in clicks.found) Console.Error.WriteLine($"  click at {c}");
         Console.Error.WriteLine($"  largest offset in the second from {dc.at:0.0} s");
         Console.Error.WriteLine($"  quietest clip {quietest}, loudest {loudest}");

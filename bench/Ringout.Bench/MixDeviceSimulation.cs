@@ -16,6 +16,9 @@ internal sealed unsafe class MixDeviceSimulation : IDisposable
     private readonly List<Process> _load = new();
     private volatile bool _stop;
 
+    /// <summary>Where in the stream (seconds) the first dropouts fell.</summary>
+    public readonly List<double> dropouts = new();
+
     public MixDeviceSimulation()
     {
         for (int i = 0; i < Environment.ProcessorCount; i++)
@@ -32,7 +35,9 @@ internal sealed unsafe class MixDeviceSimulation : IDisposable
         long pulled = 0;
         while (!_stop)
         {
+            long before = ring.underruns;
             fixed (float* p = buffer) ring.Read(p, RequestFrames);
+            if (ring.underruns != before && dropouts.Count < 20) dropouts.Add(pulled / (double)AudioMixer.sampleRate);
             pulled += RequestFrames;
             double due = pulled / (double)AudioMixer.sampleRate - clock.Elapsed.TotalSeconds;
             if (due > 0) Thread.Sleep(TimeSpan.FromSeconds(due));

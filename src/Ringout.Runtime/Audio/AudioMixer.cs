@@ -229,6 +229,9 @@ public sealed class AudioMixer
             }
         }
         s.rampLeft = far ? startFadeFrames : 0;
+        bool endsFar = false;
+        for (int c = 0; c < clip.channels && clip.samples.Length >= clip.channels; c++) endsFar |= MathF.Abs(clip.samples[^(clip.channels - c)]) > startNearZero;
+        s.fadeAtEnd = endsFar;
     }
 
     private void MixSource(AudioSource s, Span<float> stereo, int frames)
@@ -245,6 +248,8 @@ public sealed class AudioMixer
         float dl = (l1 - l0) / frames, dr = (r1 - r0) / frames;
         int ramp = s.rampLeft;
         bool loop = s.loop;
+        bool fadeEnd = s.fadeAtEnd && !loop && step > 0;
+        double endFadeSpan = step * startFadeFrames; // clip frames the end's fade spans
         s.fresh = false;
         for (int f = 0; f < frames; f++)
         {
@@ -259,6 +264,7 @@ public sealed class AudioMixer
             if (i1 >= n) i1 = loop ? 0 : i0;
             float fade = 1f;
             if (ramp > 0) fade = 1f - --ramp / (float)startFadeFrames;
+            if (fadeEnd && n - 1 - pos < endFadeSpan) fade *= (float)Math.Max(0.0, (n - 1 - pos) / endFadeSpan);
             float gl = (l0 + dl * (f + 1)) * fade, gr = (r0 + dr * (f + 1)) * fade;
             float left, right;
             if (ch == 1)

@@ -65,6 +65,9 @@ public sealed class AudioSource : Component
     /// <summary>The clip the last start began: the game may set the next clip before it calls <see cref="Play"/>, and the cut sound's fade must be the old one.</summary>
     internal AudioClip? sounding;
 
+    /// <summary>The clip ends far from zero: a one-shot fades over its last frames instead of stopping on a step.</summary>
+    internal bool fadeAtEnd;
+
     /// <summary>Starts so far (for a listener looking for what happens at each start).</summary>
     internal int starts;
 

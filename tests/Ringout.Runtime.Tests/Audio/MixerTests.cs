@@ -30,7 +30,7 @@ public class MixerTests
     [Fact]
     public void PitchOne_PlaysTheClipSampleForSample_OnBothSides()
     {
-        var (engine, s) = Source(Ramp(100));
+        var (engine, s) = Source(Ramp(200));
         s.Play();
         var o = Mix(engine, 50);
         for (int f = 0; f < 50; f++)
@@ -44,11 +44,22 @@ public class MixerTests
     [Fact]
     public void PitchTwo_StepsTwoSamplesPerFrame_AndEndsInHalfTheTime()
     {
-        var (engine, s) = Source(Ramp(100), pitch: 2f);
+        var (engine, s) = Source(new AudioClip("low ramp", Enumerable.Range(0, 100).Select(i => i * 0.0002f).ToArray()), pitch: 2f); // ends near zero: no end fade
         s.Play();
         var o = Mix(engine, 80);
-        for (int f = 0; f < 50; f++) Assert.Equal(2 * f * 0.001f, o[2 * f], 6);
+        for (int f = 0; f < 50; f++) Assert.Equal(2 * f * 0.0002f, o[2 * f], 6);
         for (int f = 50; f < 80; f++) Assert.Equal(0f, o[2 * f]);
+        Assert.False(s.isPlaying);
+    }
+
+    [Fact]
+    public void AOneShotEndingFarFromZero_FadesOverItsLastFrames_InsteadOfStoppingOnAStep()
+    {
+        var (engine, s) = Source(new AudioClip("held", Enumerable.Repeat(0.5f, 1000).ToArray()));
+        s.Play();
+        var o = Mix(engine, 1100);
+        Assert.Equal(0.5f, o[2 * 500], 6);
+        for (int f = 1; f < 1100; f++) Assert.True(MathF.Abs(o[2 * f] - o[2 * f - 2]) < 0.02f, $"a step at {f}");
         Assert.False(s.isPlaying);
     }
 
@@ -125,7 +136,7 @@ public class MixerTests
     [Fact]
     public void StereoClip_KeepsItsSides()
     {
-        var clip = new AudioClip("stereo", [0f, 0f, 0.01f, -0.02f, 0.03f, -0.04f], channels: 2); // gentle enough to need no fade-in
+        var clip = new AudioClip("stereo", [0f, 0f, 0.01f, -0.02f, 0.03f, -0.04f, 0f, 0f], channels: 2); // gentle enough to need no fade in or out
         var (engine, s) = Source(clip);
         s.Play();
         var o = Mix(engine, 4);
