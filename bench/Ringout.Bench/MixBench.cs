@@ -101,6 +101,7 @@ public static class MixBench
         Console.WriteLine(string.Format(inv, "mix-longest-silence-ms: {0:0.0} ms", probe.longestRunFrames * 1000.0 / AudioMixer.sampleRate));
         Console.WriteLine(string.Format(inv, "mix-true-peak-dbtp: {0:0.00} dBTP", truePeak.dbtp));
         Console.WriteLine(string.Format(inv, "mix-cut-clicks: {0} clicks", clicks.clicks));
+        Console.WriteLine(string.Format(inv, "mix-cut-clicks-control: {0} clicks", clicks.controlClicks)); // the same test 20 ms after each cut
         Console.WriteLine(string.Format(inv, "mix-dc-offset: {0:0.00000} FS", dc.largest));
         if (device is not null)
         {

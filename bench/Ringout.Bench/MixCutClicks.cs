@@ -18,6 +18,9 @@ internal sealed class MixCutClicks
     private readonly float[] _l = new float[Keep], _r = new float[Keep];
     private readonly float[] _steps = new float[2 * Around * 2];
     private readonly Queue<(long frame, string what)> _marks = new();
+    private const int ControlShift = 2 * Around;
+    private readonly Queue<(long frame, string what)> _controls = new();
+    private long _controlJudged = -1;
     private long _written;
     private long _judged = -1;
     private float _worst, _median;
@@ -27,7 +30,17 @@ internal sealed class MixCutClicks
     public readonly List<string> found = new();
 
     /// <summary>A channel started or stopped at this frame of the stream.</summary>
-    public void Mark(long frame, string what) => _marks.Enqueue((frame, what));
+    public void Mark(long frame, string what)
+    {
+        _marks.Enqueue((frame, what));
+        _controls.Enqueue((frame + ControlShift, what));
+    }
+
+    /// <summary>
+    /// The same judgement 20 ms after every cut, where nothing starts or stops: how often the sounds'
+    /// own texture (a crackle, a hit) passes for a click. What <see cref="clicks"/> counts beyond this is the cuts'.
+    /// </summary>
+    public int controlClicks;
 
     public void Add(ReadOnlySpan<float> stereo)
     {
@@ -37,6 +50,13 @@ internal sealed class MixCutClicks
             _l[at] = stereo[2 * f];
             _r[at] = stereo[2 * f + 1];
             _written++;
+        }
+        while (_controls.Count > 0 && _controls.Peek().frame + Look + Around < _written)
+        {
+            var (frame, _) = _controls.Dequeue();
+            if (frame - Around - 1 < Math.Max(0, _written - Keep) || frame == _controlJudged) continue;
+            _controlJudged = frame;
+            if (Judge(_l, frame) || Judge(_r, frame)) controlClicks++;
         }
         while (_marks.Count > 0 && _marks.Peek().frame + Look + Around < _written)
         {
