@@ -87,6 +87,7 @@ public static class MixBench
                 if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
             }
         }
+        device?.Dispose(); // the device stops with the run: what it would pull after is no dropout
         probe.Finish();
         var (spread, quietest, loudest) = ClipSpread();
         var inv = CultureInfo.InvariantCulture;

@@ -46,6 +46,7 @@ internal sealed unsafe class MixDeviceSimulation : IDisposable
 
     public void Dispose()
     {
+        if (_stop) return;
         _stop = true;
         _thread.Join();
         foreach (var p in _load)

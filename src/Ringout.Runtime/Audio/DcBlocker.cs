@@ -1,14 +1,16 @@
 namespace Ringout.Runtime;
 
 /// <summary>
-/// A second-order high-pass at about 20 Hz on each side of the master (Butterworth, in doubles):
-/// takes out any steady offset and the slow drift below hearing that a clip carries (they only
-/// push the limiter and the speaker's cone about) and leaves what is heard.
+/// A fourth-order high-pass at about 20 Hz on each side of the master (two second-order Butterworth
+/// sections, in doubles): takes out any steady offset and the slow swell below hearing that a
+/// sound's envelope carries (they only push the limiter and the speaker's cone about) and leaves
+/// what is heard.
 /// </summary>
 public sealed class DcBlocker
 {
     private readonly double _b0, _b1, _b2, _a1, _a2;
     private double _l1, _l2, _ly1, _ly2, _r1, _r2, _ry1, _ry2;
+    private double _m1, _m2, _my1, _my2, _s1, _s2, _sy1, _sy2;
 
     public DcBlocker(int sampleRate = AudioMixer.sampleRate, double cornerHz = 20.0)
     {
@@ -29,8 +31,12 @@ public sealed class DcBlocker
             double yr = _b0 * r + _b1 * _r1 + _b2 * _r2 - _a1 * _ry1 - _a2 * _ry2;
             _l2 = _l1; _l1 = l; _ly2 = _ly1; _ly1 = yl;
             _r2 = _r1; _r1 = r; _ry2 = _ry1; _ry1 = yr;
-            stereo[i] = (float)yl;
-            stereo[i + 1] = (float)yr;
+            double zl = _b0 * yl + _b1 * _m1 + _b2 * _m2 - _a1 * _my1 - _a2 * _my2;
+            double zr = _b0 * yr + _b1 * _s1 + _b2 * _s2 - _a1 * _sy1 - _a2 * _sy2;
+            _m2 = _m1; _m1 = yl; _my2 = _my1; _my1 = zl;
+            _s2 = _s1; _s1 = yr; _sy2 = _sy1; _sy1 = zr;
+            stereo[i] = (float)zl;
+            stereo[i + 1] = (float)zr;
         }
     }
 }
