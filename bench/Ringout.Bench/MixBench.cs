@@ -13,7 +13,9 @@ namespace Ringout.Bench;
 /// title screen through every round and its loading screen back to the title, mixed by the real
 /// mixer as the sound device would take it, a tick's worth at a time. Reports the mix's peak, its
 /// clipped samples, its integrated loudness, the cuts to exact silence, and how evenly loud the
-/// effect clips are made. With --trace, every second of the mix and every moment near full scale go to standard error.
+/// effect clips are made, its true peak, clicks where clips start and stop, its steady offset; with --realtime the
+/// loop is paced in real time with every core kept busy, and a device's thread pulls the sound as the program's does,
+/// counting dropouts. With --trace, every second of the mix and every moment near full scale go to standard error.
 /// </summary>
 public static class MixBench
 {
@@ -36,8 +38,17 @@ public static class MixBench
         var watch = new MatchEndWatch(engine);
         int loads = 0;
         engine.Scenes.sceneLoaded += _ => loads++;
-        var buffer = new float[(int)Math.Round(AudioMixer.sampleRate * host.frameLength) * AudioMixer.channels];
+        bool realtime = args.Contains("--realtime");
+        int tickFrames = (int)Math.Round(AudioMixer.sampleRate * host.frameLength);
+        var buffer = new float[(realtime ? Ringout.Backend.AudioDevice.blockFrames : tickFrames) * AudioMixer.channels];
         var probe = new MixProbe(GapSeconds);
+        var truePeak = new MixTruePeak();
+        var dc = new MixDcOffset();
+        var clicks = new MixCutClicks();
+        var channels = new MixChannelWatch(engine, clicks);
+        // what the program does after the mixer: the stream's volume against the device's pan law
+        const float deviceGain = Ringout.Backend.AudioDevice.panLawAtCentre * Ringout.Backend.AudioDevice.streamVolume;
+        using var device = realtime ? new MixDeviceSimulation() : null;
         engine.Scenes.LoadScene(GameScenes.FirstScene);
         bool trace = args.Contains("--trace");
         float windowPeak = 0f;
@@ -45,17 +56,38 @@ public static class MixBench
         double titleUntil = double.PositiveInfinity;
         double slowest = 0;
         string slowestAt = "";
+        long mixed = 0;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         while (engine.Time.unscaledTimeAsDouble < Math.Min(titleUntil, SoakMatch.GameSecondsLimit))
         {
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Frame();
             double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (engine.Time.unscaledTime > 1f && ms > slowest) { slowest = ms; slowestAt = $"{engine.Time.unscaledTime:0.00} s in {engine.Scenes.activeSceneName}"; }
-            engine.Audio.Mix(buffer);
-            probe.Add(buffer);
-            if (trace) Trace(engine, buffer, ref windowPeak, ref windowMeter);
+            // as the device does: a tick's worth straight away, or the ring topped up in blocks
+            do
+            {
+                if (device is not null && device.ring.queued > Ringout.Backend.AudioDevice.TargetFrames(engine) - Ringout.Backend.AudioDevice.blockFrames) break;
+                channels.BeforeMix(mixed, buffer.Length / 2);
+                engine.Audio.Mix(buffer);
+                for (int i = 0; i < buffer.Length; i++) buffer[i] *= deviceGain;
+                channels.AfterMix();
+                mixed += buffer.Length / 2;
+                device?.ring.Write(buffer);
+                probe.Add(buffer);
+                truePeak.Add(buffer);
+                dc.Add(buffer);
+                clicks.Add(buffer);
+                if (trace) Trace(engine, buffer, ref windowPeak, ref windowMeter);
+            } while (device is not null);
             if (watch.backAtMenu && double.IsPositiveInfinity(titleUntil)) titleUntil = engine.Time.unscaledTimeAsDouble + TitleSeconds;
+            if (device is not null)
+            {
+                double ahead = engine.Time.unscaledTimeAsDouble - wall.Elapsed.TotalSeconds;
+                if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
         }
+        device?.Dispose(); // the device stops with the run: what it would pull after is no dropout
         probe.Finish();
         var (spread, quietest, loudest) = ClipSpread();
         var inv = CultureInfo.InvariantCulture;
@@ -68,6 +100,17 @@ public static class MixBench
         Console.WriteLine(string.Format(inv, "clip-loudness-spread-db: {0:0.00} dB", spread));
         Console.WriteLine(string.Format(inv, "mix-silent-gaps: {0} gaps", probe.gaps));
         Console.WriteLine(string.Format(inv, "mix-longest-silence-ms: {0:0.0} ms", probe.longestRunFrames * 1000.0 / AudioMixer.sampleRate));
+        Console.WriteLine(string.Format(inv, "mix-true-peak-dbtp: {0:0.00} dBTP", truePeak.dbtp));
+        Console.WriteLine(string.Format(inv, "mix-cut-clicks: {0} clicks", clicks.clicks));
+        Console.WriteLine(string.Format(inv, "mix-cut-clicks-control: {0} clicks", clicks.controlClicks)); // the same test 20 ms after each cut
+        Console.WriteLine(string.Format(inv, "mix-dc-offset: {0:0.00000} FS", dc.largest));
+        if (device is not null)
+        {
+            Console.WriteLine(string.Format(inv, "mix-underruns: {0} underruns", device.ring.underruns));
+            foreach (var d in device.dropouts) Console.Error.WriteLine(string.Format(inv, "  dropout at {0:0.00} s", d));
+        }
+        foreach (var c in clicks.found) Console.Error.WriteLine($"  click at {c}");
+        Console.Error.WriteLine($"  largest offset in the second from {dc.at:0.0} s");
         Console.Error.WriteLine($"  quietest clip {quietest}, loudest {loudest}");
         // a tick slower than the device's queued sound (two buffers of about 46 ms) would run it dry
         Console.Error.WriteLine($"  slowest tick {slowest:0.0} ms at {slowestAt} (wall clock, noisy on a shared machine)");

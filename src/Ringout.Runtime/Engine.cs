@@ -36,7 +36,7 @@ public sealed class Engine
     public MessageDispatcher Messages { get; }
     public PhysicsWorld Physics { get; }
     public RenderRegistry Rendering { get; } = new();
-    public AudioMixer Audio { get; } = new();
+    public AudioMixer Audio { get; }
     public InputSystem Input { get; }
     public CanvasSystem Canvas { get; }
 
@@ -76,6 +76,7 @@ public sealed class Engine
     /// <param name="seed">Seed of both random streams; null picks one from the clock.</param>
     /// <param name="echoLog">Write log lines to standard output too.</param>
     private const uint LooksStream = 1;
+    private const uint SoundLooksStream = 2;
 
     public Engine(int? seed = null, bool echoLog = false)
     {
@@ -83,6 +84,7 @@ public sealed class Engine
         int matchSeed = seed ?? Environment.TickCount;
         Random = new RandomSource(matchSeed);
         LooksRandom = new RandomSource(RandomSource.DeriveSeed(matchSeed, LooksStream));
+        Audio = new AudioMixer(RandomSource.DeriveSeed(matchSeed, SoundLooksStream)); // its own looks stream: sound variation never shifts the picture's
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);

@@ -1,32 +1,66 @@
 namespace Ringout.Runtime;
 
 /// <summary>
-/// Mixes every playing <see cref="AudioSource"/> into one interleaved stereo stream of
-/// floats at <see cref="sampleRate"/>. Clips of any rate are resampled with linear
-/// interpolation (pitch changes the step); mono clips go to both sides. The sum is
-/// soft-limited so that many sounds at once bend instead of clipping. Sources move
-/// on only as their samples are mixed (or skipped), so a headless engine with no
-/// one asking for the mix keeps its sounds where they are.
+/// Mixes every playing <see cref="AudioSource"/> into one interleaved stereo stream of floats at
+/// <see cref="sampleRate"/>. Clips of any rate are resampled with linear interpolation (pitch
+/// changes the step); mono clips stand where their source's pan puts them (equal power, full level
+/// on both sides in the middle). The music group goes through its own bus so it can be ducked.
+/// The sum passes a 20 Hz high-pass and a true-peak limiter with look-ahead, so what leaves stays
+/// under −1 dBTP. Sources move on only as their samples are mixed (or skipped), so a headless
+/// engine with no one asking for the mix keeps its sounds where they are.
 /// </summary>
 public sealed class AudioMixer
 {
     public const int sampleRate = 44100;
     public const int channels = 2;
 
-    /// <summary>Level above which the limiter starts to bend the signal.</summary>
-    public const float limiterKnee = 0.8f;
+    /// <summary>How long a sound cut off by a new start on its channel fades beside it (8 ms).</summary>
+    public const int cutFadeFrames = sampleRate * 8 / 1000;
+
+    /// <summary>How long <see cref="AudioSource.Stop"/> fades a one-shot (5 ms) and a loop (30 ms).</summary>
+    public const int stopFadeFrames = sampleRate * 5 / 1000;
+    public const int loopStopFadeFrames = sampleRate * 30 / 1000;
+
+    /// <summary>A start whose first sample is further from zero than this (or that leaps in its first few) fades in over <see cref="startFadeFrames"/> (1.5 ms).</summary>
+    public const float startNearZero = 0.02f;
+    public const int startFadeFrames = sampleRate * 3 / 2000;
+
+    /// <summary>How far every effect start strays from its set pitch (±4 %) and level (±1.5 dB), when <see cref="variation"/> is on.</summary>
+    public const float pitchVariation = 0.04f;
+    public const float levelVariationDb = 1.5f;
+
+    private const int StartLook = 8; // a start leaping in its first few samples clicks as much as one starting far from zero
+    private const float StartSteep = 0.05f;
+    private const float Sqrt2 = 1.41421356f;
+    private const double DuckAttackSeconds = 0.01; // one-pole time constants: down in ~30 ms, back in ~150 ms
+    private const double DuckReleaseSeconds = 0.05;
 
     private AudioSource[] _playing = new AudioSource[32];
 
-    /// <summary>Sounds fading out after their source went away; the oldest gives way when all are in use.</summary>
-    private readonly AudioTail[] _tails = new AudioTail[16];
+    /// <summary>Sounds fading out after their channel let go of them; the oldest gives way when all are in use.</summary>
+    private readonly AudioTail[] _tails = new AudioTail[32];
     private int _tailCount;
     private float _masterVolume = 1f;
 
     private float _musicVolume = 1f;
     private float _effectsVolume = 1f;
 
-    internal AudioMixer() { }
+    private float[] _musicBus = new float[4096];
+    private readonly DcBlocker _dc = new();
+    private readonly TruePeakLimiter _limiter = new();
+    private readonly RandomSource _looks;
+    private readonly float _duckAttack = (float)(1.0 - Math.Exp(-1.0 / (DuckAttackSeconds * sampleRate)));
+    private readonly float _duckRelease = (float)(1.0 - Math.Exp(-1.0 / (DuckReleaseSeconds * sampleRate)));
+    private long _clock; // frames mixed or skipped
+    private long _duckUntil;
+    private float _duckTarget = 1f;
+    private float _duckGain = 1f;
+
+    /// <param name="looksSeed">Seed of the mix's own random stream of looks (the start variation).</param>
+    internal AudioMixer(int looksSeed = 0) => _looks = new RandomSource(looksSeed);
+
+    /// <summary>Every start of an effect varies a little in pitch and level, so a sound heard often does not wear; on by default.</summary>
+    public bool variation = true;
 
     /// <summary>The player's volume for music sources (<see cref="AudioGroup.Music"/>), 0..1; playing sources ramp to it.</summary>
     public float musicVolume
@@ -42,17 +76,29 @@ public sealed class AudioMixer
         set => _effectsVolume = float.IsFinite(value) ? MathUtil.Clamp01(value) : 0f;
     }
 
-    /// <summary>Lowers the music by <paramref name="decibels"/> (a negative number) for <paramref name="seconds"/>, so a key cue stands out; a deeper or longer duck already under way is kept.</summary>
+    /// <summary>
+    /// Lowers the music by <paramref name="decibels"/> (a negative number) for <paramref name="seconds"/>,
+    /// so a key cue stands out: down in about 30 ms, back in about 150 ms after. A deeper or longer
+    /// duck already under way is kept (the deeper of the two depths, the later of the two ends).
+    /// </summary>
     public void Duck(float decibels, float seconds)
     {
-        // the mix does not duck yet: the call is here so the game can ask for it
+        if (!float.IsFinite(decibels) || !float.IsFinite(seconds) || decibels >= 0f || seconds <= 0f) return;
+        float target = MathF.Pow(10f, Math.Max(decibels, -60f) / 20f);
+        long until = _clock + (long)(seconds * sampleRate);
+        bool underWay = _clock < _duckUntil;
+        _duckTarget = underWay ? MathF.Min(_duckTarget, target) : target;
+        _duckUntil = underWay ? Math.Max(_duckUntil, until) : until;
     }
+
+    /// <summary>The music's duck gain now (1 when not ducked).</summary>
+    public float duckGain => _duckGain;
 
     public float GroupVolume(AudioGroup group) => group == AudioGroup.Music ? _musicVolume : _effectsVolume;
 
     public int playingCount { get; private set; }
 
-    /// <summary>Sounds still fading out after their sources were disabled or destroyed.</summary>
+    /// <summary>Sounds still fading out after their channels let go of them.</summary>
     public int fadingCount => _tailCount;
 
     /// <summary>While set the mix is silent and every source keeps its place, to go on where it was.</summary>
@@ -65,19 +111,44 @@ public sealed class AudioMixer
     }
 
     /// <summary>
-    /// Fills <paramref name="stereo"/> (left, right, left, right, …) with the next
-    /// frames of the mix and moves every source on by as many frames.
+    /// Fills <paramref name="stereo"/> (left, right, left, right, …) with the next frames of the mix,
+    /// high-passed and limited, and moves every source on by as many frames. The limiter's look-ahead
+    /// makes the stream <see cref="TruePeakLimiter.latencyFrames"/> late.
     /// </summary>
     public void Mix(Span<float> stereo)
+    {
+        MixDry(stereo);
+        if (paused || stereo.Length < channels) return;
+        _dc.Process(stereo);
+        _limiter.Process(stereo);
+    }
+
+    /// <summary>The sum of the sources and their tails, music ducked, before the master's filter and limiter.</summary>
+    internal void MixDry(Span<float> stereo)
     {
         stereo.Clear();
         int frames = stereo.Length / channels;
         if (frames == 0 || paused) return;
+        if (_musicBus.Length < frames * channels) _musicBus = new float[frames * channels];
+        var music = _musicBus.AsSpan(0, frames * channels);
+        music.Clear();
         for (int i = playingCount - 1; i >= 0; i--) // backwards: a finished source swaps out of the list
-            MixSource(_playing[i], stereo, frames);
+        {
+            var s = _playing[i];
+            MixSource(s, s.group == AudioGroup.Music ? music : stereo, frames);
+        }
         for (int i = _tailCount - 1; i >= 0; i--)
-            if (MixTail(ref _tails[i], stereo, frames)) RemoveTail(i);
-        for (int i = 0; i < frames * channels; i++) stereo[i] = Limit(stereo[i]);
+            if (MixTail(ref _tails[i], _tails[i].music ? music : stereo, frames)) RemoveTail(i);
+        float duck = _duckGain;
+        for (int f = 0; f < frames; f++)
+        {
+            float target = _clock + f < _duckUntil ? _duckTarget : 1f;
+            duck += (target - duck) * (target < duck ? _duckAttack : _duckRelease);
+            stereo[2 * f] += music[2 * f] * duck;
+            stereo[2 * f + 1] += music[2 * f + 1] * duck;
+        }
+        _duckGain = duck;
+        _clock += frames;
     }
 
     /// <summary>Moves every source on by <paramref name="frames"/> without producing sound (no device, or sound off).</summary>
@@ -88,14 +159,16 @@ public sealed class AudioMixer
         {
             var s = _playing[i];
             var clip = s.clip;
-            if (clip is null || !s.isPlaying) { s.Stop(); continue; }
+            if (clip is null || !s.isPlaying) { s.Halt(); continue; }
             double step = Step(s, clip);
             double end = s.position + step * frames;
             int n = clip.frameCount;
             if (end < n) s.position = end;
             else if (s.loop && n > 0) s.position = end % n;
-            else s.Stop();
-            s.appliedGain = Gain(s);
+            else s.Halt();
+            (s.appliedLeft, s.appliedRight) = SideGains(s);
+            s.rampLeft = 0;
+            s.fresh = false;
         }
         for (int i = _tailCount - 1; i >= 0; i--)
         {
@@ -104,47 +177,95 @@ public sealed class AudioMixer
             if (t.left <= 0) RemoveTail(i);
             else t.position += t.step * frames;
         }
+        _clock += frames;
+        _duckGain = _clock < _duckUntil ? _duckTarget : 1f;
     }
 
-    /// <summary>The soft limiter: unchanged up to the knee, then a smooth bend that never passes ±1.</summary>
-    public static float Limit(float x)
+    /// <summary>Equal-power pan that leaves the middle at full level on both sides: −1 all left (at +3 dB), 1 all right.</summary>
+    public static (float left, float right) PanGains(float pan)
     {
-        if (!float.IsFinite(x)) return 0f;
-        float a = MathF.Abs(x);
-        if (a <= limiterKnee) return x;
-        const float room = 1f - limiterKnee;
-        float bent = limiterKnee + room * MathF.Tanh((a - limiterKnee) / room);
-        return MathF.CopySign(bent, x);
+        if (pan == 0f) return (1f, 1f); // exact in the middle, where nearly everything stands
+        float theta = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+        return (MathF.Cos(theta) * Sqrt2, MathF.Sin(theta) * Sqrt2);
     }
 
-    private static double Step(AudioSource s, AudioClip clip) => Math.Max(0f, s.pitch) * (double)clip.frequency / sampleRate;
+    private static double Step(AudioSource s, AudioClip clip) => Math.Max(0f, s.pitch) * s.mixPitch * (double)clip.frequency / sampleRate;
 
     internal float Gain(AudioSource s) => s.mute ? 0f : s.volume * GroupVolume(s.group) * _masterVolume;
+
+    private (float left, float right) SideGains(AudioSource s)
+    {
+        float g = Gain(s) * s.mixLevel;
+        var (l, r) = PanGains(s.pan);
+        return (g * l, g * r);
+    }
+
+    /// <summary>A new start on a channel: its variation drawn (effects only), its gains set, and a fade-in if it starts far from zero.</summary>
+    internal void Begin(AudioSource s)
+    {
+        if (variation && s.group == AudioGroup.Effects)
+        {
+            s.mixPitch = 1f + _looks.Range(-pitchVariation, pitchVariation);
+            s.mixLevel = MathF.Pow(10f, _looks.Range(-levelVariationDb, levelVariationDb) / 20f);
+        }
+        else
+        {
+            s.mixPitch = 1f;
+            s.mixLevel = 1f;
+        }
+        (s.appliedLeft, s.appliedRight) = SideGains(s);
+        s.fresh = true;
+        var clip = s.clip!;
+        s.sounding = clip;
+        bool far = false;
+        for (int c = 0; c < clip.channels; c++)
+        {
+            float last = 0f; // the silence before the start
+            for (int f = 0; f < StartLook && f < clip.frameCount; f++)
+            {
+                float v = clip.samples[f * clip.channels + c];
+                far |= f == 0 ? MathF.Abs(v) > startNearZero : MathF.Abs(v - last) > StartSteep;
+                last = v;
+            }
+        }
+        s.rampLeft = far ? startFadeFrames : 0;
+        bool endsFar = false;
+        for (int c = 0; c < clip.channels && clip.samples.Length >= clip.channels; c++) endsFar |= MathF.Abs(clip.samples[^(clip.channels - c)]) > startNearZero;
+        s.fadeAtEnd = endsFar;
+    }
 
     private void MixSource(AudioSource s, Span<float> stereo, int frames)
     {
         var clip = s.clip;
-        if (clip is null || !s.isPlaying || clip.frameCount == 0) { s.Stop(); return; }
+        if (clip is null || !s.isPlaying || clip.frameCount == 0) { s.Halt(); return; }
         var data = clip.samples;
         int ch = clip.channels;
         int n = clip.frameCount;
         double step = Step(s, clip);
         double pos = s.position;
-        float g0 = s.appliedGain, g1 = Gain(s);
-        float dg = (g1 - g0) / frames;
+        float l0 = s.appliedLeft, r0 = s.appliedRight;
+        var (l1, r1) = SideGains(s);
+        float dl = (l1 - l0) / frames, dr = (r1 - r0) / frames;
+        int ramp = s.rampLeft;
         bool loop = s.loop;
+        bool fadeEnd = s.fadeAtEnd && !loop && step > 0;
+        double endFadeSpan = step * startFadeFrames; // clip frames the end's fade spans
+        s.fresh = false;
         for (int f = 0; f < frames; f++)
         {
             if (pos >= n)
             {
-                if (!loop) { s.position = pos; s.appliedGain = g1; s.Stop(); return; }
+                if (!loop) { Finish(s, pos, l1, r1); return; }
                 pos %= n;
             }
             int i0 = (int)pos;
             float t = (float)(pos - i0);
             int i1 = i0 + 1;
             if (i1 >= n) i1 = loop ? 0 : i0;
-            float g = g0 + dg * (f + 1);
+            float fade = 1f;
+            if (ramp > 0) fade = 1f - --ramp / (float)startFadeFrames;
+            if (fadeEnd && n - 1 - pos < endFadeSpan) fade *= (float)Math.Max(0.0, (n - 1 - pos) / endFadeSpan);
+            float gl = (l0 + dl * (f + 1)) * fade, gr = (r0 + dr * (f + 1)) * fade;
             float left, right;
             if (ch == 1)
             {
@@ -157,27 +278,52 @@ public sealed class AudioMixer
                 left = data[a0] + (data[b0] - data[a0]) * t;
                 right = data[a0 + 1] + (data[b0 + 1] - data[a0 + 1]) * t;
             }
-            stereo[2 * f] += left * g;
-            stereo[2 * f + 1] += right * g;
+            stereo[2 * f] += left * gl;
+            stereo[2 * f + 1] += right * gr;
             pos += step;
         }
-        if (!loop && pos >= n) { s.position = pos; s.appliedGain = g1; s.Stop(); return; }
+        s.rampLeft = ramp;
+        if (!loop && pos >= n) { Finish(s, pos, l1, r1); return; }
         s.position = loop && pos >= n ? pos % n : pos;
-        s.appliedGain = g1;
+        s.appliedLeft = l1;
+        s.appliedRight = r1;
     }
 
-    /// <summary>Lets a playing source's sound fade out over its <see cref="AudioSource.releaseTime"/> after the source stops.</summary>
-    internal void Release(AudioSource s)
+    private static void Finish(AudioSource s, double pos, float left, float right)
     {
-        var clip = s.clip;
-        int frames = (int)(s.releaseTime * sampleRate);
+        s.position = pos;
+        s.appliedLeft = left;
+        s.appliedRight = right;
+        s.rampLeft = 0;
+        s.Halt();
+    }
+
+    /// <summary>Lets what a channel was playing fade out over <paramref name="frames"/> from where it was, beside whatever the channel does next.</summary>
+    internal void Release(AudioSource s, int frames)
+    {
+        var clip = s.sounding ?? s.clip;
         if (clip is null || frames <= 0 || paused) return;
+        if (s.position >= clip.frameCount && !s.loop) return;
+        if (CarriedOnElsewhere(s, clip)) return;
         if (_tailCount == _tails.Length) RemoveTail(0);
+        float fade = s.rampLeft > 0 ? 1f - s.rampLeft / (float)startFadeFrames : 1f;
         _tails[_tailCount++] = new AudioTail
         {
-            clip = clip, position = s.position, step = Step(s, clip), loop = s.loop,
-            gain = s.appliedGain, left = frames, total = frames,
+            clip = clip, position = s.position, step = Step(s, clip), loop = s.loop, music = s.group == AudioGroup.Music,
+            left0 = s.appliedLeft * fade, right0 = s.appliedRight * fade, left = frames, total = frames,
         };
+    }
+
+    /// <summary>True when another channel has just taken the same clip up from the same place at the same rate (a hand-over): the sound goes on, so nothing fades.</summary>
+    private bool CarriedOnElsewhere(AudioSource s, AudioClip clip)
+    {
+        double step = Step(s, clip);
+        for (int i = 0; i < playingCount; i++)
+        {
+            var o = _playing[i];
+            if (o != s && o.fresh && o.clip == clip && Math.Abs(o.position - s.position) < 1.0 && Math.Abs(Step(o, clip) - step) < 1e-9) return true;
+        }
+        return false;
     }
 
     private void RemoveTail(int i)
@@ -186,13 +332,14 @@ public sealed class AudioMixer
         _tails[_tailCount] = default;
     }
 
-    /// <summary>Mixes a tail with its gain falling in a straight line to zero; true once it has ended.</summary>
+    /// <summary>Mixes a tail with its gain falling smoothly (a raised-cosine) to zero; true once it has ended.</summary>
     private static bool MixTail(ref AudioTail t, Span<float> stereo, int frames)
     {
         var data = t.clip.samples;
         int ch = t.clip.channels;
         int n = t.clip.frameCount;
         double pos = t.position;
+        float inv = 1f / t.total;
         for (int f = 0; f < frames && t.left > 0; f++)
         {
             if (pos >= n)
@@ -204,18 +351,19 @@ public sealed class AudioMixer
             float u = (float)(pos - i0);
             int i1 = i0 + 1;
             if (i1 >= n) i1 = t.loop ? 0 : i0;
-            float g = t.gain * --t.left / t.total;
+            float k = --t.left * inv;
+            float g = k * k * (3f - 2f * k); // eases out and lands at zero without a corner
             if (ch == 1)
             {
-                float v = (data[i0] + (data[i1] - data[i0]) * u) * g;
-                stereo[2 * f] += v;
-                stereo[2 * f + 1] += v;
+                float v = data[i0] + (data[i1] - data[i0]) * u;
+                stereo[2 * f] += v * g * t.left0;
+                stereo[2 * f + 1] += v * g * t.right0;
             }
             else
             {
                 int a0 = i0 * ch, b0 = i1 * ch;
-                stereo[2 * f] += (data[a0] + (data[b0] - data[a0]) * u) * g;
-                stereo[2 * f + 1] += (data[a0 + 1] + (data[b0 + 1] - data[a0 + 1]) * u) * g;
+                stereo[2 * f] += (data[a0] + (data[b0] - data[a0]) * u) * g * t.left0;
+                stereo[2 * f + 1] += (data[a0 + 1] + (data[b0 + 1] - data[a0 + 1]) * u) * g * t.right0;
             }
             pos += t.step;
         }

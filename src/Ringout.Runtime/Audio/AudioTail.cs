@@ -1,8 +1,9 @@
 namespace Ringout.Runtime;
 
 /// <summary>
-/// The last moments of a sound whose source went away (its object disabled or destroyed, as when a
-/// scene unloads): it plays on from where it was and fades to nothing, so it ends without a click.
+/// The last moments of a sound whose channel let go of it (cut by a new start, stopped, or its
+/// object disabled or destroyed as a scene unloads): it plays on from where it was and fades to
+/// nothing, so it ends without a click.
 /// </summary>
 internal struct AudioTail
 {
@@ -10,7 +11,8 @@ internal struct AudioTail
     public double position;
     public double step;
     public bool loop;
-    public float gain;
+    public bool music;
+    public float left0, right0; // each side's gain as the fade begins
     public int left;
     public int total;
 }

@@ -1,20 +1,45 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ringout.Runtime;
 
 namespace Ringout.Backend;
 
 /// <summary>
-/// Streams the engine's mix to the sound device: a 44.1 kHz stereo float stream whose
-/// processed buffers are refilled every frame, also while a scene loads or the game
-/// is paused. Without a device (or with sound turned off) the mix is skipped in step
-/// with real time, so sounds still end when they would have.
+/// Streams the engine's mix to the sound device: a 44.1 kHz stereo float stream that the device's
+/// own thread pulls from a ring of mixed sound. Every frame the game's thread tops the ring up to
+/// <see cref="queuedFrames"/> (about 93 ms; more while a scene loads) in blocks, also while a scene loads or the game is
+/// paused, so a slow frame never starves the device. The stream's volume undoes the pan law the
+/// device applies to a stream in the middle, so what leaves is the mix as it was made. Without a
+/// device (or with sound turned off) the mix is skipped in step with real time, so sounds still
+/// end when they would have.
 /// </summary>
 internal sealed unsafe class AudioDevice : IDisposable
 {
-    /// <summary>Frames per stream buffer: about 46 ms, two of them queued, so a slow frame of up to ~45 ms never starves the device.</summary>
-    public const int bufferFrames = 2048;
+    /// <summary>Frames mixed at a time (about 23 ms).</summary>
+    public const int blockFrames = 1024;
 
-    private readonly float[] _buffer = new float[bufferFrames * AudioMixer.channels];
+    /// <summary>Sound kept waiting for the device: four blocks, about 93 ms.</summary>
+    public const int queuedFrames = 4 * blockFrames;
+
+    /// <summary>While a scene loads, twelve blocks (about 280 ms): building a scene and its first tick are the slowest a frame gets, and nothing on a loading screen needs a quick answer. The ring drains back to <see cref="queuedFrames"/> in the first moments of the new scene.</summary>
+    public const int loadingQueuedFrames = 12 * blockFrames;
+
+    /// <summary>How much mixed sound to keep waiting now.</summary>
+    public static int TargetFrames(Engine engine) => engine.Scenes.isLoading ? loadingQueuedFrames : queuedFrames;
+
+    /// <summary>The device's own buffer behind the ring, small: the ring is the margin.</summary>
+    private const int deviceBufferFrames = 512;
+
+    /// <summary>What the device does to each side of a stream left in the middle (measured: −3.25 dB), and the stream volume that undoes it.</summary>
+    public const float panLawAtCentre = 0.6875f;
+    public const float streamVolume = 1f / panLawAtCentre;
+
+    /// <summary>The ring the device's thread reads; one device per process, reached from the device's callback.</summary>
+    private static MixRing? s_ring;
+
+    private readonly float[] _block = new float[blockFrames * AudioMixer.channels];
+    private readonly MixRing _ring = new(loadingQueuedFrames + blockFrames);
     private AudioStream _stream;
     private bool _tried;
     private double _skipCarry;
@@ -24,7 +49,10 @@ internal sealed unsafe class AudioDevice : IDisposable
 
     public bool isOpen { get; private set; }
 
-    /// <summary>Frame step 10: keeps the device's buffers full (opening it on the first call).</summary>
+    /// <summary>Dropouts so far: the device asked and the ring had too little.</summary>
+    public long underruns => _ring.underruns;
+
+    /// <summary>Frame step 10: keeps the ring topped up (opening the device on the first call).</summary>
     public void Feed(Engine engine)
     {
         if (!_tried) Open(engine.Log);
@@ -33,11 +61,20 @@ internal sealed unsafe class AudioDevice : IDisposable
             SkipRealTime(engine);
             return;
         }
-        for (int guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(_stream); guard++)
+        int target = TargetFrames(engine);
+        while (_ring.queued <= target - blockFrames)
         {
-            engine.Audio.Mix(_buffer);
-            fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, bufferFrames);
+            engine.Audio.Mix(_block);
+            _ring.Write(_block);
         }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Pull(void* data, uint frames)
+    {
+        var ring = s_ring;
+        if (ring is null) { new Span<float>(data, (int)frames * AudioMixer.channels).Clear(); return; }
+        ring.Read((float*)data, (int)frames);
     }
 
     private void SkipRealTime(Engine engine)
@@ -58,10 +95,16 @@ internal sealed unsafe class AudioDevice : IDisposable
         bool ready = Raylib.IsAudioDeviceReady();
         if (ready)
         {
-            Raylib.SetAudioStreamBufferSizeDefault(bufferFrames);
+            Raylib.SetAudioStreamBufferSizeDefault(deviceBufferFrames);
             _stream = Raylib.LoadAudioStream(AudioMixer.sampleRate, 32, AudioMixer.channels);
             ready = Raylib.IsAudioStreamValid(_stream);
-            if (ready) Raylib.PlayAudioStream(_stream);
+            if (ready)
+            {
+                s_ring = _ring;
+                Raylib.SetAudioStreamCallback(_stream, &Pull);
+                Raylib.SetAudioStreamVolume(_stream, streamVolume);
+                Raylib.PlayAudioStream(_stream);
+            }
             else Raylib.CloseAudioDevice();
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -76,5 +119,6 @@ internal sealed unsafe class AudioDevice : IDisposable
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
+        s_ring = null;
     }
 }

@@ -77,16 +77,18 @@ public class SceneMusicTests
         music.loop = true;
         music.volume = 0.5f;
         music.pitch = 1.2f;
+        music.group = AudioGroup.Music; // as the match scene sets it
         music.Play();
         var director = MusicDirector.of(engine);
         engine.Tick(1f / 60f);
         var before = new float[200];
-        engine.Audio.Mix(before);
+        engine.Audio.MixDry(before); // the sources' stage: the master's limiter delays the stream
 
         director.adopt(music);
         Assert.False(music.isPlaying);
+        Assert.Equal(0, engine.Audio.fadingCount); // the sound goes on, so nothing fades beside it
         var after = new float[200];
-        engine.Audio.Mix(after);
+        engine.Audio.MixDry(after);
         for (int f = 0; f < 100; f++)
             Assert.Equal((100 + f) * 1.2f * 1e-4f * 0.5f, after[2 * f], 5);
         Assert.Equal(before[198] + 1.2f * 1e-4f * 0.5f, after[0], 5);

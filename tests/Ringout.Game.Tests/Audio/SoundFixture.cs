@@ -28,6 +28,7 @@ public sealed class SoundFixture
         {
             if (type == AudioSourceTypes.None) continue;
             var source = engine.CreateGameObject(type.ToString(), am.transform).AddComponent<AudioSource>();
+            if (type == AudioSourceTypes.Music) source.group = AudioGroup.Music; // as the match scene sets it
             channels[type] = source;
             am.SoundSource_And_Ref_List.Add(new SoundSource_And_Ref { SourceType = type, AudioSourceRef = source });
         }

@@ -9,7 +9,7 @@ public class GroupVolumeTests
     private static float Level(Engine engine)
     {
         var buffer = new float[512];
-        engine.Audio.Mix(buffer);
+        engine.Audio.MixDry(buffer); // the sources' stage, before the master's filter and limiter
         return buffer[^2]; // past the ramp a change of gain makes
     }
 
@@ -21,6 +21,7 @@ public class GroupVolumeTests
     public void A_source_follows_its_own_groups_volume_only(AudioGroup group, float music, float effects, float expected)
     {
         var engine = new Engine(seed: 1);
+        engine.Audio.variation = false;
         var s = engine.CreateGameObject("Channel").AddComponent<AudioSource>();
         s.clip = Constant(0.5f);
         s.group = group;
@@ -36,6 +37,7 @@ public class GroupVolumeTests
     public void A_volume_change_reaches_a_source_already_playing_with_a_ramp()
     {
         var engine = new Engine(seed: 1);
+        engine.Audio.variation = false;
         var s = engine.CreateGameObject("Channel").AddComponent<AudioSource>();
         s.clip = Constant(0.5f);
         s.loop = true;
@@ -43,7 +45,7 @@ public class GroupVolumeTests
         Assert.Equal(0.5f, Level(engine), 4);
         engine.Audio.effectsVolume = 0.5f;
         var buffer = new float[512];
-        engine.Audio.Mix(buffer);
+        engine.Audio.MixDry(buffer); // the sources' stage, before the master's filter and limiter
         Assert.True(buffer[0] > 0.25f && buffer[0] < 0.5f); // no click: it ramps down
         Assert.Equal(0.25f, buffer[^2], 4);
     }

@@ -11,6 +11,7 @@ public class MixerTests
     private static (Engine engine, AudioSource source) Source(AudioClip clip, bool loop = false, float pitch = 1f, float volume = 1f)
     {
         var engine = new Engine(seed: 1);
+        engine.Audio.variation = false; // the sources' stage exactly as set
         var s = engine.CreateGameObject("Channel").AddComponent<AudioSource>();
         s.clip = clip;
         s.loop = loop;
@@ -22,14 +23,14 @@ public class MixerTests
     private static float[] Mix(Engine engine, int frames)
     {
         var buffer = new float[frames * 2];
-        engine.Audio.Mix(buffer);
+        engine.Audio.MixDry(buffer); // before the master's filter and limiter (their own tests)
         return buffer;
     }
 
     [Fact]
     public void PitchOne_PlaysTheClipSampleForSample_OnBothSides()
     {
-        var (engine, s) = Source(Ramp(100));
+        var (engine, s) = Source(Ramp(200));
         s.Play();
         var o = Mix(engine, 50);
         for (int f = 0; f < 50; f++)
@@ -43,11 +44,22 @@ public class MixerTests
     [Fact]
     public void PitchTwo_StepsTwoSamplesPerFrame_AndEndsInHalfTheTime()
     {
-        var (engine, s) = Source(Ramp(100), pitch: 2f);
+        var (engine, s) = Source(new AudioClip("low ramp", Enumerable.Range(0, 100).Select(i => i * 0.0002f).ToArray()), pitch: 2f); // ends near zero: no end fade
         s.Play();
         var o = Mix(engine, 80);
-        for (int f = 0; f < 50; f++) Assert.Equal(2 * f * 0.001f, o[2 * f], 6);
+        for (int f = 0; f < 50; f++) Assert.Equal(2 * f * 0.0002f, o[2 * f], 6);
         for (int f = 50; f < 80; f++) Assert.Equal(0f, o[2 * f]);
+        Assert.False(s.isPlaying);
+    }
+
+    [Fact]
+    public void AOneShotEndingFarFromZero_FadesOverItsLastFrames_InsteadOfStoppingOnAStep()
+    {
+        var (engine, s) = Source(new AudioClip("held", Enumerable.Repeat(0.5f, 1000).ToArray()));
+        s.Play();
+        var o = Mix(engine, 1100);
+        Assert.Equal(0.5f, o[2 * 500], 6);
+        for (int f = 1; f < 1100; f++) Assert.True(MathF.Abs(o[2 * f] - o[2 * f - 2]) < 0.02f, $"a step at {f}");
         Assert.False(s.isPlaying);
     }
 
@@ -78,17 +90,20 @@ public class MixerTests
     }
 
     [Fact]
-    public void Stop_SilencesAtOnce_AndPlayStartsAgainFromTheBeginning()
+    public void Stop_FadesOutWithinAFewMilliseconds_AndPlayStartsAgainFromTheBeginning()
     {
-        var (engine, s) = Source(Ramp(1000), loop: true);
+        var (engine, s) = Source(Ramp(1000));
         s.Play();
         Mix(engine, 300);
         s.Stop();
-        Assert.All(Mix(engine, 100), v => Assert.Equal(0f, v));
         Assert.False(s.isPlaying);
+        var o = Mix(engine, AudioMixer.stopFadeFrames + 100);
+        Assert.InRange(o[0], 0.29f, 0.301f); // the sound goes on from where it was stopped
+        for (int f = 1; f < AudioMixer.stopFadeFrames; f++) Assert.True(MathF.Abs(o[2 * f] - o[2 * f - 2]) < 0.01f, $"a step at {f}");
+        for (int f = AudioMixer.stopFadeFrames; f < AudioMixer.stopFadeFrames + 100; f++) Assert.Equal(0f, o[2 * f]);
 
         s.Play();
-        var o = Mix(engine, 3);
+        o = Mix(engine, 3);
         Assert.Equal(0f, o[0]);
         Assert.Equal(0.001f, o[2], 6);
     }
@@ -99,10 +114,10 @@ public class MixerTests
     [InlineData(2f, 1f)] // volume is clamped to 1
     public void Volume_ScalesTheSamples(float volume, float gain)
     {
-        var (engine, s) = Source(new AudioClip("dc", Enumerable.Repeat(0.5f, 64).ToArray()), volume: volume);
+        var (engine, s) = Source(new AudioClip("dc", Enumerable.Repeat(0.5f, 256).ToArray()), volume: volume);
         s.Play();
-        var o = Mix(engine, 32);
-        Assert.All(o, v => Assert.Equal(0.5f * gain, v, 6));
+        var o = Mix(engine, 128);
+        for (int i = 2 * AudioMixer.startFadeFrames; i < o.Length; i++) Assert.Equal(0.5f * gain, o[i], 6); // past the start's fade-in
     }
 
     [Fact]
@@ -121,24 +136,26 @@ public class MixerTests
     [Fact]
     public void StereoClip_KeepsItsSides()
     {
-        var clip = new AudioClip("stereo", [0.1f, -0.2f, 0.3f, -0.4f], channels: 2);
+        var clip = new AudioClip("stereo", [0f, 0f, 0.01f, -0.02f, 0.03f, -0.04f, 0f, 0f], channels: 2); // gentle enough to need no fade in or out
         var (engine, s) = Source(clip);
         s.Play();
-        var o = Mix(engine, 3);
-        Assert.Equal([0.1f, -0.2f, 0.3f, -0.4f, 0f, 0f], o);
+        var o = Mix(engine, 4);
+        Assert.Equal([0f, 0f, 0.01f, -0.02f, 0.03f, -0.04f, 0f, 0f], o);
     }
 
     [Fact]
-    public void ManySourcesAtOnce_AddUp_AndTheLimiterKeepsTheSumWithinOne()
+    public void ManySourcesAtOnce_AddUp_AndTheFullMixStaysUnderMinusOneDbfs()
     {
         var engine = new Engine(seed: 1);
-        var loud = new AudioClip("loud", Enumerable.Repeat(0.9f, 64).ToArray());
-        var quiet = new AudioClip("quiet", Enumerable.Repeat(0.1f, 64).ToArray());
+        engine.Audio.variation = false;
+        var loud = new AudioClip("loud", Enumerable.Range(0, 4410).Select(i => 0.9f * MathF.Sin(i * 0.1f)).ToArray());
+        var quiet = new AudioClip("quiet", Enumerable.Repeat(0.1f, 4410).ToArray());
         var a = engine.CreateGameObject("a").AddComponent<AudioSource>();
         var b = engine.CreateGameObject("b").AddComponent<AudioSource>();
         a.clip = quiet; b.clip = quiet;
         a.Play(); b.Play();
-        Assert.Equal(0.2f, Mix(engine, 4)[0], 6); // below the knee: a plain sum
+        var dry = Mix(engine, 100);
+        Assert.Equal(0.2f, dry[^2], 6); // a plain sum
 
         for (int i = 0; i < 6; i++)
         {
@@ -146,27 +163,29 @@ public class MixerTests
             s.clip = loud;
             s.Play();
         }
-        var o = Mix(engine, 4);
-        Assert.All(o, v => Assert.InRange(v, 0.9f, 1f));
+        var o = new float[2 * 2000];
+        engine.Audio.Mix(o);
+        float minusOneDb = MathF.Pow(10f, -1f / 20f);
+        Assert.All(o, v => Assert.InRange(v, -minusOneDb, minusOneDb));
+        Assert.Contains(o, v => MathF.Abs(v) > 0.8f); // held down, not silenced
     }
 
-    [Theory]
-    [InlineData(0.5f)]
-    [InlineData(0.8f)]
-    [InlineData(0.81f)]
-    [InlineData(1.5f)]
-    [InlineData(40f)]
-    public void Limiter_IsIdentityUpToTheKnee_ThenBendsMonotonicallyBelowOne(float x)
+    [Fact]
+    public void AChannelRestartedWhileSounding_FadesTheCutSoundBesideTheNewStart_WithoutAStep()
     {
-        float y = AudioMixer.Limit(x);
-        Assert.Equal(-y, AudioMixer.Limit(-x));
-        if (x <= AudioMixer.limiterKnee) Assert.Equal(x, y);
-        else
-        {
-            Assert.InRange(y, AudioMixer.limiterKnee, 1f);
-            Assert.True(AudioMixer.Limit(x + 0.01f) >= y);
-        }
-        Assert.Equal(0f, AudioMixer.Limit(float.NaN));
+        var sine = new AudioClip("sine", Enumerable.Range(0, 44100).Select(i => 0.8f * MathF.Sin(i * 2f * MathF.PI * 220f / 44100f)).ToArray());
+        var (engine, s) = Source(sine);
+        s.Play();
+        Mix(engine, 1000 + 50); // at 1050 frames the sine is near its crest, far from zero
+        s.clip = new AudioClip("next", new float[4410]); // the game sets the next clip, then starts it
+        s.Play();
+        Assert.Equal(1, engine.Audio.fadingCount);
+        var o = Mix(engine, AudioMixer.cutFadeFrames + 10);
+        float before = 0.8f * MathF.Sin(1049 * 2f * MathF.PI * 220f / 44100f);
+        Assert.True(MathF.Abs(o[0] - before) < 0.05f, $"jumped from {before} to {o[0]}");
+        float steady = 0.8f * 2f * MathF.PI * 220f / 44100f; // the sine's own largest step
+        for (int f = 1; f < o.Length / 2; f++) Assert.True(MathF.Abs(o[2 * f] - o[2 * f - 2]) < 2f * steady, $"a step at {f}");
+        Assert.Equal(0, engine.Audio.fadingCount);
     }
 
     [Fact]
@@ -178,6 +197,7 @@ public class MixerTests
         Assert.False(s.isPlaying);
         s.Play();
         Assert.False(s.isPlaying);
+        Mix(engine, AudioMixer.loopStopFadeFrames); // the stop's short fade
         Assert.All(Mix(engine, 10), v => Assert.Equal(0f, v));
         s.gameObject.SetActive(true);
         s.Play();
@@ -197,6 +217,7 @@ public class MixerTests
         engine.Destroy(s.gameObject);
         engine.Tick(1f / 60f);
         Assert.Equal(0, engine.Audio.playingCount);
+        Mix(engine, AudioMixer.loopStopFadeFrames); // the stop's short fade
         Assert.All(Mix(engine, 10), v => Assert.Equal(0f, v));
     }
 

@@ -7,7 +7,7 @@ public class ReleaseTests
     private static float[] Mix(Engine engine, int frames)
     {
         var buffer = new float[frames * 2];
-        engine.Audio.Mix(buffer);
+        engine.Audio.MixDry(buffer);
         return buffer;
     }
 
@@ -20,6 +20,7 @@ public class ReleaseTests
     {
         var host = new HeadlessHost(seed: 1);
         var engine = host.engine;
+        engine.Audio.variation = false;
         AudioSource? s = null;
         engine.Scenes.Register("Round", e =>
         {
@@ -44,15 +45,16 @@ public class ReleaseTests
         var o = Mix(engine, 600);
         Assert.True(o[0] > 0.49f, $"starts at {o[0]}");
         for (int f = 1; f < 441; f++) Assert.True(o[2 * f] < o[2 * f - 2] && o[2 * f] >= 0f);
-        Assert.Equal(0.5f * 220 / 441, o[2 * 220], 3); // a straight line down
+        Assert.Equal(0.5f * 220 / 441, o[2 * 220], 3); // half way down at half the time
         for (int f = 441; f < 600; f++) Assert.Equal(0f, o[2 * f]);
         Assert.Equal(0, engine.Audio.fadingCount);
     }
 
     [Fact]
-    public void Stop_AndASourceWithoutARelease_StillCutAtOnce_AndSkippingUsesTheTailUp()
+    public void Stop_AndASourceWithoutARelease_FadeOutWithinTheLoopsStopFade_AndSkippingUsesTheTailUp()
     {
         var engine = new Engine(seed: 1);
+        engine.Audio.variation = false;
         var clip = new AudioClip("dc", Enumerable.Repeat(0.5f, 1000).ToArray());
         var a = engine.CreateGameObject("a").AddComponent<AudioSource>();
         var b = engine.CreateGameObject("b").AddComponent<AudioSource>();
@@ -61,10 +63,16 @@ public class ReleaseTests
         a.releaseTime = 0.5f;
         a.Play();
         b.Play();
+        Mix(engine, 200);
         a.Stop();
         b.gameObject.SetActive(false);
+        Assert.False(a.isPlaying || b.isPlaying);
+        Assert.Equal(2, engine.Audio.fadingCount);
+        var o = Mix(engine, AudioMixer.loopStopFadeFrames + 10);
+        Assert.InRange(o[0], 0.99f, 1.0f); // the two carry on from where they were
+        for (int f = 1; f < AudioMixer.loopStopFadeFrames; f++) Assert.True(o[2 * f] <= o[2 * f - 2]);
+        for (int f = AudioMixer.loopStopFadeFrames; f < AudioMixer.loopStopFadeFrames + 10; f++) Assert.Equal(0f, o[2 * f]);
         Assert.Equal(0, engine.Audio.fadingCount);
-        Assert.All(Mix(engine, 10), v => Assert.Equal(0f, v));
 
         a.Play();
         a.gameObject.SetActive(false);
