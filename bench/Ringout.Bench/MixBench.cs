@@ -31,6 +31,7 @@ public static class MixBench
         ClassWideState.ResetToProcessStart();
         GameOptions.autoplay = true;
         var engine = new Engine(seed);
+        engine.Audio.trimDecibels = SettingsKeeper.MixTrimDecibels; // as the program's settings set it
         GameScenes.Register(engine);
         SoundBank.WaitForMusic(); // every run hears the same thing, however fast the clips are made
         engine.Physics.WarmUp();

@@ -53,10 +53,17 @@ public static class SettingsKeeper
         return false;
     }
 
+    /// <summary>
+    /// The whole mix a little down: music, the rules' sounds and the bumps' thuds together sit near
+    /// −15 LUFS, and players expect about −17 from a game at full volume.
+    /// </summary>
+    public const float MixTrimDecibels = -1.8f;
+
     /// <summary>Volumes to the mixer, the dead zone, the keys, the pad buttons and rumble to the input, the LAN name to the network play, the particles' and the texts' looks to the drawing.</summary>
     public static void ApplyToEngine(Engine engine)
     {
         var s = current;
+        engine.Audio.trimDecibels = MixTrimDecibels;
         engine.Audio.musicVolume = s.musicVolume;
         engine.Audio.effectsVolume = s.effectsVolume;
         engine.Input.deadZone = s.deadZone;

@@ -110,6 +110,22 @@ public sealed class AudioMixer
         set => _masterVolume = float.IsFinite(value) ? MathUtil.Clamp01(value) : 0f;
     }
 
+    private float _trimDb, _trim = 1f;
+
+    /// <summary>
+    /// A gain on the whole mix before its filter and limiter, in decibels (−24..6): where the game's
+    /// sounds together come out louder or quieter than they should, without touching any one of them.
+    /// </summary>
+    public float trimDecibels
+    {
+        get => _trimDb;
+        set
+        {
+            _trimDb = float.IsFinite(value) ? Math.Clamp(value, -24f, 6f) : 0f;
+            _trim = MathF.Pow(10f, _trimDb / 20f);
+        }
+    }
+
     /// <summary>
     /// Fills <paramref name="stereo"/> (left, right, left, right, …) with the next frames of the mix,
     /// high-passed and limited, and moves every source on by as many frames. The limiter's look-ahead
@@ -119,6 +135,8 @@ public sealed class AudioMixer
     {
         MixDry(stereo);
         if (paused || stereo.Length < channels) return;
+        if (_trim != 1f)
+            for (int i = 0; i < stereo.Length; i++) stereo[i] *= _trim;
         _dc.Process(stereo);
         _limiter.Process(stereo);
     }
