@@ -44,6 +44,10 @@ internal sealed unsafe class AudioDevice : IDisposable
     private bool _tried;
     private double _skipCarry;
 
+    // Frames the device may have taken since the last top-up: real time, with some slack. A device that
+    // seems to take more (a null device draining as fast as it is fed) must not keep a frame mixing for ever.
+    private double _allowance = loadingQueuedFrames;
+
     /// <summary>Sound off: no device is opened.</summary>
     public bool mute;
 
@@ -62,10 +66,12 @@ internal sealed unsafe class AudioDevice : IDisposable
             return;
         }
         int target = TargetFrames(engine);
-        while (_ring.queued <= target - blockFrames)
+        _allowance = Math.Min(_allowance + engine.Time.unscaledDeltaTime * 1.25 * AudioMixer.sampleRate, _ring.capacity);
+        while (_ring.queued <= target - blockFrames && _allowance >= blockFrames)
         {
             engine.Audio.Mix(_block);
             _ring.Write(_block);
+            _allowance -= blockFrames;
         }
     }
 
