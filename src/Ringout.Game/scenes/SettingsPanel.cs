@@ -81,8 +81,7 @@ public static class SettingsPanel
         screen.muteValue = SettingsRows.Toggle(engine, page, "MuteInBackground", "MUTE IN BACKGROUND", LeftX, RowY[4], LeftW, screen.ToggleMuteOnFocusLoss, list, out screen.muteButton, out screen.muteChanged);
 
         // the name other machines of a LAN game see; only where there is network play
-        screen.lanNameButton = SettingsRows.Choice(engine, page, "LanName", "LAN NAME", RightX, RowY[0], RightW, screen.StartLanNameEdit, list, out screen.lanNameChanged);
-        screen.lanNameValue = screen.lanNameButton.transform.Find("Value")!.gameObject.GetComponent<Text>();
+        screen.lanNameButton = SettingsRows.Choice(engine, page, "LanName", "LAN NAME", RightX, RowY[0], RightW, screen.StartLanNameEdit, list, out screen.lanNameChanged, out screen.lanNameValue);
         screen.lanNameRow = screen.lanNameButton.gameObject;
     }
 
@@ -116,8 +115,7 @@ public static class SettingsPanel
         {
             var chosen = (PadAction)a;
             pads[a] = SettingsRows.Choice(engine, page, "Pad" + chosen, "PAD " + chosen.ToString().ToUpperInvariant(), RightX, RowY[a + 2], RightW,
-                () => screen.StartPadRebind(chosen), list, out marks[a]);
-            values[a] = pads[a].transform.Find("Value")!.gameObject.GetComponent<Text>()!;
+                () => screen.StartPadRebind(chosen), list, out marks[a], out values[a]);
         }
         screen.padButtons = pads;
         screen.padValues = values;

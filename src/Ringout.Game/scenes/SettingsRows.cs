@@ -52,11 +52,11 @@ public static class SettingsRows
 
     /// <summary>A row whose value is a button of its own (a key, a pad button, a name) that Enter or a click starts changing.</summary>
     public static Button Choice(Engine engine, Transform parent, string name, string caption, float x, float y, float w,
-        Action choose, List<Button> list, out Image changed)
+        Action choose, List<Button> list, out Image changed, out Text value)
     {
         var row = Row(engine, parent, name, caption, x, y, w, out changed);
         Panel(engine, "ValueFace", row.transform, w - 300f, 8f, 292f, Height - 16f, KeyFace, 18f);
-        Label(engine, "Value", row.transform, w - 300f, 0f, 292f, Height, "", 34f, Color.white);
+        value = Label(engine, "Value", row.transform, w - 300f, 0f, 292f, Height, "", 34f, Color.white);
         row.onClick.AddListener(choose);
         list.Add(row);
         return row;
