@@ -5,7 +5,9 @@ namespace Ringout.Bench;
 /// <summary>
 /// Clicks where a clip starts or stops: around every start and stop of a channel (a new start, a
 /// stop, a one-shot running out), the largest sample step at the cut (a few frames) against the median
-/// step of the sound in the 10 ms before it and of the 10 ms after (silence left out), whichever is larger; a step more than 8× the median (and audible, over 0.01) is a click.
+/// step of the sound in the 10 ms before it and of the 10 ms after (silence left out), whichever is larger; a step more than 8× the median (and audible, over 0.01) is a click,
+/// unless the sound itself makes steps nearly as large in those 10 ms (a square wave's edges, a crackle's pops, a
+/// bright lead): a click stands half as high again as anything the sound does there, or it is the sound's own.
 /// Watches the stream as it goes, keeping only the last second.
 /// </summary>
 internal sealed class MixCutClicks
@@ -13,7 +15,7 @@ internal sealed class MixCutClicks
     private const int Keep = AudioMixer.sampleRate;
     private const int Around = AudioMixer.sampleRate / 100; // 10 ms either side
     private const int Look = 4; // the cut itself: the frames where one sound gives way to the next
-    private const float Factor = 8f, Floor = 0.01f;
+    private const float Factor = 8f, Floor = 0.01f, AboveOwn = 1.5f;
 
     private readonly float[] _l = new float[Keep], _r = new float[Keep];
     private readonly float[] _steps = new float[2 * Around * 2];
@@ -74,6 +76,7 @@ internal sealed class MixCutClicks
     private bool Judge(float[] x, long frame)
     {
         float median = MathF.Max(Median(x, frame - Around, frame - 2), Median(x, frame + Look, frame + Look + Around));
+        float own = MathF.Max(Largest(x, frame - Around, frame - 2), Largest(x, frame + Look, frame + Look + Around));
         float worst = 0f;
         long worstAt = 0;
         for (long i = frame - 2; i < frame + Look; i++)
@@ -82,7 +85,15 @@ internal sealed class MixCutClicks
             if (d > worst) { worst = d; worstAt = i - frame; }
         }
         (_worst, _worstAt, _median) = (worst, worstAt, median);
-        return worst > Floor && worst > Factor * median;
+        return worst > Floor && worst > Factor * median && worst > AboveOwn * own;
+    }
+
+    /// <summary>The largest step of the sound in frames [from, to).</summary>
+    private static float Largest(float[] x, long from, long to)
+    {
+        float largest = 0f;
+        for (long i = from; i < to; i++) largest = MathF.Max(largest, MathF.Abs(x[i % Keep] - x[(i - 1) % Keep]));
+        return largest;
     }
 
     /// <summary>The median step of the sound in frames [from, to), silence left out (it is no measure of a sound's texture).</summary>

@@ -21,8 +21,14 @@ public sealed class AudioMixer
     public const int stopFadeFrames = sampleRate * 5 / 1000;
     public const int loopStopFadeFrames = sampleRate * 30 / 1000;
 
-    /// <summary>A start whose first sample is further from zero than this (or that leaps in its first few) fades in over <see cref="startFadeFrames"/> (1.5 ms).</summary>
-    public const float startNearZero = 0.02f;
+    /// <summary>
+    /// A start whose first sample is further from zero than this (or that leaps in its first few) fades in over <see cref="startFadeFrames"/> (1.5 ms).
+    /// Low (−48 dBFS): a song that begins at 0.02 ticks audibly over a quiet room; a fade that short takes nothing from an attack.
+    /// </summary>
+    public const float startNearZero = 0.004f;
+
+    /// <summary>A one-shot whose last sample is further from zero than this fades over its last frames instead of stopping on a step.</summary>
+    public const float endNearZero = 0.02f;
     public const int startFadeFrames = sampleRate * 3 / 2000;
 
     /// <summary>How far every effect start strays from its set pitch (±4 %) and level (±1.5 dB), when <see cref="variation"/> is on.</summary>
@@ -248,7 +254,7 @@ public sealed class AudioMixer
         }
         s.rampLeft = far ? startFadeFrames : 0;
         bool endsFar = false;
-        for (int c = 0; c < clip.channels && clip.samples.Length >= clip.channels; c++) endsFar |= MathF.Abs(clip.samples[^(clip.channels - c)]) > startNearZero;
+        for (int c = 0; c < clip.channels && clip.samples.Length >= clip.channels; c++) endsFar |= MathF.Abs(clip.samples[^(clip.channels - c)]) > endNearZero;
         s.fadeAtEnd = endsFar;
     }
 

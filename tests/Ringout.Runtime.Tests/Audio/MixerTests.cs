@@ -109,6 +109,20 @@ public class MixerTests
     }
 
     [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(0.0195f, true)] // a song's first sample: a faint tick over a quiet room, still a tick
+    [InlineData(0.002f, false)] // as good as silence: the clip starts as written
+    public void AStartAwayFromZero_FadesIn_ButOneFromSilenceStartsAsWritten(float level, bool fades)
+    {
+        var (engine, s) = Source(new AudioClip("held", Enumerable.Repeat(level, 512).ToArray()), loop: true);
+        s.Play();
+        var o = Mix(engine, 256);
+        if (fades) Assert.True(o[0] < 0.1f * level, $"first frame {o[0]}");
+        else Assert.Equal(level, o[0], 6);
+        Assert.Equal(level, o[2 * AudioMixer.startFadeFrames + 2], 6);
+    }
+
+    [Theory]
     [InlineData(0.5f, 0.5f)]
     [InlineData(0f, 0f)]
     [InlineData(2f, 1f)] // volume is clamped to 1

@@ -81,12 +81,15 @@ internal static class Instruments
         }
     }
 
-    /// <summary>A soft pulse lead whose vibrato creeps in on held notes.</summary>
+    /// <summary>
+    /// A soft pulse lead whose vibrato creeps in on held notes. Two poles round off the pulse's edges:
+    /// through one, each edge was a one-sample jump that stood out of the mix as a tick.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Chip(LoopBus bus, int start, float hz, float gate, float gain)
     {
         int len = Samples(gate + 0.3f);
-        var lp = new OnePole(3800f);
+        var lp = new StateVariableFilter(2600f, 0.55f);
         var env = new Envelope(gate, 0.006f, 0.12f, 0.7f, 0.06f);
         float ph = 0f, sub = 0f;
         for (int i = 0; i < len; i++)
@@ -101,7 +104,8 @@ internal static class Instruments
             if (ph >= 1f) ph -= 1f;
             sub += step * 0.5f;
             if (sub >= 1f) sub -= 1f;
-            bus.Add(start, i, TailFade(i, len) * lp.Low(v) * env.Next() * gain);
+            lp.Process(v);
+            bus.Add(start, i, TailFade(i, len) * lp.low * env.Next() * gain);
         }
     }
 
