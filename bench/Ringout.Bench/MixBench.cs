@@ -59,6 +59,26 @@ public static class MixBench
         string slowestAt = "";
         long mixed = 0;
         var wall = System.Diagnostics.Stopwatch.StartNew();
+        void MixBlock()
+        {
+            channels.BeforeMix(mixed, buffer.Length / 2);
+            engine.Audio.Mix(buffer);
+            for (int i = 0; i < buffer.Length; i++) buffer[i] *= deviceGain;
+            channels.AfterMix();
+            mixed += buffer.Length / 2;
+            device?.ring.Write(buffer);
+            probe.Add(buffer);
+            truePeak.Add(buffer);
+            dc.Add(buffer);
+            clicks.Add(buffer);
+            if (trace) Trace(engine, buffer, ref windowPeak, ref windowMeter);
+        }
+        // as the device does: the queue grows to the loading margin just before a scene is built
+        if (device is not null)
+            engine.Scenes.building += () =>
+            {
+                while (device.ring.queued <= Ringout.Backend.AudioDevice.loadingQueuedFrames - Ringout.Backend.AudioDevice.blockFrames) MixBlock();
+            };
         while (engine.Time.unscaledTimeAsDouble < Math.Min(titleUntil, SoakMatch.GameSecondsLimit))
         {
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -69,17 +89,7 @@ public static class MixBench
             do
             {
                 if (device is not null && device.ring.queued > Ringout.Backend.AudioDevice.TargetFrames(engine) - Ringout.Backend.AudioDevice.blockFrames) break;
-                channels.BeforeMix(mixed, buffer.Length / 2);
-                engine.Audio.Mix(buffer);
-                for (int i = 0; i < buffer.Length; i++) buffer[i] *= deviceGain;
-                channels.AfterMix();
-                mixed += buffer.Length / 2;
-                device?.ring.Write(buffer);
-                probe.Add(buffer);
-                truePeak.Add(buffer);
-                dc.Add(buffer);
-                clicks.Add(buffer);
-                if (trace) Trace(engine, buffer, ref windowPeak, ref windowMeter);
+                MixBlock();
             } while (device is not null);
             if (watch.backAtMenu && double.IsPositiveInfinity(titleUntil)) titleUntil = engine.Time.unscaledTimeAsDouble + TitleSeconds;
             if (device is not null)

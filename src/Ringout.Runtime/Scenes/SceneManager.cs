@@ -26,6 +26,12 @@ public sealed class SceneManager
     /// <summary>Raised with the scene's name once its objects are awake.</summary>
     public event Action<string>? sceneLoaded;
 
+    /// <summary>
+    /// Raised just before a scene is built, inside the frame that builds it: the slowest work a frame
+    /// does follows, so what must not starve meanwhile (the sound device's queue) is topped up here.
+    /// </summary>
+    public event Action? building;
+
     /// <summary>Registers a scene under the next list index.</summary>
     public SceneDefinition Register(string name, Action<Engine> build)
     {
@@ -79,6 +85,7 @@ public sealed class SceneManager
             var op = _async[i];
             if (op.staged is null)
             {
+                building?.Invoke();
                 op.staged = _engine.BuildStaged(op.scene);
                 op.progress = 0.9f;
                 op.requestedFrame = frame;
@@ -95,6 +102,7 @@ public sealed class SceneManager
         {
             var def = _direct;
             _direct = null;
+            building?.Invoke();
             Activate(def, _engine.BuildStaged(def));
         }
     }

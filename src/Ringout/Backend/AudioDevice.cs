@@ -47,6 +47,7 @@ internal sealed unsafe class AudioDevice : IDisposable
     // Frames the device may have taken since the last top-up: real time, with some slack. A device that
     // seems to take more (a null device draining as fast as it is fed) must not keep a frame mixing for ever.
     private double _allowance = loadingQueuedFrames;
+    private Action? _building;
 
     /// <summary>Sound off: no device is opened.</summary>
     public bool mute;
@@ -65,8 +66,26 @@ internal sealed unsafe class AudioDevice : IDisposable
             SkipRealTime(engine);
             return;
         }
-        int target = TargetFrames(engine);
+        if (_building is null)
+        {
+            _building = () => TopUpForLoad(engine);
+            engine.Scenes.building += _building;
+        }
         _allowance = Math.Min(_allowance + engine.Time.unscaledDeltaTime * 1.25 * AudioMixer.sampleRate, _ring.capacity);
+        Fill(engine, TargetFrames(engine));
+    }
+
+    /// <summary>
+    /// Just before a scene is built: the build holds the frame far longer than the usual queue lasts,
+    /// and the frame's own feed comes only after it, so the queue grows to the loading margin first.
+    /// </summary>
+    private void TopUpForLoad(Engine engine)
+    {
+        if (isOpen) Fill(engine, loadingQueuedFrames);
+    }
+
+    private void Fill(Engine engine, int target)
+    {
         while (_ring.queued <= target - blockFrames && _allowance >= blockFrames)
         {
             engine.Audio.Mix(_block);

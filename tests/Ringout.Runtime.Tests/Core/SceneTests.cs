@@ -48,6 +48,21 @@ public class SceneTests
         Assert.InRange(destroyed, 0, awoken); // the old scene goes before the new one wakes
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Building_IsRaisedOnceBeforeEachSceneIsBuilt_InTheFrameThatBuildsIt(bool async)
+    {
+        var (engine, host, journal) = Setup();
+        engine.Scenes.building += () => journal.Add("building");
+        if (async) engine.Scenes.LoadSceneAsync("PickACharacterScene");
+        else engine.Scenes.LoadScene("PickACharacterScene");
+        host.RunFrames(3);
+        Assert.Single(journal, e => e == "building");
+        int building = journal.IndexOf("building");
+        Assert.InRange(building, 0, journal.IndexOf("PickACharacterScene.Awake"));
+    }
+
     [Fact]
     public void KeepAliveObjects_SurviveLoads_OthersDoNot()
     {
