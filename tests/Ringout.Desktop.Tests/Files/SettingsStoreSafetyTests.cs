@@ -66,7 +66,7 @@ public sealed class SettingsStoreSafetyTests : IDisposable
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
     }
 
-    public static TheoryData<string> NotSettings => ["a named pipe", "a link to a named pipe", "a folder", "over 1 MiB"];
+    public static TheoryData<string> NotSettings => ["a named pipe", "a link to a named pipe", "a link to /dev/zero", "a folder", "over 1 MiB"];
 
     [Theory]
     [MemberData(nameof(NotSettings))]
