@@ -36,7 +36,7 @@ public static class SettingsKeeper
         {
             current = new GameSettings();
             _unreadable = engine.settingsStore;
-            _notice = $"{engine.settingsStore.name} could not be read: the game uses defaults and saves nothing until you change a setting";
+            _notice = $"{engine.settingsStore.name} could not be read: the game uses defaults\nand saves nothing until you change a setting";
             engine.Log.Log($"settings: the settings cannot be read ({e.Message}); using the defaults, and saving nothing until a setting is changed");
             gameParams.maxMobileScore = current.bestRun;
             ApplyToEngine(engine);

@@ -47,38 +47,38 @@ public sealed class RecordingFileStream : FileStream
     public override void Write(ReadOnlySpan<byte> buffer)
     {
         try { base.Write(buffer); }
-        catch (Exception e) when (Failed(e)) { throw; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { throw Failed(e); }
     }
 
     public override void Write(byte[] buffer, int offset, int count)
     {
         try { base.Write(buffer, offset, count); }
-        catch (Exception e) when (Failed(e)) { throw; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { throw Failed(e); }
     }
 
     public override void WriteByte(byte value)
     {
         try { base.WriteByte(value); }
-        catch (Exception e) when (Failed(e)) { throw; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { throw Failed(e); }
     }
 
     public override void Flush(bool flushToDisk)
     {
         try { base.Flush(flushToDisk); }
-        catch (Exception e) when (Failed(e)) { throw; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { throw Failed(e); }
     }
 
     public override void Flush()
     {
         try { base.Flush(); }
-        catch (Exception e) when (Failed(e)) { throw; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { throw Failed(e); }
     }
 
-    /// <summary>Notes a failed write (the recording will not be kept) and lets the exception go on.</summary>
-    private bool Failed(Exception e)
+    /// <summary>Notes a failed write (the recording will not be kept); the reason names the recording, not its temporary.</summary>
+    private IOException Failed(Exception e)
     {
-        if (e is IOException or UnauthorizedAccessException or NotSupportedException) _failed = true;
-        return false;
+        _failed = true;
+        return new IOException(e.Message.Replace(_temporary, _target, StringComparison.Ordinal), e);
     }
 
     protected override void Dispose(bool disposing)

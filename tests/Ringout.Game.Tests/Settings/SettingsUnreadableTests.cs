@@ -16,7 +16,7 @@ namespace Ringout.Game.Tests.Settings;
 public sealed class SettingsUnreadableTests
 {
     private const string Saved = "{\"version\":1,\"musicVolume\":0.3}";
-    private const string Notice = "could not be read: the game uses defaults and saves nothing until you change a setting";
+    private const string Notice = "could not be read: the game uses defaults\nand saves nothing until you change a setting";
 
     private readonly GameTestWorld w;
     private readonly MemorySettingsStore store = new(Saved) { failLoads = true };
