@@ -44,9 +44,9 @@ public static class ReplacingFile
         }
     }
 
-    /// <summary>A hidden name beside <paramref name="target"/> that nobody can guess: ".shot.png.3f9a…tmp".</summary>
+    /// <summary>A hidden name beside <paramref name="target"/> that nobody can guess, with the target's ending (which picks a picture's format): ".shot.3f9a….tmp.png".</summary>
     public static string TemporaryName(string target) =>
-        Path.Combine(Path.GetDirectoryName(target) ?? ".", $".{Path.GetFileName(target)}.{RandomNumberGenerator.GetHexString(12, lowercase: true)}.tmp");
+        Path.Combine(Path.GetDirectoryName(target) ?? ".", $".{Path.GetFileNameWithoutExtension(target)}.{RandomNumberGenerator.GetHexString(12, lowercase: true)}.tmp{Path.GetExtension(target)}");
 
     /// <summary>Something has that name, a dangling link too.</summary>
     public static bool Taken(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;

@@ -59,4 +59,23 @@ public sealed class ScreenshotFileTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    [Theory]
+    [InlineData(".png", new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' })]
+    [InlineData(".bmp", new byte[] { (byte)'B', (byte)'M' })]
+    [InlineData(".qoi", new byte[] { (byte)'q', (byte)'o', (byte)'i', (byte)'f' })]
+    [InlineData(".jpg", new byte[] { 0xFF, 0xD8, 0xFF })]
+    public void Each_format_is_saved_whole_under_its_own_name_and_nothing_else_is_left(string ending, byte[] magic)
+    {
+        var dir = Directory.CreateTempSubdirectory("ringout-shot-format-").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "shot" + ending);
+            var result = ProgramRunner.Run(["--screenshot", shot, "--at", "0.2", "--mute"], timeoutSeconds: 60);
+            Assert.True(result.exitCode == 0, $"exit {result.exitCode}: {result.stderr}");
+            Assert.Equal(magic, File.ReadAllBytes(shot).Take(magic.Length).ToArray());
+            Assert.Equal(["shot" + ending], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }
