@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StandardStreams.Guard(); // a closed or full standard stream never ends the run with a trace
         // the game's code compiles on worker threads while the options are read and the window opens
         // (RINGOUT_NO_CODE_WARMUP=1 leaves it to the just-in-time compiler, for comparing start-up times)
         if (Environment.GetEnvironmentVariable("RINGOUT_NO_CODE_WARMUP") != "1")

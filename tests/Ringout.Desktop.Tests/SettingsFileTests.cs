@@ -25,11 +25,11 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void A_failed_save_leaves_the_old_file_whole()
     {
-        var path = File("settings.json");
+        // a name as long as a file's name may be: the temporary beside it, a little longer, cannot be made
+        var path = File(new string('s', 240) + ".json");
         var log = new GameLog(echo: false);
         var store = new FileSettingsStore(path, log);
-        Assert.True(store.Save("{\"version\":1}"));
-        Directory.CreateDirectory(path + ".tmp"); // the temporary file cannot be made
+        System.IO.File.WriteAllText(path, "{\"version\":1}");
         Assert.False(store.Save("{\"version\":1,\"musicVolume\":0}"));
         Assert.Equal("{\"version\":1}", System.IO.File.ReadAllText(path));
         Assert.Single(log.lines);

@@ -14,6 +14,14 @@ public static class SettingsKeeper
     [ThreadStatic] private static GameSettings? _current;
     public static GameSettings current { get => _current ??= new GameSettings(); private set => _current = value; }
 
+    // the store that could not be read: what is there may be the player's own, so only a change they make replaces it
+    // (kept by store, so a network match's settings of its own in between change nothing of it)
+    [ThreadStatic] private static ISettingsStore? _unreadable;
+    [ThreadStatic] private static string? _notice;
+
+    /// <summary>The settings page's line while the engine's stored settings could not be read and nothing is saved; null otherwise.</summary>
+    public static string? UnreadableNotice(Engine engine) => _unreadable is not null && _unreadable == engine.settingsStore ? _notice : null;
+
     /// <summary>Reads the store; anything unusable gives the defaults with one log line, and a broken text is kept aside, never lost.</summary>
     public static GameSettings Load(Engine engine)
     {
@@ -26,10 +34,15 @@ public static class SettingsKeeper
         }
         catch (IOException e)
         {
-            text = "";
             current = new GameSettings();
-            problem = $"the settings cannot be read ({e.Message})";
+            _unreadable = engine.settingsStore;
+            _notice = $"{engine.settingsStore.name} could not be read: the game uses defaults\nand saves nothing until you change a setting";
+            engine.Log.Log($"settings: the settings cannot be read ({e.Message}); using the defaults, and saving nothing until a setting is changed");
+            gameParams.maxMobileScore = current.bestRun;
+            ApplyToEngine(engine);
+            return current;
         }
+        if (_unreadable == engine.settingsStore) _unreadable = null;
         if (problem is not null)
         {
             if (text is null) engine.Log.Log($"settings: {problem}; using the defaults");
@@ -44,13 +57,24 @@ public static class SettingsKeeper
         return current;
     }
 
-    /// <summary>Writes the settings; a failed write leaves the stored ones whole and says so once.</summary>
+    /// <summary>
+    /// Writes the settings; a failed write leaves the stored ones whole and says so once. While the
+    /// stored ones could not be read nothing is written (false): only <see cref="SaveChange"/> does.
+    /// </summary>
     public static bool Save(Engine engine)
     {
+        if (_unreadable is not null && _unreadable == engine.settingsStore) return false;
         current.Clamp();
         if (engine.settingsStore.Save(current.ToJson())) return true;
         engine.Log.Log("settings: could not save the settings; the ones saved before are kept");
         return false;
+    }
+
+    /// <summary>A change the player made on the settings or the rules page: saved, over settings that could not be read too.</summary>
+    public static bool SaveChange(Engine engine)
+    {
+        if (_unreadable == engine.settingsStore) _unreadable = null;
+        return Save(engine);
     }
 
     /// <summary>
@@ -115,5 +139,10 @@ public static class SettingsKeeper
         Save(engine);
     }
 
-    internal static void ResetToProcessStart() => current = new GameSettings();
+    internal static void ResetToProcessStart()
+    {
+        current = new GameSettings();
+        _unreadable = null;
+        _notice = null;
+    }
 }

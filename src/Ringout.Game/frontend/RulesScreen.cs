@@ -187,7 +187,7 @@ public sealed class RulesScreen : Behaviour
     {
         SettingsKeeper.ApplyRules(_inForce);
         SettingsKeeper.current.rules.Clamp();
-        SettingsKeeper.Save(engine);
+        SettingsKeeper.SaveChange(engine);
         Refresh();
     }
 

@@ -10,7 +10,8 @@ namespace Ringout.Game.Frontend;
 /// has is refused with its name, Esc or a gamepad's east button gives up. The pad's Fire, Pause and
 /// Back wait the same way for the next pad button, named as the pad prints it; a button another pad
 /// action has is swapped with it. The LAN NAME button takes typing (Enter keeps the name, Esc gives
-/// up); an empty name is the machine's own. Every change is applied and saved at once.
+/// up); an empty name is the machine's own. Every change is applied and saved at once, also over
+/// settings that could not be read (the panel says so until then).
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
@@ -89,7 +90,8 @@ public sealed class SettingsScreen : Behaviour
         editingLanName = false;
         lanNameRow?.SetActive(engine.networkPlay is not null);
         _waitingPad = -1;
-        if (message is not null) message.text = "";
+        // settings that could not be read are said here, where the player can choose to replace them
+        if (message is not null) message.text = SettingsKeeper.UnreadableNotice(engine) ?? "";
         ShowPage(_page);
         Refresh();
     }
@@ -171,7 +173,7 @@ public sealed class SettingsScreen : Behaviour
         }
         var swapped = input.padLayout.Set(action, button);
         for (int i = 0; i < PadLayout.actionCount; i++) settings.padButtons[i] = input.padLayout.Get((PadAction)i);
-        SettingsKeeper.Save(engine);
+        SaveChange();
         string text = $"{PadActionName(action)}: {Presentation.PadNames.Of(button, kind)}";
         if (swapped is { } other) text += $" ({PadActionName(other)} takes {Presentation.PadNames.Of(input.padLayout.Get(other), kind)})";
         if (_waitingPad >= 0) EndPadWait(text);
@@ -282,7 +284,7 @@ public sealed class SettingsScreen : Behaviour
             settings.lanName = LanName.Cut(_lanName.text);
             settings.Clamp();
             SettingsKeeper.ApplyToEngine(engine);
-            SettingsKeeper.Save(engine);
+            SaveChange();
         }
         EndWait(keep ? $"LAN name: {lanNameShown}" : "");
     }
@@ -331,7 +333,7 @@ public sealed class SettingsScreen : Behaviour
         }
         settings.bindings[slot] = key;
         SettingsKeeper.ApplyToEngine(engine);
-        SettingsKeeper.Save(engine);
+        SaveChange();
         if (_waitingSlot >= 0) EndWait($"{GameSettings.ActionName(slot)}: {key}");
         else Refresh();
         return true;
@@ -362,8 +364,15 @@ public sealed class SettingsScreen : Behaviour
         change();
         settings.Clamp();
         SettingsKeeper.ApplyToEngine(engine);
-        SettingsKeeper.Save(engine);
+        SaveChange();
         Refresh();
+    }
+
+    /// <summary>The player's change is saved; the line about unreadable settings goes with the first one.</summary>
+    private void SaveChange()
+    {
+        if (message is not null && SettingsKeeper.UnreadableNotice(engine) is { } notice && message.text == notice) message.text = "";
+        SettingsKeeper.SaveChange(engine);
     }
 
     private static float Step(float value, float step) => MathF.Round(value + step, 2); // whole hundredths, as shown

@@ -14,4 +14,7 @@ public interface ISettingsStore
 
     /// <summary>Keeps what is stored now beside, under another name, so a broken file is never lost when defaults replace it.</summary>
     void KeepAside();
+
+    /// <summary>What the player knows the store as, for a line that says it could not be read ("settings.json").</summary>
+    string name => "settings";
 }

@@ -43,12 +43,15 @@ internal sealed class FontCache : IDisposable
 
     private readonly Dictionary<string, byte[]?> _files = new();
 
+    /// <summary>Larger than the largest face with every script (about 20 MB).</summary>
+    private const long MaxFontBytes = 64L * 1024 * 1024;
+
     private FontAtlas? Load(string path, int size)
     {
         if (!_files.TryGetValue(path, out var file))
         {
-            try { file = File.ReadAllBytes(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { file = null; }
+            // a font folder is anyone's: only a plain file of a font's size is read, never a pipe or a device
+            file = Hosting.PlainFile.Read(path, MaxFontBytes, out _);
             _files[path] = file;
         }
         if (file is null) return null;

@@ -39,15 +39,15 @@ internal static class GamepadMappingFile
                 problem = $"gamepad mappings: '{shown}' is {info.Length / (1024 * 1024)} MB, more than the {maxBytes / (1024 * 1024)} MB read; none read";
                 return null;
             }
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var bytes = new byte[(int)Math.Min(info.Length, maxBytes)];
-            int n = 0;
-            while (n < bytes.Length)
+            // read through a handle that is checked again: a pipe swapped in since the look above never holds the start up
+            var bytes = Hosting.PlainFile.Read(path, maxBytes, out string? why);
+            if (why is not null)
             {
-                int got = file.Read(bytes, n, bytes.Length - n);
-                if (got <= 0) break;
-                n += got;
+                problem = $"gamepad mappings: '{shown}' {why}; none read";
+                return null;
             }
+            if (bytes is null) return null;
+            int n = bytes.Length;
             return System.Text.Encoding.UTF8.GetString(bytes, 0, n);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)

@@ -71,6 +71,9 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
     /// <summary>Whether the last screenshot request was written.</summary>
     public bool? screenshotWritten;
 
+    /// <summary>Why the last screenshot was not written, when it was not.</summary>
+    public string? screenshotProblem;
+
     public RaylibBackend(RenderQuality? quality = null)
     {
         this.quality = quality ?? RenderQuality.For(GlInfo.IsSoftware(GlInfo.Renderer()));
@@ -187,7 +190,8 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         if (screenshotRequest is { } path)
         {
             screenshotRequest = null;
-            screenshotWritten = SaveScreen(path);
+            screenshotProblem = SaveScreen(path);
+            screenshotWritten = screenshotProblem is null;
         }
         Raylib.EndDrawing();
         _audio.Feed(engine);
@@ -385,18 +389,12 @@ internal sealed unsafe class RaylibBackend : IEngineBackend, IDisposable
         }
     }
 
-    private static bool SaveScreen(string path)
+    private static string? SaveScreen(string path)
     {
-        try
-        {
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            return ok;
-        }
+        try { return ScreenshotFile.Save(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return false; // the runner says so, once
+            return e.Message; // the runner says so, once
         }
     }
 

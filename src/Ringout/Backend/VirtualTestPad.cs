@@ -16,6 +16,9 @@ internal sealed unsafe class VirtualTestPad : IDisposable
 {
     public const string EnvironmentVariable = "RINGOUT_TEST_PAD";
 
+    /// <summary>A script of a few hundred steps is a few kilobytes; far more is no script.</summary>
+    private const long MaxScriptBytes = 1024 * 1024;
+
     private readonly record struct Step(double at, string what, int button, float x, float y);
 
     private readonly List<Step> _steps;
@@ -44,13 +47,12 @@ internal sealed unsafe class VirtualTestPad : IDisposable
     {
         string? path = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (string.IsNullOrEmpty(path)) return null;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (Hosting.PlainFile.Read(path, MaxScriptBytes, out string? problem) is not { } bytes)
         {
-            log($"test pad: cannot read '{path}': {e.Message}");
+            log($"test pad: cannot read '{path}': {problem ?? "there is no such file"}");
             return null;
         }
+        string text = System.Text.Encoding.UTF8.GetString(bytes);
         var steps = new List<Step>();
         (ushort vendor, ushort product) ids = (0x045E, 0x028E); // an Xbox 360 pad
         int number = 0;

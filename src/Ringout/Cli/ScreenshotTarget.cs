@@ -31,14 +31,20 @@ public static class ScreenshotTarget
         return null;
     }
 
-    /// <summary>Opens the file for writing (and removes it again if it was not there): null if that works, else what failed and where.</summary>
+    /// <summary>
+    /// Whether the picture can be saved there, without opening the target (a pipe would hold the
+    /// open): nothing but a plain file in its place (at a link's target), and a new file can be
+    /// made beside it, as the picture is written to one first. Null if so, else what failed and where.
+    /// </summary>
     public static string? WriteProblem(string path)
     {
-        bool existed = File.Exists(path);
+        string shown = ArgumentText.Shorten(path);
         try
         {
-            using (new FileStream(path, existed ? FileMode.Open : FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite)) { }
-            if (!existed) File.Delete(path);
+            string target = Hosting.ReplacingFile.Target(path);
+            if (Hosting.ReplacingFile.TargetProblem(target) is { } problem) return $"ringout: could not save the screenshot to '{shown}': it {problem}";
+            Hosting.ReplacingFile.CreateTemporary(target, out string temporary).Dispose();
+            File.Delete(temporary);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -49,7 +55,7 @@ public static class ScreenshotTarget
                 FileNotFoundException or DirectoryNotFoundException => "that directory takes no new files",
                 _ => ArgumentText.ShortenAll(e.Message, [path]),
             };
-            return $"ringout: cannot {(existed ? "write to" : "create")} the screenshot file '{ArgumentText.Shorten(path)}': {why}";
+            return $"ringout: cannot create the screenshot file '{shown}': {why}";
         }
     }
 }

@@ -100,7 +100,7 @@ public static class DesktopRunner
                     if (engine.Rendering.mainCamera?.framing is Game.Presentation.MatchFraming framing) engine.Log.Log(framing.Describe());
                     if (!written || !ScreenshotSaved(options.screenshotPath!))
                     {
-                        Console.Error.WriteLine($"ringout: could not save the screenshot to '{ArgumentText.Shorten(options.screenshotPath!)}'");
+                        Console.Error.WriteLine($"ringout: could not save the screenshot to '{ArgumentText.Shorten(options.screenshotPath!)}'{(backend.screenshotProblem is { } why ? ": " + ArgumentText.ShortenAll(why, [options.screenshotPath!]) : "")}");
                         exitCode = ExitCodes.EnvironmentFailure;
                     }
                     if (quitAt is null && !options.lan) break; // a screenshot run ends with its picture unless told otherwise

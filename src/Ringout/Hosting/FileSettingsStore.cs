@@ -3,12 +3,17 @@ using Ringout.Runtime;
 namespace Ringout.Hosting;
 
 /// <summary>
-/// The settings in one file: written whole to a temporary file in the same folder, then moved
-/// over the old one, so a failure at any point leaves the old file as it was.
+/// The settings in one file: written whole to a fresh temporary file in the same folder, then
+/// moved over the old one, so a failure at any point leaves the old file as it was. A linked
+/// settings file is written at the link's target; no other link in the folder is ever followed.
+/// Only a plain file of at most <see cref="maxBytes"/> is read.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.json";
+
+    /// <summary>More than any settings the game writes, by far; a larger file is not read.</summary>
+    public const long maxBytes = 1024 * 1024;
 
     private readonly GameLog? _log;
 
@@ -20,51 +25,47 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public string path { get; }
 
+    public string name => Path.GetFileName(path);
+
     /// <summary>Where the program keeps its settings: the user's application-data folder (on Linux $XDG_CONFIG_HOME or ~/.config), "Ringout/settings.json".</summary>
     public static string DefaultPath() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Ringout", FileName);
 
     public string? Load()
     {
-        try { return File.Exists(path) ? File.ReadAllText(path) : null; }
-        catch (UnauthorizedAccessException e) { throw new IOException(e.Message, e); }
+        var bytes = PlainFile.Read(path, maxBytes, out string? problem);
+        if (problem is not null) throw new IOException($"{name} {problem}");
+        return bytes is null ? null : System.Text.Encoding.UTF8.GetString(bytes);
     }
 
     public bool Save(string text)
     {
-        string temp = path + ".tmp";
         try
         {
             string? dir = Path.GetDirectoryName(path);
             if (dir is not null) Directory.CreateDirectory(dir);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log?.Log($"settings: could not write '{path}': {e.Message}");
-            try { File.Delete(temp); }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { } // the old file is whole; the stray temporary is harmless
             return false;
         }
+        if (ReplacingFile.Write(path, System.Text.Encoding.UTF8.GetBytes(text), followLink: true) is not { } problem) return true;
+        _log?.Log($"settings: could not write '{path}': {problem}");
+        return false;
     }
 
     public void KeepAside()
     {
-        try
+        var bytes = PlainFile.Read(path, maxBytes, out string? problem);
+        if (bytes is null)
         {
-            if (File.Exists(path)) File.Copy(path, path + ".corrupt", overwrite: true);
+            if (problem is not null) _log?.Log($"settings: could not keep the unreadable settings aside: {name} {problem}");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log?.Log($"settings: could not keep the unreadable settings aside: {e.Message}");
-        }
+        // the copy replaces whatever has its name, a link too, and never writes through one
+        if (ReplacingFile.Write(path + ".corrupt", bytes, followLink: false) is { } why)
+            _log?.Log($"settings: could not keep the unreadable settings aside: {why}");
     }
 
     /// <summary>Why <paramref name="path"/> cannot hold settings, for the command line; null when it can.</summary>
@@ -81,6 +82,8 @@ public sealed class FileSettingsStore : ISettingsStore
         if (Directory.Exists(full) || Path.EndsInDirectorySeparator(path)) return $"--settings: '{shown}' is a directory; give a file path";
         string? dir = Path.GetDirectoryName(full);
         if (dir is not null && !Directory.Exists(dir)) return $"--settings: the directory '{Cli.ArgumentText.Shorten(dir)}' does not exist (it is not created for you)";
+        if (PlainFile.Problem(full, maxBytes) is { } problem)
+            return problem.StartsWith("is larger", StringComparison.Ordinal) ? $"--settings: '{shown}' {problem}, too large to be settings" : $"--settings: '{shown}' {problem}";
         return null;
     }
 }

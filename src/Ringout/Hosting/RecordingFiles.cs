@@ -26,6 +26,12 @@ public static class RecordingFiles
         if (Directory.Exists(full) || Path.EndsInDirectorySeparator(path)) return $"--record: '{shown}' is a directory; give a file path";
         string? dir = Path.GetDirectoryName(full);
         if (dir is not null && !Directory.Exists(dir)) return $"--record: the directory '{ArgumentText.Shorten(dir)}' does not exist (it is not created for you)";
+        // the finished recording is renamed into place: over a device or a pipe that would replace it
+        try
+        {
+            if (ReplacingFile.TargetProblem(ReplacingFile.Target(full)) is not null) return $"--record: '{shown}' is not a plain file; give a file path";
+        }
+        catch (IOException e) { return $"--record: '{shown}' cannot be followed: {ArgumentText.ShortenAll(e.Message, [path])}"; }
         return null;
     }
 
@@ -36,27 +42,33 @@ public static class RecordingFiles
         problem = null;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (file.Length > ReplayFormat.maxFileLength)
+            // only a plain file is read, and no more of it than a recording can hold
+            var bytes = PlainFile.Read(path, ReplayFormat.maxFileLength, out string? why);
+            if (why is not null)
             {
-                problem = $"--replay: '{shown}' is too large to be a recording";
+                problem = why.StartsWith("is larger", StringComparison.Ordinal) ? $"--replay: '{shown}' is too large to be a recording" : $"--replay: '{shown}' {ArgumentText.ShortenAll(why, [path])}";
                 return null;
             }
-            var bytes = new byte[file.Length];
-            file.ReadExactly(bytes);
+            if (bytes is null)
+            {
+                problem = $"--replay: there is no file '{shown}'";
+                return null;
+            }
             return Recording.Parse(bytes);
         }
         catch (ReplayFormatException e) { problem = $"--replay: '{shown}': {e.Message}"; }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { problem = $"--replay: there is no file '{shown}'"; }
-        catch (UnauthorizedAccessException) { problem = $"--replay: '{shown}' cannot be read (permission denied, or it is a directory)"; }
         catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException) { problem = $"--replay: '{shown}' cannot be read: {ArgumentText.ShortenAll(e.Message, [path])}"; }
         return null;
     }
 
-    /// <summary>Opens a recording for writing, replacing an old one; null after saying why not.</summary>
+    /// <summary>
+    /// Opens a recording for writing: into a temporary beside it, which takes the name once the
+    /// match is over and written out (an old recording of that name stays whole until then, and
+    /// for good if the writing fails); null after saying why not.
+    /// </summary>
     public static FileStream? Create(string path, TextWriter error)
     {
-        try { return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1 << 14); }
+        try { return RecordingFileStream.Open(path, error); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             error.WriteLine($"ringout: cannot create the recording '{ArgumentText.Shorten(path)}': {(e is UnauthorizedAccessException ? "permission denied" : ArgumentText.ShortenAll(e.Message, [path]))}");
