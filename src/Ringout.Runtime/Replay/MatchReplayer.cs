@@ -17,6 +17,8 @@ public sealed class MatchReplayer : IDisposable
 
     public ReplayPlayer player { get; }
 
+    public Recording recording => _recording;
+
     public MatchReplayer(Engine engine, Recording recording)
     {
         _engine = engine;
