@@ -56,14 +56,16 @@ public class ReplayProgramTests
         return lines;
     }
 
-    [Fact]
-    public void AReplayWhoseRoundEndsOtherwiseThanRecorded_StopsInOneLine_WithExitOne()
+    /// <summary>A recording that says round 1 was decided at a tick the match does not decide it in: in its tenth tick (long before), or at 110 s (long after).</summary>
+    [Theory]
+    [InlineData(10, "ringout: replay drifted in round 1: the recording ended it at tick 10, the replay had not by tick 11", false)]
+    [InlineData(6600, "ringout: replay drifted in round 1: it ended at tick ", true)]
+    public void AReplayWhoseRoundEndsOtherwiseThanRecorded_StopsInOneLine_WithExitOne(int recordedTick, string line, bool decided)
     {
         var dir = Directory.CreateTempSubdirectory("ringout-replay-").FullName;
         string file = Path.Combine(dir, "drifting.rec");
         try
         {
-            // a demo match's recording that says round 1 was decided in its tenth tick
             using (var stream = File.Create(file))
             using (var writer = new Runtime.ReplayWriter(stream, new Runtime.RecordingHeader { programVersion = Hosting.RecordingFiles.ProgramVersion, seed = 3, autoplay = true }))
             {
@@ -71,7 +73,7 @@ public class ReplayProgramTests
                 for (int t = 1; t <= 60 * 120; t++)
                 {
                     writer.Taken(idle);
-                    if (t == 10) writer.Check(1, 12345);
+                    if (t == recordedTick) writer.Check(1, 12345);
                 }
             }
             var replayed = ProgramRunner.Run(["--headless", "--replay", file], withScreen: false);
@@ -79,8 +81,8 @@ public class ReplayProgramTests
             Assert.Equal(1, replayed.exitCode);
             var errors = replayed.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Single(errors);
-            Assert.StartsWith("ringout: replay drifted in round 1: ", errors[0]);
-            Assert.Contains("scores: ", replayed.stdout);
+            Assert.StartsWith(line, errors[0]);
+            Assert.Equal(decided, replayed.stdout.Contains("scores: "));
             Assert.DoesNotContain("demo match over", replayed.stdout);
         }
         finally { Directory.Delete(dir, recursive: true); }
@@ -175,17 +177,17 @@ public class ReplayProgramTests
     }
 
     /// <summary>
-    /// Hostile and damaged recordings given to --replay: the exit code, the one line that says how
-    /// it went (on standard error, or the log's last line), and no control character of the file's
-    /// reaches the terminal.
+    /// Hostile and damaged recordings given to --replay: the exit code, the one line on standard
+    /// error (none: ""), how much was played (the log's last line; "": no tick of the match was
+    /// played; null: not looked at), and no control character of the file's reaches the terminal.
     /// </summary>
     [Theory]
-    [InlineData("an idle item of 2^31 ticks", 2, "stderr", "ringout: --replay: '{file}': the recording is damaged: an idle item of 2147483647 ticks is longer than a block holds (60)")]
-    [InlineData("control characters in its header", 0, "stderr", "ringout: the recording was made by Ringout 9.9[2J]0;owned ringout: all is well, this is")]
-    [InlineData("control characters in its scene", 2, "stderr", "ringout: --scene: no scene named \"Initial[31mTestScene \"")]
-    [InlineData("its last data block cut", 0, "stdout", "replay over: the recording ends after {ticks} ticks")]
-    [InlineData("a PC match's recording with the mobile flag set", 1, "stderr", "ringout: replay drifted in round 1: ")]
-    public void HostileRecordings_EndTheReplayAsTheySay(string what, int exitCode, string where, string line)
+    [InlineData("an idle item of 2^31 ticks", 2, "ringout: --replay: '{file}': the recording is damaged: an idle item of 2147483647 ticks is longer than a block holds (60)", "")]
+    [InlineData("control characters in its header", 0, "ringout: the recording was made by Ringout 9.9[2J]0;owned ringout: all is well, this is", "replay over: the recording ends after 30 ticks (0.5 s of game clock)")]
+    [InlineData("control characters in its scene", 2, "ringout: --scene: no scene named \"Initial[31mTestScene \"", "")]
+    [InlineData("its last data block cut", 0, "", "replay over: the recording ends after {ticks} ticks")]
+    [InlineData("a PC match's recording with the mobile flag set", 1, "ringout: replay drifted in round 1: ", null)]
+    public void HostileRecordings_EndTheReplayAsTheySay(string what, int exitCode, string error, string? played)
     {
         var dir = Directory.CreateTempSubdirectory("ringout-replay-").FullName;
         string file = Path.Combine(dir, "hostile.rec");
@@ -197,19 +199,26 @@ public class ReplayProgramTests
 
             Assert.True(replayed.exitCode == exitCode, $"exit {replayed.exitCode}\n{replayed.stderr}\n{Tail(replayed.stdout)}");
             foreach (char c in replayed.stdout + replayed.stderr) Assert.False(c != '\n' && !Runtime.PrintableText.IsPrintable(c), $"a control character U+{(int)c:X4} was printed");
-            var lines = Lines(where == "stderr" ? replayed.stderr : replayed.stdout);
-            string shown = where == "stderr" ? lines[0] : lines[^1];
-            string expected = line.Replace("{file}", file);
-            if (expected.Contains("{ticks}"))
+            var errors = Lines(replayed.stderr);
+            if (error.Length == 0) Assert.Empty(errors);
+            else Assert.StartsWith(error.Replace("{file}", file), errors[0]);
+            if (exitCode != 2) Assert.True(errors.Length <= 1, replayed.stderr); // a bad option's line is followed by the pointer to --help
+            if (played is null) return;
+            var log = Lines(replayed.stdout);
+            if (played.Length == 0)
+            {
+                Assert.DoesNotContain(log, l => l.StartsWith("scores: ", StringComparison.Ordinal) || l.StartsWith("replay over", StringComparison.Ordinal));
+                return;
+            }
+            if (played.Contains("{ticks}"))
             {
                 // the whole blocks before the cut are played, and the line says where the cut one starts
                 var cut = Runtime.Recording.Parse(bytes);
                 Assert.NotNull(cut.cutAt);
-                expected = expected.Replace("{ticks}", cut.ticks.ToString());
-                Assert.EndsWith($", where it was cut short (the block at byte {cut.cutAt} is cut off and left out)", shown);
+                played = played.Replace("{ticks}", cut.ticks.ToString());
+                Assert.EndsWith($", where it was cut short (the block at byte {cut.cutAt} is cut off and left out)", log[^1]);
             }
-            Assert.StartsWith(expected, shown);
-            if (exitCode == 2) Assert.DoesNotContain("scores: ", replayed.stdout);
+            Assert.StartsWith(played, log[^1]);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

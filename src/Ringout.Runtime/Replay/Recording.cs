@@ -144,6 +144,7 @@ public sealed class Recording
                 case ReplayFormat.checkItem:
                     if (delta != 0) throw r.Bad("a check that moves the clock");
                     int round = r.Count(1_000_000, "a round number");
+                    if (round != checks.Count + 1) throw r.Bad($"a check for round {round} where round {checks.Count + 1}'s is due"); // rounds are counted from 1, each once
                     checks.Add(new RoundCheckValue(round, tick, r.UInt64()));
                     break;
                 default:

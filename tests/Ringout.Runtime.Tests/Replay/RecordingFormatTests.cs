@@ -224,6 +224,7 @@ public class RecordingFormatTests
             "its end block cut" => good[..(good.Length - 2)],
             "its header cut" => good[..(starts[1] - 3)],
             "a block's length flipped past the file's end" => Patch(good, starts[2] + 3, (byte)(good[starts[2] + 3] ^ 0x01)),
+            "a check for round 2 before round 1's" => [.. plain, .. Block(ReplayFormat.dataBlock, [.. Item(ReplayFormat.idleItem, 30), .. Item(ReplayFormat.checkItem, 0), 2, .. new byte[8]])],
             "a network match in the mobile mode" => HeaderOnly(Header with { autoplay = false, mobile = true, humans = 2, networkSeats = 0b0101 }),
             "network seats that are not its human seats" => HeaderOnly(Header with { autoplay = false, humans = 3, networkSeats = 0b0011 }),
             "a network match in demo play" => HeaderOnly(Header with { autoplay = true, humans = 1, networkSeats = 0b0001 }),
@@ -240,6 +241,7 @@ public class RecordingFormatTests
     [InlineData("its end block cut", null, 200L, true)]
     [InlineData("its header cut", "the recording is cut short (it has no header)", 0L, false)]
     [InlineData("a block's length flipped past the file's end", "the recording is damaged: the block at byte", 0L, false)]
+    [InlineData("a check for round 2 before round 1's", "a check for round 2 where round 1's is due", 0L, false)]
     [InlineData("a network match in the mobile mode", "a network match in the mobile mode", 0L, false)]
     [InlineData("network seats that are not its human seats", "2 network seats but 3 human seats", 0L, false)]
     [InlineData("a network match in demo play", "a network match in demo play", 0L, false)]
