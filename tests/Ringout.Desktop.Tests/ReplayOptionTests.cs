@@ -79,7 +79,7 @@ public class ReplayOptionTests
         byte[]? file = what switch
         {
             "missing" => null,
-            "cut" => good[..(good.Length - 3)],
+            "cut" => good[..(ReplayFormat.magic.Length + 2 + 8)], // inside its header: a cut later on plays what came before it
             "flipped" => Flip(good, good.Length - 1), // the last block's check: a bit flipped anywhere fails some block's
             "newer" => Flip(good, ReplayFormat.magic.Length + 1),
             "empty" => [],

@@ -69,6 +69,7 @@ public sealed partial class GameManager
                 scores[winner] += 1;
                 gameParams.roundNumber += 1;
             }
+            Debug.Log("scores: " + string.Join(",", scores)); // a recording checks every round's end by this line, in both modes
         }
         else
         {

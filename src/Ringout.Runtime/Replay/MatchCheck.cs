@@ -18,6 +18,12 @@ public sealed class MatchCheck
 
     public static bool IsRoundLine(string line) => line.StartsWith(scoresPrefix, StringComparison.Ordinal);
 
+    /// <summary>
+    /// The check value a recording keeps for a round: <see cref="Value"/> of its score line, then
+    /// the pose of every body in the world, so a drift in anything that moves shows.
+    /// </summary>
+    public ulong RoundValue(Engine engine, string line) => engine.Physics.PoseHash(Value(engine, line));
+
     /// <param name="start">A hash to go on from (other state the caller counts in); the empty hash by default.</param>
     public ulong Value(Engine engine, string line, ulong start = Fnv1a.offsetBasis)
     {

@@ -26,7 +26,7 @@ public sealed class MatchRecorder : IDisposable
     {
         if (!MatchCheck.IsRoundLine(line)) return;
         _round++;
-        writer.Check(_round, _check.Value(_engine, line));
+        writer.Check(_round, _check.RoundValue(_engine, line));
         if (writer.failure is { } why && !_failureLogged)
         {
             _failureLogged = true;

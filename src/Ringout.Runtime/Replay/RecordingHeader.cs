@@ -80,7 +80,9 @@ public sealed record RecordingHeader
         b.Byte((byte)(networkSeats & 0xF));
     }
 
-    internal static RecordingHeader Read(ref ReplayReader r)
+    internal static RecordingHeader Read(ref ReplayReader r) => Consistent(ref r, ReadFields(ref r));
+
+    private static RecordingHeader ReadFields(ref ReplayReader r)
     {
         string version = r.Text();
         int seed = (int)r.UInt32();
@@ -114,5 +116,17 @@ public sealed record RecordingHeader
         if (seats > 0xF) throw r.Bad($"unknown network seats {seats}");
         if (!r.atEnd) throw r.Bad("the header is longer than it should be");
         return header with { networkSeats = seats };
+    }
+
+    /// <summary>Fields that only some of the others allow: a network match is played by the people of its seats, on the PC, without debug keys.</summary>
+    private static RecordingHeader Consistent(ref ReplayReader r, RecordingHeader h)
+    {
+        if (h.networkSeats == 0) return h;
+        if (h.mobile) throw r.Bad("a network match in the mobile mode");
+        if (h.autoplay) throw r.Bad("a network match in demo play");
+        if (h.debugKeys) throw r.Bad("a network match with the debug keys");
+        int seats = System.Numerics.BitOperations.PopCount((uint)h.networkSeats);
+        if (seats != h.humans) throw r.Bad($"{seats} network seats but {h.humans} human seats");
+        return h;
     }
 }

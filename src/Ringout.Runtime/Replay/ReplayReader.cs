@@ -7,11 +7,14 @@ internal ref struct ReplayReader
 {
     private readonly ReadOnlySpan<byte> _bytes;
     private readonly string _what;
+    private readonly int _offset;
 
-    public ReplayReader(ReadOnlySpan<byte> bytes, string what)
+    /// <param name="offset">Where <paramref name="bytes"/> start in the file, so a message names the file's byte.</param>
+    public ReplayReader(ReadOnlySpan<byte> bytes, string what, int offset = 0)
     {
         _bytes = bytes;
         _what = what;
+        _offset = offset;
         position = 0;
     }
 
@@ -82,6 +85,9 @@ internal ref struct ReplayReader
         return s;
     }
 
+    /// <summary>Bytes already read, from <paramref name="start"/> on.</summary>
+    public ReadOnlySpan<byte> Span(int start, int length) => _bytes.Slice(start, length);
+
     public string Text()
     {
         int n = Count(ReplayFormat.maxTextLength, "a text's length");
@@ -90,10 +96,10 @@ internal ref struct ReplayReader
         catch (System.Text.DecoderFallbackException) { throw Bad("a text is not UTF-8"); }
     }
 
-    public ReplayFormatException Bad(string why) => new($"{_what} is damaged: {why} (at byte {position})");
+    public ReplayFormatException Bad(string why) => new($"{_what} is damaged: {why} (at byte {_offset + position})");
 
     private void Need(int n)
     {
-        if (n < 0 || n > remaining) throw new ReplayFormatException($"{_what} is cut short (it ends inside a record at byte {position})");
+        if (n < 0 || n > remaining) throw new ReplayFormatException($"{_what} is cut short (it ends inside a record at byte {_offset + position})");
     }
 }

@@ -98,6 +98,7 @@ public sealed class ReplayWriter : IInputRecordSink, IDisposable
         _block.Clear();
         _block.Byte(kind);
         _block.UInt32((uint)payload.Length);
+        _block.UInt32(Fnv1a.Fold(Fnv1a.Add(Fnv1a.offsetBasis, _block.written)));
         foreach (byte b in payload) _block.Byte(b);
         _block.UInt32(Fnv1a.Fold(Fnv1a.Add(Fnv1a.offsetBasis, _block.written)));
         _items.Clear();

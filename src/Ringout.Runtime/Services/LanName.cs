@@ -13,8 +13,8 @@ public static class LanName
     /// <summary>The name of a machine whose own has nothing left once cleaned.</summary>
     public const string fallback = "LAN machine";
 
-    /// <summary>Whether a name may hold <paramref name="c"/>.</summary>
-    public static bool IsAllowed(char c) => c is >= ' ' and <= '~';
+    /// <summary>Whether a name may hold <paramref name="c"/>: printable (see <see cref="PrintableText"/>) and ASCII.</summary>
+    public static bool IsAllowed(char c) => c <= '~' && PrintableText.IsPrintable(c);
 
     /// <summary>The letters of <paramref name="raw"/> a name may hold, the first 16, spaces trimmed at both ends; empty when none are left.</summary>
     public static string Cut(string? raw)

@@ -22,7 +22,7 @@ public static class ReplayOptions
             return options;
         }
         var h = recording.header;
-        string scene = h.scene.Length == 0 ? "the main menu" : $"\"{h.scene}\"";
+        string scene = h.scene.Length == 0 ? "the main menu" : $"\"{ArgumentText.Shorten(Runtime.PrintableText.Of(h.scene))}\""; // the file's text, printed
         if (given.seed && options.seed != h.seed) problems.Add($"--seed {options.seed} conflicts with --replay: the recording was made with seed {h.seed}");
         if (given.autoplay && options.autoplay != h.autoplay) problems.Add($"--autoplay {Word(options.autoplay)} conflicts with --replay: the recording was made with --autoplay {Word(h.autoplay)}");
         if (given.mobile && options.mobile != h.mobile) problems.Add($"--mobile {Word(options.mobile)} conflicts with --replay: the recording was made with --mobile {Word(h.mobile)}");

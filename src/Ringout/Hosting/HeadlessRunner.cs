@@ -6,8 +6,8 @@ namespace Ringout.Hosting;
 /// <summary>
 /// Runs the game without a window or sound, as fast as the machine allows, in frames of 1/60 s.
 /// With --autoplay it plays one match and ends once the main menu is back; --quit-after counts
-/// seconds of that game clock. A --replay run ends the same way, or when its records run out,
-/// or at once when it drifts from its recording. The last log line says how the run ended.
+/// seconds of that game clock. A --replay run plays every match of its recording and ends when
+/// its records run out, or at once when it drifts from it. The last log line says how the run ended.
 /// </summary>
 public static class HeadlessRunner
 {
@@ -26,14 +26,17 @@ public static class HeadlessRunner
         while (true)
         {
             if (session.drift is not null) break;
-            if ((options.autoplay || session.replaying) && watch.backAtMenu)
+            if (options.autoplay && !session.replaying && watch.backAtMenu)
             {
-                engine.Log.Log($"demo match over after {watch.roundsLoaded} rounds in {engine.Time.unscaledTime:0.0} s of game clock");
+                LogDemoOver(engine, watch);
                 break;
             }
+            // a replay plays every match its recording holds, and ends with it
             if (session.recordsRanOut)
             {
-                session.LogRecordsRanOut();
+                // a demo run's recording ends as the menu comes back: its replay ends with the same line
+                if (options.autoplay && watch.backAtMenuTick == engine.Time.frameCount) LogDemoOver(engine, watch);
+                else session.LogRecordsRanOut();
                 break;
             }
             if (engine.Time.unscaledTimeAsDouble >= limit)
@@ -52,6 +55,9 @@ public static class HeadlessRunner
         if (session.Finish(Console.Error) is { } sessionCode) exitCode = sessionCode;
         return engine.Log.echoFailure is null ? exitCode : ExitCodes.EnvironmentFailure;
     }
+
+    private static void LogDemoOver(Engine engine, MatchEndWatch watch) =>
+        engine.Log.Log($"demo match over after {watch.roundsLoaded} rounds in {engine.Time.unscaledTime:0.0} s of game clock");
 
     private static string RoundsText(int rounds) => rounds == 1 ? "1 round" : $"{rounds} rounds";
 }

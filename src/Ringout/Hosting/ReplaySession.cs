@@ -42,7 +42,7 @@ public sealed class ReplaySession : IDisposable
         if (options.replay is { } recording)
         {
             if (recording.header.programVersion != RecordingFiles.ProgramVersion)
-                error.WriteLine($"ringout: the recording was made by Ringout {ArgumentText.Shorten(recording.header.programVersion)}, this is {RecordingFiles.ProgramVersion}; it may play out differently");
+                error.WriteLine($"ringout: the recording was made by Ringout {ArgumentText.Shorten(PrintableText.Of(recording.header.programVersion))}, this is {RecordingFiles.ProgramVersion}; it may play out differently");
             return new ReplaySession(engine, null, null, new MatchReplayer(engine, recording));
         }
         if (options.recordPath is not { } path) return new ReplaySession(engine, null, null, null);
@@ -76,9 +76,16 @@ public sealed class ReplaySession : IDisposable
         return keys;
     }
 
-    /// <summary>The last log line of a replay that stopped because its records ran out.</summary>
+    /// <summary>The last log line of a replay that stopped because its records ran out; a cut recording says where it was cut.</summary>
     public void LogRecordsRanOut() =>
-        _engine.Log.Log($"replay over: the recording ends after {_engine.Time.frameCount} ticks ({_engine.Time.unscaledTime:0.0} s of game clock){(_replayer is { complete: false } ? ", where it was cut short" : "")}");
+        _engine.Log.Log($"replay over: the recording ends after {_engine.Time.frameCount} ticks ({_engine.Time.unscaledTime:0.0} s of game clock){CutShort()}");
+
+    private string CutShort() => _replayer?.recording switch
+    {
+        { cutAt: { } at } => $", where it was cut short (the block at byte {at} is cut off and left out)",
+        { complete: false } => ", where it was cut short",
+        _ => "",
+    };
 
     /// <summary>How the run ends as far as the recording goes: the drift on standard error, the recording's end block written; returns the exit code that calls for, or null for none.</summary>
     public int? Finish(TextWriter error)

@@ -189,4 +189,56 @@ public class RecordReplayTests
         Assert.NotNull(replayer.drift);
         Assert.StartsWith("replay drifted in round 1: ", replayer.drift);
     }
+
+    /// <summary>A mobile round of the joystick human, recorded until it is decided.</summary>
+    private static (Recording recording, List<string> log) RecordMobileRound()
+    {
+        var w = new GameTestWorld(seed: Seed, autoplay: false, mobile: true);
+        var file = new MemoryStream();
+        var recorder = new MatchRecorder(w.engine, file, new RecordingHeader { seed = Seed, mobile = true, scene = MatchScene.Name });
+        w.StartMobileRound();
+        bool decided = w.RunUntil(() => MatchPlay.CountLines(w, "scores: ") >= 1, 120f, () => Drag(w, w.engine.Time.frameCount + 1));
+        Assert.True(decided, $"the mobile round ended with its scores logged (tick {w.engine.Time.frameCount})");
+        recorder.Dispose();
+        return (Recording.Parse(file.ToArray()), new List<string>(w.engine.Log.lines));
+    }
+
+    private static MatchReplayer ReplayMobile(Recording recording, Action<GameTestWorld>? eachTick = null)
+    {
+        var r = new GameTestWorld(seed: Seed, autoplay: false, mobile: true);
+        var replayer = new MatchReplayer(r.engine, recording);
+        r.StartMobileRound();
+        while (!replayer.exhausted && replayer.drift is null)
+        {
+            r.Frame();
+            eachTick?.Invoke(r);
+        }
+        return replayer;
+    }
+
+    private static void NudgePlayer1(GameTestWorld w)
+    {
+        if (w.engine.Time.frameCount == 200) w.engine.Find("Player1")!.transform.position += new System.Numerics.Vector3(0f, 0f, 3f);
+    }
+
+    [Fact]
+    public void AMobileRound_IsCheckedAtItsEnd_SoAMobileReplayThatPlaysOutOtherwiseDrifts()
+    {
+        var (recording, _) = RecordMobileRound();
+        Assert.Single(recording.checks);
+
+        Assert.Null(ReplayMobile(recording).drift);
+        var drifted = ReplayMobile(recording, NudgePlayer1).drift;
+        Assert.NotNull(drifted);
+        Assert.StartsWith("replay drifted in round 1: ", drifted);
+    }
+
+    [Fact]
+    public void APcRecordingPlayedInTheMobileMode_Drifts_ThoughNoMobileRoundEndsWhereItsRoundsDid()
+    {
+        var (recording, _) = Record(rounds: 1);
+        var drifted = ReplayMobile(recording).drift;
+        Assert.NotNull(drifted);
+        Assert.StartsWith("replay drifted in round 1: ", drifted);
+    }
 }

@@ -76,9 +76,11 @@ public class RecordingFormatTests
     }
 
     [Fact]
-    public void AFileCutAnywhere_IsRefused_OrIsTheStartOfTheMatchUpToALastFlushedSecond()
+    public void AFileCutAnywhereAfterItsHeader_PlaysTheWholeBlocksBeforeTheCut_AndSaysWhereItWasCut()
     {
         var (file, seen) = Write();
+        var starts = BlockStarts(file);
+        int headerEnd = starts[1];
         for (int cut = 0; cut < file.Length; cut++)
         {
             Recording rec;
@@ -86,14 +88,35 @@ public class RecordingFormatTests
             catch (ReplayFormatException e)
             {
                 Assert.DoesNotContain('\n', e.Message);
+                Assert.True(cut < headerEnd, $"cut at {cut}, after the header, is refused: {e.Message}");
                 continue;
             }
-            // only a cut between blocks loads: a crash's recording, whole seconds of it (or all but the end block)
+            Assert.True(cut >= headerEnd, $"cut at {cut}, inside the header, loads");
             Assert.False(rec.complete);
-            Assert.True(rec.ticks % ReplayFormat.ticksPerBlock == 0 || rec.ticks == Ticks, $"cut at {cut}: {rec.ticks} ticks");
+            // the block the cut falls in is left out whole, and named by where it starts
+            int block = starts.FindLastIndex(s => s <= cut);
+            Assert.Equal(starts[block] == cut ? null : (long?)starts[block], rec.cutAt);
+            Assert.Equal(TicksBefore(file, starts[block]), rec.ticks);
             Assert.Equal(seen.GetRange(0, (int)rec.ticks), Play(rec));
         }
     }
+
+    /// <summary>Where each block starts (the header's first), and the file's end.</summary>
+    private static List<int> BlockStarts(byte[] file)
+    {
+        var starts = new List<int>();
+        int at = ReplayFormat.magic.Length + 2;
+        while (at < file.Length)
+        {
+            starts.Add(at);
+            at += ReplayFormat.blockOverhead + (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(at + 1));
+        }
+        starts.Add(file.Length);
+        return starts;
+    }
+
+    /// <summary>The ticks held by the whole blocks before byte <paramref name="at"/>.</summary>
+    private static long TicksBefore(byte[] file, int at) => Recording.Parse(file.AsSpan(0, at)).ticks;
 
     [Fact]
     public void AnyFlippedByte_IsRefused()
@@ -112,7 +135,7 @@ public class RecordingFormatTests
     }
 
     [Theory]
-    [InlineData("newer", "the recording was made by a newer Ringout (format 2")]
+    [InlineData("newer", "the recording was made by a newer Ringout (format 3")]
     [InlineData("not a recording", "this is not a Ringout recording")]
     [InlineData("empty", "this is not a Ringout recording")]
     [InlineData("huge block", "a block claims")]
@@ -122,10 +145,10 @@ public class RecordingFormatTests
         var (file, _) = Write(30);
         byte[] bad = what switch
         {
-            "newer" => Patch(file, ReplayFormat.magic.Length, 2, 0),
+            "newer" => Patch(file, ReplayFormat.magic.Length, ReplayFormat.version + 1, 0),
             "not a recording" => "PNG\r\n and more"u8.ToArray(),
             "empty" => [],
-            "huge block" => Patch(file, ReplayFormat.magic.Length + 3, 0xFF, 0xFF, 0xFF, 0x7F),
+            "huge block" => [.. HeaderOnly(Header), .. Framed(ReplayFormat.dataBlock, 0x7FFFFFFF), .. new byte[64]],
             "bytes after the end" => [.. file, 0],
             _ => throw new ArgumentException(what),
         };
@@ -147,6 +170,118 @@ public class RecordingFormatTests
         var rec = Recording.Parse(stream.ToArray());
         Assert.False(rec.complete);
         Assert.Equal(120, rec.ticks);
+    }
+
+    /// <summary>The file's start up to the end of its header block: what every hand-made recording below begins with.</summary>
+    private static byte[] HeaderOnly(RecordingHeader header)
+    {
+        var stream = new MemoryStream();
+        _ = new ReplayWriter(stream, header); // never closed: only the header is out
+        return stream.ToArray();
+    }
+
+    /// <summary>One block as the writer frames it: kind, length, the check of those two, payload, the check of all.</summary>
+    private static byte[] Block(byte kind, params byte[] payload)
+    {
+        var b = new List<byte> { kind };
+        b.AddRange(BitConverter.GetBytes((uint)payload.Length));
+        b.AddRange(BitConverter.GetBytes(Fnv1a.Fold(Fnv1a.Add(Fnv1a.offsetBasis, b.ToArray()))));
+        b.AddRange(payload);
+        b.AddRange(BitConverter.GetBytes(Fnv1a.Fold(Fnv1a.Add(Fnv1a.offsetBasis, b.ToArray()))));
+        return b.ToArray();
+    }
+
+    /// <summary>A block's kind and length with their check, the payload left to follow.</summary>
+    private static byte[] Framed(byte kind, uint length)
+    {
+        byte[] b = [kind, .. BitConverter.GetBytes(length)];
+        return [.. b, .. BitConverter.GetBytes(Fnv1a.Fold(Fnv1a.Add(Fnv1a.offsetBasis, b)))];
+    }
+
+    private static byte[] VarUInt(uint v)
+    {
+        var b = new List<byte>();
+        for (; v >= 0x80; v >>= 7) b.Add((byte)(v | 0x80));
+        b.Add((byte)v);
+        return b.ToArray();
+    }
+
+    /// <summary>An item's head byte: its kind, and the ticks it moves the clock by (63 and more: the rest follows).</summary>
+    private static byte[] Item(byte kind, uint ticks) =>
+        ticks < 63 ? [(byte)(kind << 6 | (int)ticks)] : [(byte)(kind << 6 | 63), .. VarUInt(ticks - 63)];
+
+    private static byte[] Hostile(string what)
+    {
+        var plain = HeaderOnly(Header);
+        var (good, _) = Write();
+        var starts = BlockStarts(good);
+        return what switch
+        {
+            "an idle item of 2^31 ticks, the end block agreeing" => [.. plain, .. Block(ReplayFormat.dataBlock, Item(ReplayFormat.idleItem, int.MaxValue)), .. Block(ReplayFormat.endBlock, VarUInt(int.MaxValue))],
+            "an input item a minute after the one before" => [.. plain, .. Block(ReplayFormat.dataBlock, [.. Item(ReplayFormat.inputItem, 3600), 0x01, 0x01, (byte)Key.W])],
+            "blocks of a second each, 600 of them" => [.. plain, .. Enumerable.Range(0, 600).SelectMany(_ => Block(ReplayFormat.dataBlock, Item(ReplayFormat.idleItem, ReplayFormat.ticksPerBlock)))],
+            "its last data block cut in the middle" => good[..((starts[^3] + starts[^2]) / 2)],
+            "its end block cut" => good[..(good.Length - 2)],
+            "its header cut" => good[..(starts[1] - 3)],
+            "a block's length flipped past the file's end" => Patch(good, starts[2] + 3, (byte)(good[starts[2] + 3] ^ 0x01)),
+            "a check for round 2 before round 1's" => [.. plain, .. Block(ReplayFormat.dataBlock, [.. Item(ReplayFormat.idleItem, 30), .. Item(ReplayFormat.checkItem, 0), 2, .. new byte[8]])],
+            "a network match in the mobile mode" => HeaderOnly(Header with { autoplay = false, mobile = true, humans = 2, networkSeats = 0b0101 }),
+            "network seats that are not its human seats" => HeaderOnly(Header with { autoplay = false, humans = 3, networkSeats = 0b0011 }),
+            "a network match in demo play" => HeaderOnly(Header with { autoplay = true, humans = 1, networkSeats = 0b0001 }),
+            _ => throw new ArgumentException(what),
+        };
+    }
+
+    /// <summary>Hostile and damaged recordings: what each one gives, refused in one line or played as far as it holds whole.</summary>
+    [Theory]
+    [InlineData("an idle item of 2^31 ticks, the end block agreeing", "an idle item of 2147483647 ticks is longer than a block holds (60)", 0L, false)]
+    [InlineData("an input item a minute after the one before", "an input item of 3600 ticks is longer than a block holds (60)", 0L, false)]
+    [InlineData("blocks of a second each, 600 of them", null, 36000L, false)]
+    [InlineData("its last data block cut in the middle", null, 180L, true)]
+    [InlineData("its end block cut", null, 200L, true)]
+    [InlineData("its header cut", "the recording is cut short (it has no header)", 0L, false)]
+    [InlineData("a block's length flipped past the file's end", "the recording is damaged: the block at byte", 0L, false)]
+    [InlineData("a check for round 2 before round 1's", "a check for round 2 where round 1's is due", 0L, false)]
+    [InlineData("a network match in the mobile mode", "a network match in the mobile mode", 0L, false)]
+    [InlineData("network seats that are not its human seats", "2 network seats but 3 human seats", 0L, false)]
+    [InlineData("a network match in demo play", "a network match in demo play", 0L, false)]
+    public void HostileRecordings_AreRefusedInOneLine_OrPlayOnlyWhatTheyHoldWhole(string what, string? refusal, long ticks, bool cut)
+    {
+        var file = Hostile(what);
+        if (refusal is not null)
+        {
+            var e = Assert.Throws<ReplayFormatException>(() => Recording.Parse(file));
+            Assert.Contains(refusal, e.Message);
+            Assert.DoesNotContain('\n', e.Message);
+            return;
+        }
+        var rec = Recording.Parse(file);
+        Assert.Equal(ticks, rec.ticks);
+        Assert.Equal(cut, rec.cutAt is not null);
+        Assert.Equal(ticks, Play(rec).Count);
+    }
+
+    [Fact]
+    public void ARecordingOfTheFirstFormat_StillReads()
+    {
+        // the first format's blocks were framed without the check of their kind and length
+        var (file, seen) = Write();
+        var old = new List<byte>(file[..ReplayFormat.magic.Length]) { 1, 0 };
+        var starts = BlockStarts(file);
+        for (int b = 0; b + 1 < starts.Count; b++)
+        {
+            var block = file.AsSpan(starts[b], starts[b + 1] - starts[b]);
+            var framed = new List<byte>(block[..5].ToArray());
+            framed.AddRange(block[9..^4].ToArray());
+            framed.AddRange(BitConverter.GetBytes(Fnv1a.Fold(Fnv1a.Add(Fnv1a.offsetBasis, framed.ToArray()))));
+            old.AddRange(framed);
+        }
+        var rec = Recording.Parse(old.ToArray());
+
+        Assert.Equal(1, rec.formatVersion);
+        Assert.Equal(Header, rec.header);
+        Assert.True(rec.complete);
+        Assert.Equal(seen, Play(rec));
     }
 
     private static byte[] Patch(byte[] file, int at, params byte[] bytes)
