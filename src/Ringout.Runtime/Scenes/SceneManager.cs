@@ -21,6 +21,9 @@ public sealed class SceneManager
 
     public string activeSceneName => activeScene?.name ?? "";
 
+    /// <summary>The frame at whose end the active scene replaced the last one (−1 before the first).</summary>
+    public int activatedFrame { get; private set; } = -1;
+
     public int sceneCount => _byIndex.Count;
 
     /// <summary>Raised with the scene's name once its objects are awake.</summary>
@@ -112,6 +115,7 @@ public sealed class SceneManager
         _engine.Resume(); // a scene never starts paused: its pause menu went with the last one
         _engine.UnloadCurrentScene();
         activeScene = def;
+        activatedFrame = _engine.Time.frameCount;
         _engine.Enter(staged.created);
         sceneLoaded?.Invoke(def.name);
     }

@@ -25,8 +25,14 @@ internal sealed unsafe class AudioDevice : IDisposable
     /// <summary>While a scene loads, twelve blocks (about 280 ms): building a scene and its first tick are the slowest a frame gets, and nothing on a loading screen needs a quick answer. The ring drains back to <see cref="queuedFrames"/> in the first moments of the new scene.</summary>
     public const int loadingQueuedFrames = 12 * blockFrames;
 
-    /// <summary>How much mixed sound to keep waiting now.</summary>
-    public static int TargetFrames(Engine engine) => engine.Scenes.isLoading ? loadingQueuedFrames : queuedFrames;
+    /// <summary>
+    /// How much mixed sound to keep waiting now: the loading margin while a scene loads and for the
+    /// new scene's first frames, which start every object and upload what it draws.
+    /// </summary>
+    public static int TargetFrames(Engine engine) =>
+        engine.Scenes.isLoading || engine.Time.frameCount - engine.Scenes.activatedFrame <= SettleFrames ? loadingQueuedFrames : queuedFrames;
+
+    private const int SettleFrames = 2;
 
     /// <summary>The device's own buffer behind the ring, small: the ring is the margin.</summary>
     private const int deviceBufferFrames = 512;
