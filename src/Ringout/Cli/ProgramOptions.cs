@@ -55,6 +55,8 @@ public sealed record ProgramOptions
     /// <summary>Host a network match on this port; null for no hosting.</summary>
     public int? hostPort { get; init; }
 
+    public System.Net.IPAddress? bindAddress { get; init; }
+
     /// <summary>Join the network match of the host at this address; null for none.</summary>
     public System.Net.IPEndPoint? joinAddress { get; init; }
 

@@ -94,6 +94,8 @@ public sealed class LiteNetLink : ILanLink, ILiteNetEventListener
 
     public void Dispose() => _net.Stop();
 
+    public static bool MayAsk(IPEndPoint from) => true;
+
     void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
     {
         if (!_isHost || _peers.Count >= LanProtocol.maxPeers) { request.Reject(); return; }

@@ -14,7 +14,7 @@ public sealed partial class LockstepSession
     private long _hostHeard, _lastFullInputs;
 
     /// <summary>A joiner that asks the host for <paramref name="seats"/> seats for its devices, under a name.</summary>
-    public static LockstepSession Join(ILanLink link, GameLog log, string name, int seats, Func<long>? clock = null)
+    public static LockstepSession Join(ILanLink link, GameLog log, string name, int seats, Func<long>? clock = null, string? host = null)
     {
         var s = new LockstepSession(link, log, false, clock)
         {

@@ -67,6 +67,9 @@ public sealed partial class LockstepSession
         }
     }
 
+    /// <summary>Connections the host keeps a record of (for tests: the table must not grow with connections that came and went).</summary>
+    internal int peerTableSize => _peers.Count;
+
     public int takenSeats
     {
         get

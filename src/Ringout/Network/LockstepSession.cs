@@ -265,6 +265,8 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
         else ClientPeerLeft();
     }
 
+    void ILanLinkListener.JoinFailed(bool refused, string where) { }
+
     void ILanLinkListener.Received(int peer, ReadOnlySpan<byte> message)
     {
         var r = new LanReader(message);
