@@ -186,23 +186,36 @@ public sealed class LanHostileTests
         var (hl, jl) = FakeLink.Pair();
         var log = new GameLog(false);
         long now = 0;
-        var host = LockstepSession.Host(hl, log, 1, () => now);
+        var host = LockstepSession.Host(hl, log, 0, () => now); // nobody plays here: the joiner's input alone completes a tick
         var joiner = LockstepSession.Join(jl, log, "back", 1, () => now);
         joiner.Pump(); host.Pump(); joiner.Pump();
         host.StartMatch(Rules(54));
         joiner.Pump();
-        now += LanProtocol.silenceLimitMs + 1;
-        host.Pump(); // the joiner went quiet: dropped
         var listener = (ILanLinkListener)host;
+        byte[] inputs;
+        LanWriter w;
+        // the joiner plays 60 ticks, then goes quiet and is dropped
+        for (int tick = 3; tick < 63; tick++)
+        {
+            inputs = new byte[2 + 4 + 4 + 1 + SeatInput.wireSize];
+            w = new LanWriter(inputs);
+            w.U8((byte)LanMessageKind.Inputs); w.U8(LanProtocol.version); w.I32(tick - 4); w.I32(tick); w.U8(1);
+            new SeatInput(true, 0, 0, 0).Write(ref w);
+            listener.Received(1, inputs);
+            host.Pump();
+        }
+        now += LanProtocol.silenceLimitMs + 1;
+        host.Pump();
+        Assert.Contains(log.lines, l => l.Contains("back stopped answering"));
         listener.PeerConnected(7);
         byte[] hello = new byte[16];
-        var w = new LanWriter(hello);
+        w = new LanWriter(hello);
         w.U8((byte)LanMessageKind.Hello); w.U8(LanProtocol.version); w.Name("back"); w.U8(1);
         listener.Received(7, hello.AsSpan(0, w.length).ToArray());
         Assert.Contains(log.lines, l => l.Contains("back is back, catching up"));
         foreach (int first in new[] { 1_000_000, int.MaxValue - 1, int.MaxValue })
         {
-            byte[] inputs = new byte[2 + 4 + 4 + 1 + SeatInput.wireSize];
+            inputs = new byte[2 + 4 + 4 + 1 + SeatInput.wireSize];
             w = new LanWriter(inputs);
             w.U8((byte)LanMessageKind.Inputs); w.U8(LanProtocol.version); w.I32(-1); w.I32(first); w.U8(1);
             new SeatInput(true, 0, 0, 0).Write(ref w);
