@@ -133,6 +133,7 @@ public static class LanBench
         Console.WriteLine($"lan-fuzz-seatless-messages: {seatless} messages ({connections} connections, each let go or turned away)");
         Console.WriteLine($"lan-fuzz-seated-messages: {seated?.forged ?? 0} messages");
         Console.WriteLine($"lan-fuzz-bundles-to-seatless: {bundles} messages");
+        Console.WriteLine($"lan-fuzz-stall-ticks: {Math.Max(g.host.stalls, g.joiner.stalls)} ticks");
         Console.WriteLine($"lan-fuzz-session-lines: {g.sessionLines.Count} lines");
         Console.WriteLine($"lan-desyncs: {desyncs}");
         Console.WriteLine($"lan-fuzz-identical-to-plain: {(sameAsPlain ? 1 : 0)}");

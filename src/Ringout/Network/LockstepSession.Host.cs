@@ -264,6 +264,7 @@ public sealed partial class LockstepSession
         if (old is null || start is null) return false;
         p.owned = old.owned;
         old.owned = 0; // the seats are the new connection's now
+        _prune = true;
         p.inputsUpTo = int.MaxValue - 1; // nothing it sends counts until its seats are back
         p.bundlesAcked = p.newestSent = inputDelay - 1;
         p.catchingUp = true;
