@@ -48,11 +48,11 @@ public sealed class LiteNetLink : ILanLink, ILiteNetEventListener
             AutoRecycle = true,
             UnconnectedMessagesEnabled = host, // a host answers who-hosts-here probes
             BroadcastReceiveEnabled = host,
-            // a joiner hears within the five seconds a player waits that nobody answers (16 tries a quarter second apart),
-            // at once when the machine says nothing listens there
+            // a joiner hears within the five seconds a player waits that nobody answers: 16 tries a quarter second apart
+            // (not at the first "port unreachable": a host still starting up says that, and the library
+            // then loses the connection it makes a moment later)
             ReconnectDelay = 250,
             MaxConnectAttempts = 16,
-            DisconnectOnUnreachable = !host,
         };
     }
 

@@ -356,7 +356,13 @@ public sealed partial class LockstepSession
         w.I32(tick);
         w.U64(_hostCheckValue[slot]);
         w.U64(p.checkValue[slot]);
-        foreach (var q in _peers) if (q.seated) _link.Send(q.id, w.written, reliable: true);
+        // as a message and as each connection's last word: the program may end before the message is out
+        foreach (var q in _peers)
+            if (q.seated)
+            {
+                _link.Send(q.id, w.written, reliable: true);
+                _link.Disconnect(q.id, w.written);
+            }
         Fail($"network match stopped: out of step at tick {tick} (host check {_hostCheckValue[slot]:x16}, {p.name} {p.checkValue[slot]:x16})");
     }
 
