@@ -86,12 +86,16 @@ public static class LanBench
             var settle = Stopwatch.StartNew();
             while (session.peerTableSize > 0 && settle.ElapsedMilliseconds < 500) { session.Pump(); Thread.Sleep(0); }
         }
+        double churnSeconds = wall.Elapsed.TotalSeconds;
+        // the library keeps a gone connection for its time-out before it lets go: measure once that is past
+        var rest = Stopwatch.StartNew();
+        while (rest.ElapsedMilliseconds < LanProtocol.silenceLimitMs + 1000) { session.Pump(); Thread.Sleep(1); }
         long managedAfter = GC.GetTotalMemory(forceFullCollection: true);
-        Console.WriteLine($"# {cycles} connections came and went in {wall.Elapsed.TotalSeconds:0.0} s ({done - warmUp} of them let in; {warmUp} before as a warm-up)");
+        Console.WriteLine($"# {cycles} connections came and went in {churnSeconds:0.0} s ({done - warmUp} of them let in; {warmUp} before as a warm-up)");
         Console.WriteLine($"lan-churn-peer-records: {session.peerTableSize} records");
         Console.WriteLine($"lan-churn-log-lines: {log.lines.Count} lines");
         Console.WriteLine($"lan-churn-managed-growth: {(managedAfter - managedBefore) / 1024.0:0} KB");
-        Console.WriteLine($"lan-churn-working-set-growth: {(Environment.WorkingSet - processBefore) / (1024.0 * 1024.0):0.0} MB");
+        Console.WriteLine($"lan-churn-working-set-growth: {(Environment.WorkingSet - processBefore) / (1024.0 * 1024.0):0.0} MB (the whole process, its forgers' sockets and threads too)");
         return 0;
     }
 
