@@ -127,7 +127,7 @@ public static class SettingsKeeper
         pickups = GameOptions.pickups,
         tilt = GameOptions.tilt,
         suddenDeath = GameOptions.suddenDeath,
-        difficulty = current.rules.difficulty,
+        difficulty = GameOptions.difficulty.ToString(), // a run's --difficulty is in force, over the saved one
         gameSpeed = GameOptions.gameSpeed,
     };
 

@@ -47,11 +47,12 @@ public static class CommandLine
 
         var host = new Option<string?>("--host") { Description = $"Host a network match for machines of the local network, on PORT (default {Network.LanProtocol.defaultPort}); it starts once --peers machines joined, and the run ends with the match.", HelpName = "PORT", Arity = ArgumentArity.ZeroOrOne };
         var join = new Option<string?>("--join") { Description = $"Join the network match hosted at ADDRESS[:PORT] on the local network (port {Network.LanProtocol.defaultPort} unless given).", HelpName = "ADDRESS[:PORT]" };
+        var bind = new Option<string?>("--bind") { Description = "With --host: listen on this one address of this machine (a local-network one, e.g. 192.168.1.20 or 127.0.0.1) instead of on every interface.", HelpName = "ADDRESS" };
         var peers = new Option<int?>("--peers") { Description = "With --host: start once this many machines have joined, 1 to 3 (default 1).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--peers") };
 
         var root = new RootCommand("Ringout: bump the other round characters off the ring into the milk.")
         {
-            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, rounds, difficulty, gameSpeed, debugKeys, scene, record, replay, settings, timing, host, join, peers,
+            headless, seed, quitAfter, screenshot, at, width, height, fullscreen, mute, autoplay, mobile, humans, noColorChange, noPickups, tilt, suddenDeath, rounds, difficulty, gameSpeed, debugKeys, scene, record, replay, settings, timing, host, join, peers, bind,
         };
         foreach (var option in root.Options)
             if (option is HelpOption { Action: SynchronousCommandLineAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
@@ -105,6 +106,13 @@ public static class CommandLine
                 if (peerCount is < 1 or > Network.LanProtocol.maxPeers) problems.Add($"--peers must be between 1 and {Network.LanProtocol.maxPeers}");
                 else options = options with { peers = peerCount };
                 if (!Given(result, host)) problems.Add("--peers needs --host");
+            }
+            if (result.GetValue(bind) is { } bindText)
+            {
+                if (!System.Net.IPAddress.TryParse(bindText.Trim(), out var bindAddress)) problems.Add($"--bind: an address is written in numbers (names are not looked up), got '{ArgumentText.Shorten(bindText)}'");
+                else if (!Network.LanAddress.IsLocal(bindAddress)) problems.Add($"--bind: {Runtime.LanAddressText.notLocal}, got '{ArgumentText.Shorten(bindText)}'");
+                else options = options with { bindAddress = bindAddress };
+                if (!Given(result, host)) problems.Add("--bind needs --host");
             }
             if (Given(result, host) && Given(result, join)) problems.Add("--host and --join cannot be used together: a machine either hosts or joins");
             if ((Given(result, host) || Given(result, join)) && (Given(result, replay) || Given(result, mobile) || Given(result, scene)))

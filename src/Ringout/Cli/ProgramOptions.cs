@@ -55,6 +55,9 @@ public sealed record ProgramOptions
     /// <summary>Host a network match on this port; null for no hosting.</summary>
     public int? hostPort { get; init; }
 
+    /// <summary>With a host: the one address it listens on (a local one); null for every interface.</summary>
+    public System.Net.IPAddress? bindAddress { get; init; }
+
     /// <summary>Join the network match of the host at this address; null for none.</summary>
     public System.Net.IPEndPoint? joinAddress { get; init; }
 

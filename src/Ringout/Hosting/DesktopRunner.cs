@@ -57,6 +57,7 @@ public static class DesktopRunner
             // a network run records its match, on the match's own engine, not the title screen before it
             using var session = ReplaySession.Attach(engine, options.lan ? options with { recordPath = null } : options, Console.Error); // a recording that cannot be created stops the run before its first tick
             using var lan = NetworkPlayFor(options, engine);
+            using var signals = options.lan ? new StopSignals() : null; // a network run says goodbye when it is stopped
             engine.Scenes.LoadScene(scene);
             timing?.Step("drawing ready");
             var firstEngine = engine;
@@ -67,7 +68,7 @@ public static class DesktopRunner
             float? quitAt = options.quitAfter;
             bool screenshotPending = options.screenshotPath is not null;
             long pictures = 0;
-            while (!Raylib.WindowShouldClose() && !session.stopRequested)
+            while (!Raylib.WindowShouldClose() && !session.stopRequested && signals?.requested != true)
             {
                 pictures++;
                 lan?.Pump();
@@ -144,6 +145,13 @@ public static class DesktopRunner
                 }
                 if (quitAt is { } q && engine.Time.unscaledTimeAsDouble >= q) break;
             }
+            if (signals?.requested == true)
+            {
+                match?.Stop();
+                lan?.Stop();
+                Console.Error.WriteLine($"ringout: stopped by {signals.name}; the other machines were told");
+                exitCode = signals.exitCode;
+            }
             match?.Dispose();
             engine.backend = null;
             if (backend.windowSizeChanged) SettingsKeeper.Save(firstEngine);
@@ -166,7 +174,8 @@ public static class DesktopRunner
         if (options.mobile || options.replay is not null || (options.scene is not null && !options.lan)) return null;
         // each match a seed of its own, unless the command line gives one
         var play = new WindowNetworkPlay(engine.Log, options.hostPort ?? Network.LanProtocol.defaultPort, ProbeTargets(),
-            () => Network.LanMatchSetup.StartFrom(SettingsKeeper.RulesInForce(), options.seed ?? Environment.TickCount) with { selection = true }); // the people choose their characters
+            () => Network.LanMatchSetup.StartFrom(SettingsKeeper.RulesInForce(), options.seed ?? Environment.TickCount) with { selection = true }, // the people choose their characters
+            options.bindAddress);
         engine.networkPlay = play;
         play.machineName = SettingsKeeper.current.lanName; // the name the player chose, if any
         if (options.hostPort is not null) play.Host();

@@ -27,7 +27,8 @@ public static class LanRunner
         int seed = options.seed ?? Environment.TickCount;
         int localSeats = Math.Clamp(options.humans, 0, LanProtocol.seatCount);
 
-        using ILanLink? link = options.hostPort is { } port ? LiteNetLink.Host(port, log) : LiteNetLink.Join(options.joinAddress!, log);
+        using var signals = new StopSignals();
+        using ILanLink? link = options.hostPort is { } port ? LiteNetLink.Host(port, log, options.bindAddress) : LiteNetLink.Join(options.joinAddress!, log);
         if (link is null)
         {
             Console.Error.WriteLine(options.hostPort is { } p ? $"ringout: could not host on port {p} (is it in use?)" : $"ringout: could not reach {options.joinAddress}");
@@ -37,7 +38,7 @@ public static class LanRunner
         string name = SettingsKeeper.current.lanName is { Length: > 0 } chosen ? chosen : LanNames.ThisMachine();
         var session = options.hostPort is not null
             ? LockstepSession.Host(link, log, localSeats, name: name)
-            : LockstepSession.Join(link, log, name, Math.Max(1, localSeats));
+            : LockstepSession.Join(link, log, name, Math.Max(1, localSeats), host: options.joinAddress!.ToString());
         using var recording = options.recordPath is { } path ? RecordingFiles.Create(path, Console.Error) : null;
         if (options.recordPath is not null && recording is null) return ExitCodes.EnvironmentFailure;
         var machine = new LanMachine(session)
@@ -67,7 +68,14 @@ public static class LanRunner
             }
         };
         double gameLimit = options.quitAfter ?? double.PositiveInfinity;
-        bool done = machine.Run(TimeSpan.MaxValue, () => machine.engine is { } e && e.Time.unscaledTimeAsDouble >= gameLimit);
+        bool done = machine.Run(TimeSpan.MaxValue, () => machine.engine is { } e && e.Time.unscaledTimeAsDouble >= gameLimit, () => signals.requested);
+        if (machine.halted)
+        {
+            // this machine's own stop is the cause, whatever the others did meanwhile
+            Console.Error.WriteLine($"ringout: stopped by {signals.name}; the other machines were told");
+            if (machine.recordingFailure is { } unfinished) Console.Error.WriteLine($"ringout: the recording could not be written to the end: {unfinished}");
+            return signals.exitCode;
+        }
         if (machine.recordingFailure is { } cannot)
         {
             Console.Error.WriteLine($"ringout: the recording could not be written to the end: {cannot}");

@@ -115,6 +115,12 @@ public sealed class WindowLanMatch : IDisposable
         }
     }
 
+    /// <summary>This program was stopped (a signal): every machine hears so now, before the window goes.</summary>
+    public void Stop()
+    {
+        if (failure is null && !over) session.Leave(stopped: true);
+    }
+
     public void Dispose()
     {
         engine.Scenes.sceneLoaded -= OnLoaded;

@@ -151,12 +151,20 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
             return false;
         }
         _link = link;
-        _session = LockstepSession.Join(link, _log, machineName, 1);
+        _session = LockstepSession.Join(link, _log, machineName, 1, host: at.ToString());
         _joinedName = name;
         _seenWelcome = -1;
         _joiningSince = Environment.TickCount64;
         Say(NetworkPlayState.Joining, $"Joining {name}\u2026");
         return true;
+    }
+
+    /// <summary>This program was stopped (a signal): a lobby's machines hear the host stopped, a joiner's host that it left.</summary>
+    public void Stop()
+    {
+        _session?.Leave(stopped: true);
+        Close();
+        Say(NetworkPlayState.Idle, "");
     }
 
     public void Leave()
@@ -177,15 +185,15 @@ public sealed class WindowNetworkPlay : INetworkPlay, IDisposable
         s.Pump();
         if (state == NetworkPlayState.Joining && s.failure is null && Environment.TickCount64 - _joiningSince > joinLimitMs)
         {
-            lobbyFailure = $"Cannot reach {_joinedName}";
+            lobbyFailure = $"No game answered at {_joinedName}";
             DropSession();
             Say(_discovery is null ? NetworkPlayState.Idle : NetworkPlayState.Searching, lobbyFailure);
             return;
         }
         if (s.failure is { } why && !s.started)
         {
-            // refused, or the host went away before the match: back to looking, or to nothing
-            string text = s.isHost || s.welcomedSeats != 0 ? Sentence(why) : $"Cannot reach {_joinedName}";
+            // nobody answered, refused, full, or the host went away before the match: back to looking, or to nothing
+            string text = Sentence(why);
             lobbyFailure = text;
             DropSession();
             Say(_discovery is null ? NetworkPlayState.Idle : NetworkPlayState.Searching, text);

@@ -12,7 +12,8 @@ public interface ILanLink : IDisposable
 
     void Poll(ILanLinkListener listener);
 
-    void Disconnect(int peer);
+    /// <summary>Lets go of a peer; <paramref name="lastWord"/>, if any, reaches it as its last message.</summary>
+    void Disconnect(int peer, ReadOnlySpan<byte> lastWord = default);
 
     /// <summary>Bytes sent so far (the link's own headers included), for the bandwidth figure.</summary>
     long bytesSent { get; }

@@ -25,8 +25,10 @@ internal sealed class LanLoopbackGroup
     public LanMachine host => machines[0];
     public LanMachine joiner => machines[1];
 
-    public LanLoopbackGroup(LanMatchStart rules, int joiners = 1, int latencyMs = 0, int lossPercent = 0, int seatsEach = 1, bool realTime = false, bool record = false)
+    /// <param name="wrap">Puts a wire of a test's own (a forging one) around machine k's, joiners only.</param>
+    public LanLoopbackGroup(LanMatchStart rules, int joiners = 1, int latencyMs = 0, int lossPercent = 0, int seatsEach = 1, bool realTime = false, bool record = false, Func<int, LockstepSessionRef, ILanLink, ILanLink>? wrap = null)
     {
+        _wrap = wrap;
         var sessionLog = new GameLog(false);
         int n = joiners + 1;
         machines = new LanMachine[n];
@@ -50,6 +52,10 @@ internal sealed class LanLoopbackGroup
     }
 
     private readonly GameLog _sessionLog;
+    private readonly Func<int, LockstepSessionRef, ILanLink, ILanLink>? _wrap;
+
+    /// <summary>The port the host listens on (loopback only).</summary>
+    public int hostPort => _links[0].localPort;
 
     /// <summary>What the sessions said (joins, drops, returns), all machines together.</summary>
     public IReadOnlyList<string> sessionLines => _sessionLog.lines;
@@ -61,7 +67,9 @@ internal sealed class LanLoopbackGroup
     {
         _links[k] = LiteNetLink.Join(new IPEndPoint(IPAddress.Loopback, _links[0].localPort), _sessionLog) ?? throw new InvalidOperationException("no joiner socket");
         _wires[k] = Slow(_links[k], _latencyMs, _lossPercent, k);
-        machines[k] = new LanMachine(LockstepSession.Join(_wires[k], _sessionLog, $"joiner{k}", seats: _seatsEach));
+        var made = new LockstepSessionRef();
+        if (_wrap is not null) _wires[k] = _wrap(k, made, _wires[k]);
+        machines[k] = new LanMachine(made.session = LockstepSession.Join(_wires[k], _sessionLog, $"joiner{k}", seats: _seatsEach));
         Dress(k);
     }
 

@@ -58,13 +58,21 @@ public sealed class LanMachine
 
     public LanMachine(LockstepSession session) => this.session = session;
 
-    /// <summary>Runs until the end; false when the lobby or the match ran out of <paramref name="limit"/>.</summary>
-    public bool Run(TimeSpan limit, Func<bool>? stop = null)
+    /// <summary>This machine was told to stop (<see cref="Run"/>'s halt): it said goodbye and left.</summary>
+    public bool halted { get; private set; }
+
+    /// <summary>
+    /// Runs until the end; false when the lobby or the match ran out of <paramref name="limit"/>.
+    /// <paramref name="stop"/> ends it silently, as a crashed machine would; <paramref name="halt"/>
+    /// ends it with a goodbye to every machine (this machine was stopped).
+    /// </summary>
+    public bool Run(TimeSpan limit, Func<bool>? stop = null, Func<bool>? halt = null)
     {
         var clock = Stopwatch.StartNew();
         TimeSpan? peersSince = null;
         while (!session.started)
         {
+            if (halt?.Invoke() == true) { Halt(); return false; }
             session.Pump();
             if (session.failure is not null || clock.Elapsed > lobbyLimit) return false;
             if (session.isHost && rules is not null && session.peerCount >= startWithPeers)
@@ -88,6 +96,13 @@ public sealed class LanMachine
         bool silent = false;
         while (!watch.backAtMenu && (limit == TimeSpan.MaxValue || clock.Elapsed < limit) && !(silent = stop?.Invoke() == true))
         {
+            if (halt?.Invoke() == true)
+            {
+                recorder?.Dispose(); // the recording ends where the match did here
+                recordingFailure = recorder?.writer.failure;
+                Halt();
+                return false;
+            }
             session.Pump();
             if (session.failure is not null) return false;
             if (realTime && ticks > clock.Elapsed.TotalSeconds * 60.0 * speed)
@@ -120,5 +135,11 @@ public sealed class LanMachine
         }
         finished = watch.backAtMenu;
         return finished;
+    }
+
+    private void Halt()
+    {
+        halted = true;
+        session.Leave(stopped: true);
     }
 }

@@ -11,17 +11,22 @@ public sealed partial class LockstepSession
     private int _bundlesUpTo = -1;
     private int _hostAckedInputs = -1;
     private int _newestInputSent = -1;
-    private long _hostHeard, _lastFullInputs;
+    private long _hostHeard, _lastFullInputs, _joinedAt;
+    private string _hostText = "the host";
+
+    /// <summary>A host that has not let this machine in after this long is not there (or not a game): the join fails, within the five seconds a player waits.</summary>
+    public const int joinAnswerMs = 4500;
 
     /// <summary>A joiner that asks the host for <paramref name="seats"/> seats for its devices, under a name.</summary>
-    public static LockstepSession Join(ILanLink link, GameLog log, string name, int seats, Func<long>? clock = null)
+    public static LockstepSession Join(ILanLink link, GameLog log, string name, int seats, Func<long>? clock = null, string? host = null)
     {
         var s = new LockstepSession(link, log, false, clock)
         {
             _name = name,
             _wanted = Math.Clamp(seats, 1, LanProtocol.seatCount),
         };
-        s._hostHeard = s._now();
+        s._hostHeard = s._joinedAt = s._now();
+        if (host is { Length: > 0 }) s._hostText = host;
         return s;
     }
 
@@ -93,11 +98,12 @@ public sealed partial class LockstepSession
             }
             case LanMessageKind.Bye:
             {
-                if (!r.U8(out byte why) || !r.atEnd || why > (byte)ByeReason.AlreadyPlaying) return false;
+                if (!r.U8(out byte why) || !r.atEnd || why > (byte)ByeReason.Last) return false;
                 Fail((ByeReason)why switch
                 {
                     ByeReason.Full => "network: the host's match is full",
                     ByeReason.AlreadyPlaying => "network: the host's match has already begun",
+                    ByeReason.HostStopped => "network match stopped: the host stopped",
                     _ => "network match stopped: the host left the match",
                 });
                 return true;
@@ -113,6 +119,10 @@ public sealed partial class LockstepSession
         if (!r.I32(out int ack) || !r.I32(out int first) || !r.U8(out byte count)) return false;
         int seats = BitOperations.PopCount((uint)humansMask);
         if (count is < 1 or > LanProtocol.maxTicksPerMessage || r.remaining != count * seats * SeatInput.wireSize || first < 0) return false;
+        if (first > Math.Max(nextTick, _bundlesUpTo + 1) + tableTicks) return false; // ticks this machine cannot be near
+        var check = r;
+        for (int i = 0; i < count * seats; i++)
+            if (!SeatInput.TryRead(ref check, out _)) return false;
         if (ack > Math.Max(nextTick, _bundlesUpTo) + inputDelay + tableTicks || ack < -1) return false; // nothing a host can hold
         _hostHeard = _now();
         _hostAckedInputs = Math.Max(_hostAckedInputs, ack);
@@ -123,7 +133,7 @@ public sealed partial class LockstepSession
             for (int s = 0; s < LanProtocol.seatCount; s++)
             {
                 if ((humansMask & (1 << s)) == 0) continue;
-                if (!SeatInput.TryRead(ref r, out var input)) return false;
+                SeatInput.TryRead(ref r, out var input);
                 if (take) _pending[(tick % tableTicks) * LanProtocol.seatCount + s] = input;
             }
             if (take) _pendingTick[tick % tableTicks] = tick;
@@ -163,6 +173,7 @@ public sealed partial class LockstepSession
         long now = _now();
         // in the lobby the host has nothing to say; the link itself notices a host that is gone
         if (started && now - _hostHeard > LanProtocol.silenceLimitMs) Fail("network match stopped: the host stopped answering");
+        if (!started && _welcomedSeats == 0 && now - _joinedAt > joinAnswerMs) Fail($"network: no game answered at {_hostText}");
         if (!started || failure is not null) return;
         int produced = nextTick - 1 + inputDelay;
         int from = Math.Max(_newestInputSent + 1 - LanProtocol.repeatedTicks, _hostAckedInputs + 1);

@@ -8,7 +8,8 @@ public sealed partial class LockstepSession
     private sealed class PeerState
     {
         public int id;
-        public string name = "";
+        public string name = ""; // as it introduced itself; every line about it uses this, never a name from a later message
+        public long connectedAt;
         public int owned;
         public int inputsUpTo = -1;   // every owned seat's input is here up to this tick
         public int bundlesAcked = -1; // the peer holds every bundle up to this tick
@@ -22,6 +23,9 @@ public sealed partial class LockstepSession
         public bool waitsForRound;   // caught up; gets its seats back when the next round begins
         public readonly int[] checkTick = new int[CheckRing];
         public readonly ulong[] checkValue = new ulong[CheckRing];
+
+        /// <summary>Plays seats in this match: the only kind of machine whose word counts.</summary>
+        public bool seated => owned != 0 && !dropped;
     }
 
     private const int CheckRing = 16;
@@ -30,7 +34,16 @@ public sealed partial class LockstepSession
     private const int FullResendMs = 100;
     private const int HeartbeatMs = 250;
 
+    // in the order they came (the lobby lists them so), and by their number; machines that are
+    // gone are let go at once unless their seats wait for them to come back
     private readonly List<PeerState> _peers = new();
+    private readonly Dictionary<int, PeerState> _peerById = new();
+
+    /// <summary>A connection must say who it is within this long, or it is let go.</summary>
+    public const int introduceLimitMs = 3000;
+
+    /// <summary>Connections that have not said who they are yet, at most; more are turned away until these have.</summary>
+    public const int maxUnintroduced = 4;
 
     // a seat whose machine went quiet is the computer's from one tick, and its machine's again
     // from another once it came back and a new round began (never, until then)
@@ -62,10 +75,13 @@ public sealed partial class LockstepSession
         get
         {
             int n = 0;
-            foreach (var p in _peers) if (!p.dropped && p.owned != 0) n++;
+            foreach (var p in _peers) if (p.seated) n++;
             return n;
         }
     }
+
+    /// <summary>Connections the host keeps a record of (for tests: the table must not grow with connections that came and went).</summary>
+    internal int peerTableSize => _peers.Count;
 
     public int takenSeats
     {
@@ -136,7 +152,7 @@ public sealed partial class LockstepSession
     {
         if (!isHost || started) return;
         int rtt = 0;
-        foreach (var p in _peers) if (!p.dropped) rtt = Math.Max(rtt, Math.Max(p.roundTripMs, _link.RoundTripMs(p.id)));
+        foreach (var p in _peers) if (p.seated) rtt = Math.Max(rtt, Math.Max(p.roundTripMs, _link.RoundTripMs(p.id)));
         int delay = rules.inputDelay > 0 ? Math.Clamp(rules.inputDelay, LanProtocol.minInputDelay, LanProtocol.maxInputDelay) : LanProtocol.InputDelayFor(rtt);
         var s = rules with { humansMask = takenSeats, inputDelay = delay };
         measuredRoundTripMs = rtt;
@@ -146,9 +162,8 @@ public sealed partial class LockstepSession
             if (p.owned == 0)
             {
                 // connected but not yet introduced: too late for this match
-                SendBye(p.id, ByeReason.AlreadyPlaying);
-                _link.Disconnect(p.id);
-                p.dropped = true;
+                SendBye(p.id, ByeReason.AlreadyPlaying, thenLetGo: true);
+                Drop(p, "");
                 continue;
             }
             var w = new LanWriter(_send);
@@ -156,6 +171,7 @@ public sealed partial class LockstepSession
             _link.Send(p.id, w.written, reliable: true);
             p.lastHeard = _now();
         }
+        Prune();
         Begin(s, localMask);
     }
 
@@ -166,24 +182,24 @@ public sealed partial class LockstepSession
         for (int t = 0; t < inputDelay; t++) KeepInHistory(t);
     }
 
-    private PeerState? PeerOf(int id)
-    {
-        foreach (var p in _peers) if (p.id == id) return p;
-        return null;
-    }
+    private PeerState? PeerOf(int id) => _peerById.TryGetValue(id, out var p) ? p : null;
 
     private bool HostReceived(int peer, LanMessageKind kind, ref LanReader r)
     {
         var p = PeerOf(peer);
-        if (p is null) return false;
+        if (p is null || p.dropped) return false;
+        if (kind == LanMessageKind.Hello)
+        {
+            if (!r.Name(out string name) || !r.U8(out byte wanted) || !r.atEnd || wanted is < 1 or > LanProtocol.seatCount || p.owned != 0) return false;
+            Welcome(p, name, wanted);
+            return true;
+        }
+        // a connection that plays no seat has no say in the match: no check, no input, no pause, no goodbye
+        if (!p.seated) return false;
         switch (kind)
         {
-            case LanMessageKind.Hello:
-                if (!r.Name(out string name) || !r.U8(out byte wanted) || !r.atEnd || wanted is < 1 or > LanProtocol.seatCount || p.owned != 0) return false;
-                Welcome(p, name, wanted);
-                return true;
             case LanMessageKind.Inputs:
-                return started && !p.dropped && ReadInputs(p, ref r);
+                return started && ReadInputs(p, ref r);
             case LanMessageKind.Check:
                 if (!started || !r.I32(out int tick) || !r.U64(out ulong value) || !r.atEnd || tick <= 0 || tick % LanProtocol.checkInterval != 0 || tick > _completeUpTo + 1) return false;
                 p.lastHeard = _now();
@@ -206,7 +222,7 @@ public sealed partial class LockstepSession
                 return true;
             }
             case LanMessageKind.Bye:
-                if (!r.U8(out byte why) || !r.atEnd || why > (byte)ByeReason.AlreadyPlaying) return false;
+                if (!r.U8(out byte why) || !r.atEnd || why > (byte)ByeReason.Last) return false;
                 Drop(p, "left");
                 return true;
             default:
@@ -221,9 +237,8 @@ public sealed partial class LockstepSession
         int free = ~takenSeats & 0xF;
         if (started || BitOperations.PopCount((uint)free) < wanted)
         {
-            SendBye(p.id, started ? ByeReason.AlreadyPlaying : ByeReason.Full);
-            _link.Disconnect(p.id);
-            p.dropped = true;
+            SendBye(p.id, started ? ByeReason.AlreadyPlaying : ByeReason.Full, thenLetGo: true);
+            Drop(p, "");
             return;
         }
         for (int s = 0; s < LanProtocol.seatCount && wanted > 0; s++)
@@ -233,7 +248,7 @@ public sealed partial class LockstepSession
         w.U8(LanProtocol.version);
         w.U8((byte)p.owned);
         _link.Send(p.id, w.written, reliable: true);
-        _log.Log($"network: {name} joined, seats {Mask(p.owned)}");
+        if (_lines.Allow(LanLogKind.Joined)) _log.Log($"network: {name} joined, seats {Mask(p.owned)}");
         LobbyChanged();
     }
 
@@ -249,6 +264,7 @@ public sealed partial class LockstepSession
         if (old is null || start is null) return false;
         p.owned = old.owned;
         old.owned = 0; // the seats are the new connection's now
+        _prune = true;
         p.inputsUpTo = int.MaxValue - 1; // nothing it sends counts until its seats are back
         p.bundlesAcked = p.newestSent = inputDelay - 1;
         p.catchingUp = true;
@@ -261,7 +277,7 @@ public sealed partial class LockstepSession
         w = new LanWriter(_send);
         start.Write(ref w, p.owned);
         _link.Send(p.id, w.written, reliable: true);
-        _log.Log($"network: {p.name} is back, catching up; seats {Mask(p.owned)} return with the next round");
+        if (_lines.Allow(LanLogKind.Joined)) _log.Log($"network: {p.name} is back, catching up; seats {Mask(p.owned)} return with the next round");
         LobbyChanged();
         return true;
     }
@@ -278,7 +294,7 @@ public sealed partial class LockstepSession
                 if ((p.owned & (1 << s)) != 0) _computerUntil[s] = back;
             p.inputsUpTo = back - 1;
             p.waitsForRound = false;
-            _log.Log($"network: {p.name} plays seats {Mask(p.owned)} again from tick {back}");
+            if (_lines.Allow(LanLogKind.Joined)) _log.Log($"network: {p.name} plays seats {Mask(p.owned)} again from tick {back}");
         }
     }
 
@@ -289,7 +305,13 @@ public sealed partial class LockstepSession
         int seats = BitOperations.PopCount((uint)p.owned);
         if (count is < 1 or > LanProtocol.maxTicksPerMessage || r.remaining != count * seats * SeatInput.wireSize || first < 0) return false;
         if (ack > _completeUpTo || ack < -1) return false; // never sent
-        if (count >= 1) p.producedUpTo = Math.Max(p.producedUpTo, first + count - 1);
+        // a machine reads its devices a delay ahead of the ticks it holds, and it holds none the host has not completed
+        if (first > _completeUpTo + inputDelay - count + 1) return false;
+        // every input is checked before any is taken: a message is used whole or not at all
+        var check = r;
+        for (int i = 0; i < count * seats; i++)
+            if (!SeatInput.TryRead(ref check, out _)) return false;
+        p.producedUpTo = Math.Max(p.producedUpTo, first + count - 1);
         if (p.inputsUpTo == int.MaxValue - 1) { p.lastHeard = _now(); p.bundlesAcked = Math.Max(p.bundlesAcked, ack); return true; } // its seats are not back yet
         p.lastHeard = _now();
         p.bundlesAcked = Math.Max(p.bundlesAcked, ack);
@@ -299,7 +321,7 @@ public sealed partial class LockstepSession
             for (int s = 0; s < LanProtocol.seatCount; s++)
             {
                 if ((p.owned & (1 << s)) == 0) continue;
-                if (!SeatInput.TryRead(ref r, out var input)) return false;
+                SeatInput.TryRead(ref r, out var input);
                 if (tick > p.inputsUpTo && InWindow(tick) && !Known(tick, s)) Store(tick, s, input);
             }
         }
@@ -320,7 +342,7 @@ public sealed partial class LockstepSession
         int slot = tick / LanProtocol.checkInterval % CheckRing;
         _hostCheckTick[slot] = tick;
         _hostCheckValue[slot] = value;
-        foreach (var p in _peers) if (!p.dropped) Compare(p, slot);
+        foreach (var p in _peers) if (p.seated) Compare(p, slot);
     }
 
     private void Compare(PeerState p, int slot)
@@ -334,17 +356,28 @@ public sealed partial class LockstepSession
         w.I32(tick);
         w.U64(_hostCheckValue[slot]);
         w.U64(p.checkValue[slot]);
-        foreach (var q in _peers) if (!q.dropped) _link.Send(q.id, w.written, reliable: true);
+        // as a message and as each connection's last word: the program may end before the message is out
+        foreach (var q in _peers)
+            if (q.seated)
+            {
+                _link.Send(q.id, w.written, reliable: true);
+                _link.Disconnect(q.id, w.written);
+            }
         Fail($"network match stopped: out of step at tick {tick} (host check {_hostCheckValue[slot]:x16}, {p.name} {p.checkValue[slot]:x16})");
     }
 
+    /// <summary>The machine is gone (<paramref name="how"/> says how, for the log; empty for a connection turned away): its connection is let go.</summary>
     private void Drop(PeerState p, string how)
     {
         if (p.dropped) return;
+        bool hadSeats = p.owned != 0;
         p.dropped = true;
+        _link.Disconnect(p.id);
+        _prune = true;
+        if (!hadSeats) return; // nobody in the lobby or the match knew it
         LobbyChanged();
-        if (!started) { _log.Log($"network: {p.name} {how}"); return; }
-        if (p.inputsUpTo == int.MaxValue - 1) { _log.Log($"network: {p.name} {how} before its seats came back"); return; } // the computer still has them
+        if (!started) { if (_lines.Allow(LanLogKind.Left)) _log.Log($"network: {p.name} {how}"); return; }
+        if (p.inputsUpTo == int.MaxValue - 1) { if (_lines.Allow(LanLogKind.Left)) _log.Log($"network: {p.name} {how} before its seats came back"); return; } // the computer still has them
         int from = Math.Max(p.inputsUpTo + 1, _completeUpTo + 1);
         for (int s = 0; s < LanProtocol.seatCount; s++)
             if ((p.owned & (1 << s)) != 0)
@@ -352,7 +385,26 @@ public sealed partial class LockstepSession
                 _computerFrom[s] = from;
                 _computerUntil[s] = int.MaxValue;
             }
-        _log.Log($"network: {p.name} {how}; the computer plays seats {Mask(p.owned)} from tick {from}");
+        if (_lines.Allow(LanLogKind.Left)) _log.Log($"network: {p.name} {how}; the computer plays seats {Mask(p.owned)} from tick {from}");
+    }
+
+    private bool _prune;
+
+    /// <summary>
+    /// Lets go of the records of machines that are gone, except those whose seats wait for them
+    /// to come back (a started match's), so connections that come and go leave nothing behind.
+    /// </summary>
+    private void Prune()
+    {
+        if (!_prune) return;
+        _prune = false;
+        for (int i = _peers.Count - 1; i >= 0; i--)
+        {
+            var p = _peers[i];
+            if (!p.dropped || (started && p.owned != 0)) continue;
+            _peers.RemoveAt(i);
+            _peerById.Remove(p.id);
+        }
     }
 
     private void HostPump()
@@ -362,7 +414,7 @@ public sealed partial class LockstepSession
         if (!started)
             foreach (var p in _peers)
             {
-                if (p.dropped || p.owned == 0 || (p.lastPing != long.MinValue && now - p.lastPing < 2 * PingIntervalMs) || now - p.lastFull < PingIntervalMs) continue;
+                if (!p.seated || (p.lastPing != long.MinValue && now - p.lastPing < 2 * PingIntervalMs) || now - p.lastFull < PingIntervalMs) continue;
                 p.lastPing = p.lastFull = now;
                 var w = new LanWriter(_send);
                 w.U8((byte)LanMessageKind.Ping);
@@ -371,7 +423,16 @@ public sealed partial class LockstepSession
                 _link.Send(p.id, w.written, reliable: false);
             }
         foreach (var p in _peers)
-            if (!p.dropped && started && now - p.lastHeard > LanProtocol.silenceLimitMs) Drop(p, "stopped answering");
+        {
+            if (p.seated && started && now - p.lastHeard > LanProtocol.silenceLimitMs) Drop(p, "stopped answering");
+            else if (!p.dropped && p.owned == 0 && now - p.connectedAt > introduceLimitMs)
+            {
+                if (_lines.Allow(LanLogKind.Unintroduced)) _log.Log($"network: a connection that did not say who it is within {introduceLimitMs / 1000} s was let go");
+                Drop(p, "");
+            }
+        }
+        Prune();
+        _lines.Flush();
         if (!started || failure is not null) return;
 
         while (true)
@@ -386,13 +447,13 @@ public sealed partial class LockstepSession
         }
         foreach (var p in _peers)
         {
-            if (p.dropped) continue;
+            if (!p.seated) continue; // ticks go to the machines that play them, nobody else
             // caught up once it has played (not only received) about as far as the host: its input goes out a delay ahead of its tick
             if (p.catchingUp && p.producedUpTo - inputDelay >= _completeUpTo - CaughtUpSlack)
             {
                 p.catchingUp = false;
                 p.waitsForRound = true;
-                _log.Log($"network: {p.name} has caught up");
+                if (_lines.Allow(LanLogKind.Joined)) _log.Log($"network: {p.name} has caught up");
             }
             int sends = p.catchingUp ? CatchUpMessagesPerPump : 1;
             for (int i = 0; i < sends; i++) SendBundles(p, now, catchUp: p.catchingUp);
@@ -404,7 +465,7 @@ public sealed partial class LockstepSession
     {
         get
         {
-            foreach (var p in _peers) if (!p.dropped && p.bundlesAcked < nextTick - 1) return false;
+            foreach (var p in _peers) if (p.seated && p.bundlesAcked < nextTick - 1) return false;
             return true;
         }
     }
@@ -458,27 +519,36 @@ public sealed partial class LockstepSession
         p.lastSent = now;
     }
 
-    private void SendBye(int peer, ByeReason reason)
+    /// <summary>A goodbye; when the connection is let go at once, it is the connection's last word too (the message itself would not get there first).</summary>
+    private void SendBye(int peer, ByeReason reason, bool thenLetGo = false)
     {
         var w = new LanWriter(_send);
         w.U8((byte)LanMessageKind.Bye);
         w.U8(LanProtocol.version);
         w.U8((byte)reason);
         _link.Send(peer, w.written, reliable: true);
+        if (thenLetGo) _link.Disconnect(peer, w.written);
     }
 
     private void HostPeerConnected(int peer)
     {
-        if (PeerOf(peer) is { } old) _peers.Remove(old);
-        int present = 0;
-        foreach (var p in _peers) if (!p.dropped) present++;
-        if (present >= LanProtocol.maxPeers)
+        Prune();
+        if (PeerOf(peer) is { } old) { _peers.Remove(old); _peerById.Remove(peer); }
+        int seated = 0, unintroduced = 0;
+        foreach (var p in _peers)
         {
-            SendBye(peer, ByeReason.Full);
-            _link.Disconnect(peer);
+            if (p.seated) seated++;
+            else if (!p.dropped && p.owned == 0) unintroduced++;
+        }
+        if (seated >= LanProtocol.maxPeers || unintroduced >= maxUnintroduced)
+        {
+            SendBye(peer, ByeReason.Full, thenLetGo: true);
             return;
         }
-        _peers.Add(new PeerState { id = peer, lastHeard = _now() });
+        long now = _now();
+        var state = new PeerState { id = peer, lastHeard = now, connectedAt = now };
+        _peers.Add(state);
+        _peerById[peer] = state;
     }
 
     private void HostPeerLeft(int peer)
@@ -486,11 +556,21 @@ public sealed partial class LockstepSession
         if (PeerOf(peer) is { } p) Drop(p, "left");
     }
 
-    /// <summary>The host leaves: every joiner is told, and its match ends.</summary>
-    public void Leave()
+    /// <summary>
+    /// This machine leaves: every other one is told why (the host left or was stopped; a joiner
+    /// left), with the goodbye as the connection's last word too, so it arrives even if the
+    /// message itself is lost. Once only.
+    /// </summary>
+    public void Leave(bool stopped = false)
     {
-        if (isHost) foreach (var p in _peers) { if (!p.dropped) SendBye(p.id, ByeReason.HostLeft); }
-        else SendBye(0, ByeReason.Left);
+        if (_left) return;
+        _left = true;
+        var reason = isHost ? (stopped ? ByeReason.HostStopped : ByeReason.HostLeft) : ByeReason.Left;
+        if (isHost)
+            foreach (var p in _peers) { if (!p.dropped) SendBye(p.id, reason, thenLetGo: true); }
+        else SendBye(0, reason, thenLetGo: true);
         _link.Poll(this);
     }
+
+    private bool _left;
 }

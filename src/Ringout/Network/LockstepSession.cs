@@ -59,6 +59,9 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
 
     private readonly DropCounter _dropped;
 
+    /// <summary>Every network line this session writes (but the one that stops the match) goes through here.</summary>
+    private readonly LanLogLimiter _lines;
+
     /// <summary>Milliseconds of a steady clock; a test may give its own.</summary>
     private readonly Func<long> _now;
 
@@ -69,6 +72,7 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
         isHost = host;
         _now = clock ?? (static () => Environment.TickCount64);
         _dropped = new DropCounter(log, _now);
+        _lines = new LanLogLimiter(log, _now);
         Array.Fill(_slotTick, -1);
     }
 
@@ -106,7 +110,7 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
         for (int t = 0; t < inputDelay; t++)
             for (int seat = 0; seat < LanProtocol.seatCount; seat++)
                 Store(t, seat, (humansMask & (1 << seat)) != 0 ? new SeatInput(true, 0, 0, 0) : SeatInput.Absent);
-        _log.Log($"network match: seats {Mask(humansMask)} played by people, {Mask(localMask)} here; input delay {inputDelay} ticks ({inputDelay * 1000 / 60} ms)");
+        _log.Log($"network match: seats {Mask(humansMask)} played by people, {Mask(localMask)} here; input delay {inputDelay} ticks ({inputDelay * 1000 / 60} ms); computer players {(Ringout.Game.Core.Difficulty)s.difficulty}");
         if (isHost) HostBegin();
     }
 
@@ -263,6 +267,14 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
     {
         if (isHost) HostPeerLeft(peer);
         else ClientPeerLeft();
+    }
+
+    void ILanLinkListener.JoinFailed(bool refused, string where)
+    {
+        if (isHost || started) return;
+        Fail(refused
+            ? $"network: {where} refused to let this machine join (its match is full, or it is another version of the game)"
+            : $"network: no game answered at {where}");
     }
 
     void ILanLinkListener.Received(int peer, ReadOnlySpan<byte> message)

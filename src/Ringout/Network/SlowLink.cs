@@ -51,7 +51,7 @@ internal sealed class SlowLink : ILanLink
         _inner.Poll(listener);
     }
 
-    public void Disconnect(int peer) => _inner.Disconnect(peer);
+    public void Disconnect(int peer, ReadOnlySpan<byte> lastWord = default) => _inner.Disconnect(peer, lastWord);
 
     public int RoundTripMs(int peer) => _inner.RoundTripMs(peer) + 2 * _latencyMs;
 

@@ -37,7 +37,7 @@ internal sealed class FakeLink : ILanLink
         while (_inbox.TryDequeue(out var m)) listener.Received(m.peer, m.message);
     }
 
-    public void Disconnect(int peer) { }
+    public void Disconnect(int peer, ReadOnlySpan<byte> lastWord = default) { } // the goodbye was sent as a message already
     public long bytesSent => 0;
     public int RoundTripMs(int peer) => 0;
     public void Dispose() { }

@@ -152,7 +152,7 @@ public sealed class WindowNetworkPlayTests
         }
         Assert.Null(play.session);
         Assert.Equal(NetworkPlayState.Idle, play.state);
-        Assert.Equal($"Cannot reach 127.0.0.1:{port}", play.status);
+        Assert.Equal($"No game answered at 127.0.0.1:{port}", play.status);
         Assert.Equal(play.status, play.lobbyFailure);
     }
 }

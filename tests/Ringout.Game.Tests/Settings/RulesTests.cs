@@ -50,6 +50,18 @@ public sealed class RulesTests
         Assert.Equal(asIs, (gameParams.numOfRounds, gm.colorChangerEnable, gm.isTeams, gm.createPickups, gm.isTilting, gm.isSuddenDeath));
     }
 
+    [Fact]
+    public void The_rules_in_force_carry_a_runs_own_skill_not_the_saved_one()
+    {
+        _ = new GameTestWorld();
+        Assert.Equal("Normal", SettingsKeeper.current.rules.difficulty);
+        var forThisRun = MatchRules.Classic();
+        forThisRun.difficulty = "Hard"; // as --difficulty hard gives it, over the saved rules
+        SettingsKeeper.ApplyRules(forThisRun);
+        Assert.True(SettingsKeeper.RulesInForce().SameAs(forThisRun));
+        Assert.Equal("Hard", SettingsKeeper.RulesInForce().difficulty);
+    }
+
     public static TheoryData<string, Action<MatchRules>, Func<GameManager, bool>> OneRule => new()
     {
         { "rounds", r => r.rounds = 3, _ => gameParams.numOfRounds == 3 },
