@@ -26,6 +26,7 @@ public static class ExitCodes
         "  1  the environment failed: no display or window, the screenshot could not be written, standard output failed; or a --replay drifted from its recording",
         "  2  a bad option (nothing was started), an unreadable --replay file among them",
         "  3  a headless --autoplay run reached --quit-after before the match ended",
+        "  130, 143  stopped by SIGINT or SIGTERM (a network run says goodbye to every machine first)",
         "",
         "With --headless, --quit-after counts seconds of game clock (frames of 1/60 s), which pass much faster than real time.",
     ];
