@@ -41,6 +41,7 @@ internal sealed class ForgingLink : ILanLink
     public void Disconnect(int peer, ReadOnlySpan<byte> lastWord = default) => _inner.Disconnect(peer, lastWord);
 
     public int RoundTripMs(int peer) => _inner.RoundTripMs(peer);
+    public string PeerAddress(int peer) => _inner.PeerAddress(peer);
 
     public void Dispose() => _inner.Dispose();
 }

@@ -20,4 +20,7 @@ public interface ILanLink : IDisposable
 
     /// <summary>The last measured round trip to a peer, in milliseconds (0 when not yet known).</summary>
     int RoundTripMs(int peer);
+
+    /// <summary>The peer's address without its port ("" when unknown): a machine that comes back to its seats must come from where it played.</summary>
+    string PeerAddress(int peer);
 }

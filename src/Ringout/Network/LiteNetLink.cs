@@ -122,6 +122,8 @@ public sealed class LiteNetLink : ILanLink, ILiteNetEventListener
 
     public int RoundTripMs(int peer) => _roundTrips.TryGetValue(peer, out int ms) ? ms : 0;
 
+    public string PeerAddress(int peer) => _peers.TryGetValue(peer, out var p) ? p.Address.ToString() : "";
+
     private readonly Dictionary<int, int> _roundTrips = new();
 
     public void Dispose() => _net.Stop();

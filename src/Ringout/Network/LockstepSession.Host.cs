@@ -9,6 +9,7 @@ public sealed partial class LockstepSession
     {
         public int id;
         public string name = ""; // as it introduced itself; every line about it uses this, never a name from a later message
+        public string address = ""; // where it connected from: only a machine from there may take its seats back
         public long connectedAt;
         public int owned;
         public int inputsUpTo = -1;   // every owned seat's input is here up to this tick
@@ -233,6 +234,7 @@ public sealed partial class LockstepSession
     private void Welcome(PeerState p, string name, int wanted)
     {
         p.name = name;
+        p.address = _link.PeerAddress(p.id);
         if (started && Rejoin(p)) return;
         int free = ~takenSeats & 0xF;
         if (started || BitOperations.PopCount((uint)free) < wanted)
@@ -253,15 +255,21 @@ public sealed partial class LockstepSession
     }
 
     /// <summary>
-    /// A machine that went quiet comes back under the same name: it gets its seats again (the
-    /// computer keeps them until the next round begins) and every tick since the start, to play
-    /// the match up to now on a new engine.
+    /// A machine that went quiet comes back under the same name and from the same address: it gets
+    /// its seats again (the computer keeps them until the next round begins) and every tick since
+    /// the start, to play the match up to now on a new engine. A name is anyone's to give, so
+    /// another machine of the network giving it takes nothing.
     /// </summary>
     private bool Rejoin(PeerState p)
     {
         PeerState? old = null;
         foreach (var q in _peers) if (q.dropped && q.owned != 0 && q.name == p.name && q != p) old = q;
         if (old is null || start is null) return false;
+        if (old.address != p.address)
+        {
+            if (_lines.Allow(LanLogKind.Refused)) _log.Log($"network: {p.name} came back from another address; its seats stay with the computer");
+            return false;
+        }
         p.owned = old.owned;
         old.owned = 0; // the seats are the new connection's now
         _prune = true;

@@ -54,6 +54,7 @@ internal sealed class SlowLink : ILanLink
     public void Disconnect(int peer, ReadOnlySpan<byte> lastWord = default) => _inner.Disconnect(peer, lastWord);
 
     public int RoundTripMs(int peer) => _inner.RoundTripMs(peer) + 2 * _latencyMs;
+    public string PeerAddress(int peer) => _inner.PeerAddress(peer);
 
     public void Dispose() => _inner.Dispose();
 }

@@ -40,5 +40,9 @@ internal sealed class FakeLink : ILanLink
     public void Disconnect(int peer, ReadOnlySpan<byte> lastWord = default) { } // the goodbye was sent as a message already
     public long bytesSent => 0;
     public int RoundTripMs(int peer) => 0;
+
+    /// <summary>Where each peer seems to be; a peer not named here is at "fake".</summary>
+    public readonly Dictionary<int, string> addresses = new();
+    public string PeerAddress(int peer) => addresses.TryGetValue(peer, out var a) ? a : "fake";
     public void Dispose() { }
 }

@@ -180,6 +180,35 @@ public sealed class LanHostileTests
         }
     }
 
+    /// <summary>A name is anyone's to give: only the machine's own address takes its seats back.</summary>
+    [Theory]
+    [InlineData("10.0.0.5", true)]
+    [InlineData("10.0.0.9", false)]
+    public void A_machine_that_went_quiet_gets_its_seats_back_only_from_where_it_played(string from, bool back)
+    {
+        var (hl, jl) = FakeLink.Pair();
+        hl.addresses[1] = "10.0.0.5";
+        hl.addresses[7] = from;
+        var log = new GameLog(false);
+        long now = 0;
+        var host = LockstepSession.Host(hl, log, 0, () => now);
+        var joiner = LockstepSession.Join(jl, log, "back", 1, () => now);
+        joiner.Pump(); host.Pump(); joiner.Pump();
+        host.StartMatch(Rules(54));
+        joiner.Pump();
+        var listener = (ILanLinkListener)host;
+        now += LanProtocol.silenceLimitMs + 1;
+        host.Pump();
+        Assert.Contains(log.lines, l => l.Contains("back stopped answering"));
+        listener.PeerConnected(7);
+        byte[] hello = new byte[16];
+        var w = new LanWriter(hello);
+        w.U8((byte)LanMessageKind.Hello); w.U8(LanProtocol.version); w.Name("back"); w.U8(1);
+        listener.Received(7, hello.AsSpan(0, w.length).ToArray());
+        Assert.Equal(back, log.lines.Any(l => l.Contains("back is back, catching up")));
+        Assert.Equal(!back, log.lines.Any(l => l.Contains("back came back from another address")));
+    }
+
     [Fact]
     public void A_catching_up_machine_claiming_ticks_beyond_the_match_is_not_taken_for_caught_up()
     {
