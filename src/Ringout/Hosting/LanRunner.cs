@@ -88,7 +88,7 @@ public static class LanRunner
         }
         if (session.failure is { } why)
         {
-            Console.Error.WriteLine($"ringout: {why}");
+            Console.Error.WriteLine($"ringout: {(why.StartsWith("network: ", StringComparison.Ordinal) ? why["network: ".Length..] : why)}"); // one prefix is enough
             return ExitCodes.EnvironmentFailure;
         }
         if (!session.started)
