@@ -15,13 +15,13 @@ public sealed class DynamicCamera : Behaviour
     public GameManager gm = null!;
     public bool isMobile;
     public Vector3 cameraInitialPosition;
-    public float zoomFactor = 0.01f;
+    public float zoomFactor = MatchCameraRules.zoomFactor;
     public int zoomDir;
-    public float desiredMergin = 0.1f;
-    public float updateZoomDelay = 0.01f;
-    public int minZoom = -500;
-    public int maxZoom = 800;
-    public float cameraSpeed = 50f;
+    public float desiredMergin = MatchCameraRules.desiredMergin;
+    public float updateZoomDelay = MatchCameraRules.updateZoomDelay;
+    public int minZoom = MatchCameraRules.minZoom;
+    public int maxZoom = MatchCameraRules.maxZoom;
+    public float cameraSpeed = MatchCameraRules.cameraSpeed;
     public GameObject? winner;
 
     /// <summary>Height of the follow over the mobile player, on top of the starting offset.</summary>
@@ -42,7 +42,7 @@ public sealed class DynamicCamera : Behaviour
         var target = followsMobilePlayer(out var mobile)
             ? mobile + FollowRise + cameraInitialPosition
             : MatchCameraRules.Target(cameraInitialPosition, findMiddleX(), findMiddleZ(), zoomFactor, zoomDir);
-        transform.position = MathUtil.MoveTowards(transform.position, target, cameraSpeed * Time.fixedDeltaTime);
+        MatchCameraRules.Glide(transform, target, cameraSpeed, Time.fixedDeltaTime);
     }
 
     public void zoom()

@@ -8,9 +8,18 @@ namespace Ringout.Game.Presentation;
 /// <summary>
 /// The rules both match cameras follow (<see cref="DynamicCamera"/> on the PC, <see cref="MobileCamera"/>
 /// on the phone): centre on the living players, keep them inside the screen's margin by height.
+/// The two components keep the same fields; their defaults and every rule they follow live here.
 /// </summary>
 internal static class MatchCameraRules
 {
+    // the defaults of both cameras' fields
+    public const float zoomFactor = 0.01f;
+    public const float desiredMergin = 0.1f;
+    public const float updateZoomDelay = 0.01f;
+    public const int minZoom = -500;
+    public const int maxZoom = 800;
+    public const float cameraSpeed = 50f;
+
     /// <summary>
     /// The x (or, with <paramref name="alongZ"/>, the z) to centre on: the plain average of the living
     /// players, seat by seat; 0 when nobody lives. The last one left becomes the <paramref name="winner"/>,
@@ -63,4 +72,8 @@ internal static class MatchCameraRules
     /// <summary>The camera's own offset from the middle of the living players, at the zoom's height.</summary>
     public static Vector3 Target(in Vector3 initial, float middleX, float middleZ, float zoomFactor, int zoomDir) =>
         new(initial.X + middleX, initial.Y + zoomFactor * zoomDir, initial.Z + middleZ);
+
+    /// <summary>One physics step's glide toward <paramref name="target"/>, straight and at the camera's speed at most.</summary>
+    public static void Glide(Transform camera, in Vector3 target, float cameraSpeed, float step) =>
+        camera.position = MathUtil.MoveTowards(camera.position, target, cameraSpeed * step);
 }

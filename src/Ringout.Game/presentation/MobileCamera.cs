@@ -5,21 +5,20 @@ using Ringout.Runtime;
 namespace Ringout.Game.Presentation;
 
 /// <summary>
-/// The mobile match's camera. It never turns: it slides to keep its starting offset from the middle of
-/// the living players, rises while one of them is near the edge of the screen and sinks while all are
-/// well inside, and centres on the last one left for the rest of the round.
+/// The mobile match's camera: the same fields and rules as <see cref="DynamicCamera"/> (see
+/// <see cref="MatchCameraRules"/>), without its follow of a single mobile player.
 /// </summary>
 public sealed class MobileCamera : Behaviour
 {
     public GameManager gm = null!;
     public Vector3 cameraInitialPosition;
-    public float zoomFactor = 0.01f;
+    public float zoomFactor = MatchCameraRules.zoomFactor;
     public int zoomDir;
-    public float desiredMergin = 0.1f;
-    public float updateZoomDelay = 0.01f;
-    public int minZoom = -500;
-    public int maxZoom = 800;
-    public float cameraSpeed = 50f;
+    public float desiredMergin = MatchCameraRules.desiredMergin;
+    public float updateZoomDelay = MatchCameraRules.updateZoomDelay;
+    public int minZoom = MatchCameraRules.minZoom;
+    public int maxZoom = MatchCameraRules.maxZoom;
+    public float cameraSpeed = MatchCameraRules.cameraSpeed;
     public GameObject? winner;
 
     protected override void Start()
@@ -35,7 +34,7 @@ public sealed class MobileCamera : Behaviour
     protected override void FixedUpdate()
     {
         var target = MatchCameraRules.Target(cameraInitialPosition, findMiddleX(), findMiddleZ(), zoomFactor, zoomDir);
-        transform.position = MathUtil.MoveTowards(transform.position, target, cameraSpeed * Time.fixedDeltaTime);
+        MatchCameraRules.Glide(transform, target, cameraSpeed, Time.fixedDeltaTime);
     }
 
     public void zoom()
