@@ -1,3 +1,4 @@
+using Ringout.Game.Content;
 using Ringout.Game.Core;
 using Ringout.Runtime;
 
@@ -43,7 +44,6 @@ public sealed class RulesScreen : Behaviour
     public Text? difficultyHint;
 
     private static readonly Color White = new(1f, 1f, 1f);
-    private static readonly Color Gold = new(1f, 0.86f, 0.3f);
     private static readonly Color Ink = new(0.2f, 0.12f, 0.02f);
     private static readonly Color PresetFace = new(0.56f, 0.42f, 0.88f);
 
@@ -204,19 +204,19 @@ public sealed class RulesScreen : Behaviour
         SetLabel(suddenDeathButton, r.suddenDeath ? "ON" : "OFF");
         SetLabel(difficultyButton, r.difficulty.ToUpperInvariant());
         SetLabel(gameSpeedButton, GameSpeedText(r.gameSpeed));
-        if (LabelOf(gameSpeedButton) is { } speed) speed.color = r.gameSpeed != 100 ? Gold : White; // slower than the game comes
+        if (LabelOf(gameSpeedButton) is { } speed) speed.color = r.gameSpeed != 100 ? UiColours.gold : White; // slower than the game comes
         if (difficultyHint is not null) difficultyHint.text = SkillHint(r.difficulty);
         for (int i = 0; i < rows.Length; i++)
         {
             bool changed = IsChanged(i);
             if (i < changedMarks.Length && changedMarks[i].gameObject.activeSelf != changed) changedMarks[i].gameObject.SetActive(changed);
             var label = LabelOf(rows[i]);
-            if (label is not null) label.color = changed ? Gold : White;
+            if (label is not null) label.color = changed ? UiColours.gold : White;
         }
         for (int i = 0; i < presetButtons.Length; i++)
         {
             bool lit = i == matched;
-            if (presetButtons[i].targetGraphic is { } face) face.color = lit ? Gold : PresetFace;
+            if (presetButtons[i].targetGraphic is { } face) face.color = lit ? UiColours.gold : PresetFace;
             var label = LabelOf(presetButtons[i]);
             if (label is not null)
             {

@@ -29,7 +29,6 @@ public sealed class SelectionBoard : Behaviour
 
     public static readonly Color panelColour = new(0.14f, 0.11f, 0.26f, 0.72f);
     private static readonly Color White = new(1f, 1f, 1f);
-    private static readonly Color Gold = new(1f, 0.86f, 0.3f);
     private static readonly Color Quiet = new(0.86f, 0.88f, 0.95f);
 
     public const string joinPrompt = "Press Space, Enter\nor A on a gamepad\nto join";

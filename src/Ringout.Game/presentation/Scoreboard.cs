@@ -1,3 +1,4 @@
+using Ringout.Game.Content;
 using Ringout.Game.Match;
 using Ringout.Runtime;
 
@@ -26,7 +27,7 @@ public sealed class Scoreboard : Behaviour
     public const string WinnerTag = "WINNER", TieTag = "TIE";
 
     public Color rowColour = new(1f, 1f, 1f, 0.08f);
-    public Color winnerRowColour = new(1f, 0.86f, 0.3f, 0.4f);
+    public Color winnerRowColour = UiColours.gold.WithAlpha(0.4f);
 
     /// <summary>The lines shown, most points first; empty until the board comes up.</summary>
     public ScoreboardRow[] rows { get; private set; } = [];

@@ -17,7 +17,6 @@ public static class LevelMgrTemplate
     public static readonly Template template = new(Name, Build);
 
     private static readonly Color Backdrop = new(0.16f, 0.1f, 0.3f, 1f);
-    private static readonly Color Title = new(1f, 0.86f, 0.3f);
 
     /// <summary>How far the backdrop reaches past the reference canvas, in reference pixels: over any window's letterbox bars.</summary>
     private const float BackdropReach = 4000f;
@@ -53,7 +52,7 @@ public static class LevelMgrTemplate
         screen.AddComponent<Image>().color = Backdrop;
         Fill(engine, "Backdrop", screen.transform, -BackdropReach).AddComponent<Image>().color = Backdrop;
         var board = screen.AddComponent<LoadingBoard>();
-        Label(engine, "Title", screen.transform, 0f, 24f, 1920f, 150f, "RINGOUT", 130f, Title);
+        Label(engine, "Title", screen.transform, 0f, 24f, 1920f, 150f, "RINGOUT", 130f, UiColours.gold);
         board.arenaLine = Label(engine, "Arena", screen.transform, 0f, 172f, 1920f, 70f, "", 48f, Color.white);
         board.tip = Label(engine, "Tip", screen.transform, 60f, tipY, 1800f, 80f, "", 44f, new Color(1f, 1f, 1f, 0.9f));
         Bar(engine, "Image", screen.transform, (1920f - barWidth) / 2f, barY, barWidth, 56f, new Color(0.45f, 0.9f, 0.4f));

@@ -1,3 +1,4 @@
+using Ringout.Game.Content;
 using Ringout.Game.Core;
 using Ringout.Game.Frontend;
 using Ringout.Game.Presentation;
@@ -17,7 +18,7 @@ public static class MainMenuScene
 {
     public const string Name = "MainMenuScene";
 
-    public static readonly Color TitleColour = new(1f, 0.86f, 0.3f);
+    public static readonly Color TitleColour = UiColours.gold;
     public static readonly Color PlayColour = new(0.98f, 0.45f, 0.3f);
     private static readonly Color BlueButton = new(0.24f, 0.6f, 0.9f);
     private static readonly Color VioletButton = new(0.56f, 0.42f, 0.88f);

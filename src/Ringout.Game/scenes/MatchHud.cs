@@ -18,7 +18,6 @@ public static class MatchHud
 
     /// <summary>The line near the bottom where notices about controllers show.</summary>
     public const string NoticeName = "Notice";
-    private static readonly Color Gold = new(1f, 0.86f, 0.3f);
 
     public static UIManager Pc(Engine engine, GameManager gm)
     {
@@ -135,7 +134,7 @@ public static class MatchHud
     private static GameObject PointTag(Engine engine, Transform card)
     {
         const float w = 96f, h = 58f;
-        var pill = Panel(engine, PointTagName, card, 326f, 106f, w, h, Gold, h / 2f);
+        var pill = Panel(engine, PointTagName, card, 326f, 106f, w, h, UiColours.gold, h / 2f);
         var layout = pill.gameObject.GetComponent<RectLayout>()!;
         layout.pivot = new Vector2(0.5f, 0.5f);
         layout.anchoredPosition += new Vector2(w / 2f, h / 2f);
@@ -192,7 +191,7 @@ public static class MatchHud
         cue.caption = Label(engine, "CornerCaption", parent, cue.countLeft + 10f, top, right - cue.countLeft - 128f, h,
             CornerCountdown.CaptionText, 34f, White, TextAnchor.MiddleRight);
         cue.caption.gameObject.SetActive(false);
-        ui.counterTextCorner = Label(engine, "CounterCorner", parent, cue.messageLeft, top, right - 24f - cue.messageLeft, h, "", cue.messageSize, Gold, TextAnchor.MiddleRight);
+        ui.counterTextCorner = Label(engine, "CounterCorner", parent, cue.messageLeft, top, right - 24f - cue.messageLeft, h, "", cue.messageSize, UiColours.gold, TextAnchor.MiddleRight);
         cue.label = ui.counterTextCorner;
         ui.cornerCue = cue;
     }
@@ -201,7 +200,7 @@ public static class MatchHud
     {
         ui.counterTextMiddle = Label(engine, "CounterMiddle", parent, 0f, 360f, 1920f, 300f, "", 150f, White);
         ColourCountdown(engine, ui, parent);
-        ui.winText = Label(engine, "WinText", parent, 0f, 170f, 1920f, 260f, "", 112f, Gold);
+        ui.winText = Label(engine, "WinText", parent, 0f, 170f, 1920f, 260f, "", 112f, UiColours.gold);
         Label(engine, NoticeName, parent, 0f, 820f, 1920f, 80f, "", 50f, White);
         var stage = parent.gameObject.AddComponent<MiddleStage>();
         stage.middle = ui.counterTextMiddle;

@@ -1,3 +1,4 @@
+using Ringout.Game.Content;
 using Ringout.Game.Frontend;
 using Ringout.Game.Match;
 using Ringout.Game.Presentation;
@@ -28,7 +29,7 @@ public static class PauseOverlay
         var buttons = Fill(engine, "PauseButtons", panel.transform);
         menu.pauseButtons = buttons;
         Panel(engine, "Box", buttons.transform, 610f, 230f, 700f, 760f, new Color(0.14f, 0.11f, 0.26f, 0.92f), 48f);
-        Label(engine, "Title", buttons.transform, 610f, 260f, 700f, 140f, "PAUSED", 110f, new Color(1f, 0.86f, 0.3f));
+        Label(engine, "Title", buttons.transform, 610f, 260f, 700f, 140f, "PAUSED", 110f, UiColours.gold);
         menu.resumeButton = Button(engine, "Resume", buttons.transform, 710f, 430f, 500f, 110f, ResumeText, 54f, Face);
         menu.restartButton = Button(engine, "Restart", buttons.transform, 710f, 570f, 500f, 110f, RestartText, 50f, Face);
         menu.quitButton = Button(engine, "Quit", buttons.transform, 710f, 710f, 500f, 110f, QuitText, 50f, Face);

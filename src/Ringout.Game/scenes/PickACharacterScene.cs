@@ -195,7 +195,7 @@ public static class PickACharacterScene
     private static void Board(Engine engine, SelectionBoard board)
     {
         var canvas = Canvas(engine, "SelectionCanvas");
-        Label(engine, "Title", canvas.transform, 0f, 24f, 1920f, 110f, "CHOOSE YOUR CHARACTER", 84f, new Color(1f, 0.86f, 0.3f));
+        Label(engine, "Title", canvas.transform, 0f, 24f, 1920f, 110f, "CHOOSE YOUR CHARACTER", 84f, UiColours.gold);
 
         board.deviceTexts = new Text[seatCount];
         board.nameTexts = new Text[seatCount];
@@ -225,7 +225,7 @@ public static class PickACharacterScene
         }
 
         board.footer = Label(engine, "Footer", canvas.transform, 0f, 978f, 1920f, 56f, "", 36f, white);
-        board.countdownBar = Bar(engine, "Countdown", canvas.transform, 710f, 1036f, 500f, 26f, new Color(1f, 0.86f, 0.3f));
+        board.countdownBar = Bar(engine, "Countdown", canvas.transform, 710f, 1036f, 500f, 26f, UiColours.gold);
         board.countdownBar.transform.parent!.gameObject.SetActive(false);
     }
 }

@@ -1,3 +1,4 @@
+using Ringout.Game.Content;
 using Ringout.Game.Core;
 using Ringout.Game.Frontend;
 using Ringout.Game.Presentation;
@@ -22,7 +23,6 @@ public static class ResultsPanel
 
     // darker than the menu's other cards: the title's scene turns behind it the whole time
     private static readonly Color CardColour = MainMenuScene.CardColour with { a = 0.93f };
-    private static readonly Color Gold = new(1f, 0.86f, 0.3f);
     private static readonly Color Muted = new(0.85f, 0.85f, 0.95f);
 
     public static ResultsScreen Build(Engine engine, GameObject canvas)
@@ -52,7 +52,7 @@ public static class ResultsPanel
             var column = Box(engine, $"Place{k + 1}", card, x, results.podiumFoot - step - ResultsScreen.RoomOverStep, ColumnWidth, ResultsScreen.RoomOverStep + step);
             results.columns[k] = column.GetComponent<RectLayout>()!;
 
-            var tag = Panel(engine, "WinnerTag", column.transform, 65f, 0f, 170f, 44f, Gold, 22f);
+            var tag = Panel(engine, "WinnerTag", column.transform, 65f, 0f, 170f, 44f, UiColours.gold, 22f);
             var tagText = Label(engine, "Label", tag.transform, 0f, 0f, 170f, 44f, Scoreboard.WinnerTag, 30f, new Color(0.2f, 0.12f, 0.02f));
             tagText.outlineWidth = 0f;
             tagText.shadowOffset = default;

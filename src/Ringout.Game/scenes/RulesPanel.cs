@@ -1,3 +1,4 @@
+using Ringout.Game.Content;
 using Ringout.Game.Frontend;
 using Ringout.Runtime;
 using static Ringout.Game.Scenes.UiBuild;
@@ -15,7 +16,6 @@ public static class RulesPanel
 
     private static readonly Color Face = new(0.24f, 0.6f, 0.9f);
     private static readonly Color PresetFace = new(0.56f, 0.42f, 0.88f);
-    private static readonly Color Caption = new(1f, 0.86f, 0.3f);
     private static readonly Color CardColour = new(0.1f, 0.08f, 0.2f, 0.96f);
 
     public static readonly Rect nextRect = new(1520f, 920f, 320f, 92f);
@@ -34,7 +34,7 @@ public static class RulesPanel
         var panel = Fill(engine, Name, parent);
         var screen = panel.AddComponent<RulesScreen>();
         Panel(engine, "Card", panel.transform, 100f, 40f, 1720f, 860f, CardColour, 40f);
-        Label(engine, "Caption", panel.transform, 100f, 50f, 1720f, 90f, "MATCH RULES", 70f, Caption);
+        Label(engine, "Caption", panel.transform, 100f, 50f, 1720f, 90f, "MATCH RULES", 70f, UiColours.gold);
         next = Button(engine, "NextButton", panel.transform, nextRect.x, nextRect.y, nextRect.width, nextRect.height, "NEXT", 46f, MainMenuScene.PlayColour);
         var list = new List<Button> { next };
         var marks = new Image[RulesScreen.rowCount];
@@ -51,13 +51,13 @@ public static class RulesPanel
         rows[6] = FocusRows.Toggle(engine, t, "SuddenDeath", rowX, Top(engine, t, 6, "SuddenDeath", "SUDDEN DEATH", marks), rowWidth, rowHeight, Face, screen.ToggleSuddenDeath);
         rows[7] = FocusRows.Choice(engine, t, "Difficulty", rowX, Top(engine, t, 7, "Difficulty", "COMPUTER PLAYERS", marks), rowWidth, rowHeight, Face, screen.StepDifficulty);
         // beside the last row, clear of the focus ring's arrow
-        screen.difficultyHint = Label(engine, "DifficultyHint", t, 1200f, rowTops[7], 610f, rowHeight, "", 30f, Caption, TextAnchor.MiddleLeft);
+        screen.difficultyHint = Label(engine, "DifficultyHint", t, 1200f, rowTops[7], 610f, rowHeight, "", 30f, UiColours.gold, TextAnchor.MiddleLeft);
         list.AddRange(rows);
         screen.rows = rows;
         screen.changedMarks = marks;
         screen.roundsValue = rows[1].transform.Find("Label")!.gameObject.GetComponent<Text>();
 
-        Label(engine, "PresetsCaption", t, 1300f, 170f, 400f, 80f, "PRESETS", 42f, Caption);
+        Label(engine, "PresetsCaption", t, 1300f, 170f, 400f, 80f, "PRESETS", 42f, UiColours.gold);
         screen.presetButtons =
         [
             Preset(engine, t, "Classic", "CLASSIC", 270f, screen.Classic),
@@ -67,7 +67,7 @@ public static class RulesPanel
         list.AddRange(screen.presetButtons);
 
         // the game speed, under the presets: how fast the match runs against the clock, whatever the preset
-        Label(engine, "GameSpeedCaption", t, 1300f, 612f, 400f, 56f, "GAME SPEED", 36f, Caption);
+        Label(engine, "GameSpeedCaption", t, 1300f, 612f, 400f, 56f, "GAME SPEED", 36f, UiColours.gold);
         screen.gameSpeedButton = Button(engine, "GameSpeed", t, 1300f, 668f, 400f, 74f, "", 40f, Face);
         screen.gameSpeedButton.onClick.AddListener(screen.NextGameSpeed);
         FocusAdjust.Step(screen.gameSpeedButton, screen.GameSpeedDown, screen.GameSpeedUp);
@@ -85,7 +85,7 @@ public static class RulesPanel
     {
         float y = rowTops[row];
         Label(engine, name + "Caption", parent, 160f, y, 500f, rowHeight, caption, 38f, Color.white, TextAnchor.MiddleLeft);
-        var dot = Panel(engine, name + "Changed", parent, 128f, y + rowHeight * 0.5f - 10f, 20f, 20f, Caption, 10f);
+        var dot = Panel(engine, name + "Changed", parent, 128f, y + rowHeight * 0.5f - 10f, 20f, 20f, UiColours.gold, 10f);
         dot.gameObject.SetActive(false);
         marks[row] = dot;
         return y;

@@ -1,3 +1,4 @@
+using Ringout.Game.Content;
 using Ringout.Game.Core;
 using Ringout.Game.Match;
 using Ringout.Game.Presentation;
@@ -10,7 +11,6 @@ namespace Ringout.Game.Scenes;
 public static class ScoreboardPanel
 {
     private static readonly Color White = new(1f, 1f, 1f);
-    private static readonly Color Gold = new(1f, 0.86f, 0.3f);
 
     private const float BoardLeft = 260f, BoardTop = 380f, BoardWidth = 1400f, RowsTop = 610f, RowHeight = 66f, RowGap = 6f;
 
@@ -39,7 +39,7 @@ public static class ScoreboardPanel
             board.faces[k] = Box(engine, "Face", row.transform, 14f, 0f, RowHeight, RowHeight).AddComponent<FaceChip>();
             board.names[k] = Label(engine, "Name", row.transform, 100f, 0f, 300f, RowHeight, "", 46f, White, TextAnchor.MiddleLeft);
             board.characters[k] = Label(engine, "Character", row.transform, 420f, 0f, 340f, RowHeight, "", 40f, new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleLeft);
-            var tag = Panel(engine, "WinnerTag", row.transform, 820f, 11f, 200f, RowHeight - 22f, Gold, (RowHeight - 22f) / 2f);
+            var tag = Panel(engine, "WinnerTag", row.transform, 820f, 11f, 200f, RowHeight - 22f, UiColours.gold, (RowHeight - 22f) / 2f);
             var tagText = Label(engine, "Label", tag.transform, 0f, 0f, 200f, RowHeight - 22f, Scoreboard.WinnerTag, 30f, new Color(0.2f, 0.12f, 0.02f));
             tagText.outlineWidth = 0f;
             tagText.shadowOffset = default;

@@ -1,3 +1,4 @@
+using Ringout.Game.Content;
 using System.Numerics;
 using Ringout.Game.Frontend;
 using Ringout.Runtime;
@@ -21,7 +22,6 @@ public static class SettingsPanel
     /// <summary>On the title the card reaches up over the logo, as the title's other panels do.</summary>
     public const float TitleCardTop = 40f;
 
-    private static readonly Color Caption = new(1f, 0.86f, 0.3f);
     private static readonly Color CardColour = new(0.1f, 0.08f, 0.2f, 0.96f); // the title must not show through the rows
     private static readonly Color TabFace = new(0.32f, 0.26f, 0.55f);
 
@@ -42,7 +42,7 @@ public static class SettingsPanel
         var c = CardRect;
         float top = onTitle ? TitleCardTop : c.y;
         Panel(engine, "Card", panel.transform, c.x, top, c.width, c.yMax - top, CardColour, 40f);
-        Label(engine, "Caption", panel.transform, c.x, onTitle ? 120f : c.y + 8f, c.width, 86f, "SETTINGS", onTitle ? 80f : 64f, Caption);
+        Label(engine, "Caption", panel.transform, c.x, onTitle ? 120f : c.y + 8f, c.width, 86f, "SETTINGS", onTitle ? 80f : 64f, UiColours.gold);
         var list = new List<Button>();
 
         var tabs = new Button[PageNames.Length];
@@ -88,8 +88,8 @@ public static class SettingsPanel
     private static void Controls(Engine engine, Transform page, SettingsScreen screen, List<Button> list)
     {
         // the keys of both schemes as a table: a row per action, a column per player
-        Label(engine, "Player1", page, 390f, RowY[0], 270f, SettingsRows.Height, "PLAYER 1", 36f, Caption);
-        Label(engine, "Player2", page, 680f, RowY[0], 270f, SettingsRows.Height, "PLAYER 2", 36f, Caption);
+        Label(engine, "Player1", page, 390f, RowY[0], 270f, SettingsRows.Height, "PLAYER 1", 36f, UiColours.gold);
+        Label(engine, "Player2", page, 680f, RowY[0], 270f, SettingsRows.Height, "PLAYER 2", 36f, UiColours.gold);
         var keys = new Button[InputSystem.schemeCount * InputSystem.actionsPerScheme];
         var keyMarks = new Image[keys.Length];
         for (int a = 0; a < InputSystem.actionsPerScheme; a++)

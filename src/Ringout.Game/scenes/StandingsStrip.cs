@@ -1,3 +1,4 @@
+using Ringout.Game.Content;
 using Ringout.Game.Core;
 using Ringout.Game.Frontend;
 using Ringout.Game.Presentation;
@@ -13,7 +14,6 @@ public static class StandingsStrip
     public const float StripWidth = Seats.Count * CardWidth + (Seats.Count - 1) * CardGap;
     public const float StripLeft = (1920f - StripWidth) / 2f;
 
-    private static readonly Color Gold = new(1f, 0.86f, 0.3f);
 
     public static void Build(Engine engine, GameObject screen, float top)
     {
@@ -33,7 +33,7 @@ public static class StandingsStrip
             board.faces[k] = Box(engine, "Face", card.transform, 8f, 8f, 108f, 108f).AddComponent<FaceChip>();
             board.names[k] = Label(engine, "Name", card.transform, 124f, 12f, 180f, 52f, "", 38f, Color.white, TextAnchor.MiddleLeft);
             board.points[k] = Label(engine, "Points", card.transform, 296f, 4f, 88f, 116f, "", 84f, Color.white, TextAnchor.MiddleRight);
-            var tag = Panel(engine, "LeaderTag", card.transform, 124f, 72f, 150f, 38f, Gold, 19f);
+            var tag = Panel(engine, "LeaderTag", card.transform, 124f, 72f, 150f, 38f, UiColours.gold, 19f);
             var tagText = Label(engine, "Label", tag.transform, 0f, 0f, 150f, 38f, LoadingBoard.LeaderTag, 26f, new Color(0.2f, 0.12f, 0.02f));
             tagText.outlineWidth = 0f;
             tagText.shadowOffset = default;
