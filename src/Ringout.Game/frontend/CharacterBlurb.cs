@@ -6,9 +6,6 @@ namespace Ringout.Game.Frontend;
 /// <summary>Shows what the character chosen in a dropdown can do: its power's picture and a line about it.</summary>
 public sealed class CharacterBlurb : Behaviour
 {
-    /// <summary>The menu's names of the characters, in character order (the menu calls Soft Ghost and Avoider Dasher).</summary>
-    public static readonly string[] names = ["RIGID", "GHOST", "JUMPER", "DASHER"];
-
     /// <summary>Each character's power in a few words, in character order.</summary>
     public static readonly string[] powers =
     [
@@ -29,7 +26,7 @@ public sealed class CharacterBlurb : Behaviour
         int v = dropdown.value;
         if (v == _shown) return;
         _shown = v;
-        bool known = (uint)v < (uint)names.Length;
+        bool known = (uint)v < (uint)CharacterNames.shown.Length;
         if (icon is not null)
         {
             icon.enabled = known;

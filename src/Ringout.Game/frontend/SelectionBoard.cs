@@ -36,8 +36,7 @@ public sealed class SelectionBoard : Behaviour
     public const string demoSeat = "Computer player";
     public const string readyText = "READY!";
 
-    /// <summary>By <see cref="CharTypes"/>: the names the menu uses for them, and what each one's power does.</summary>
-    public static readonly string[] characterNames = ["RIGID", "GHOST", "JUMPER", "DASHER"];
+    /// <summary>By <see cref="CharTypes"/>: what each one's power does (their names: <see cref="CharacterNames"/>).</summary>
     public static readonly string[] abilities = ["Turns to stone", "Glides through the others", "Jumps over trouble", "Dashes at full speed"];
 
     /// <summary>By <see cref="InputBinding"/>: the device holding a seat, and how to choose on it.</summary>
@@ -102,7 +101,7 @@ public sealed class SelectionBoard : Behaviour
         if (i < deviceTexts.Length)
             deviceTexts[i].text = person ? (settled ? SeatDevices.NameOf(i) : null) ?? deviceNames[(int)device < deviceNames.Length ? (int)device : 0]
                 : GameOptions.autoplay || SeatDevices.fixedSeats ? demoSeat : JoinPrompt(); // with settled seats nobody joins
-        if (i < nameTexts.Length) nameTexts[i].text = (uint)type < (uint)characterNames.Length ? characterNames[type] : "";
+        if (i < nameTexts.Length) nameTexts[i].text = (uint)type < (uint)CharacterNames.shown.Length ? CharacterNames.shown[type] : "";
         if (i < abilityTexts.Length) abilityTexts[i].text = (uint)type < (uint)abilities.Length ? abilities[type] : "";
         if (i < abilityIcons.Length) abilityIcons[i].kind = cube.currentChar;
         if (i < stateTexts.Length)

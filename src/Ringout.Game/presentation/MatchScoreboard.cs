@@ -21,7 +21,7 @@ public static class MatchScoreboard
         for (int i = 0; i < seats; i++)
         {
             var character = i < characters.Length ? characters[i] : CharTypes.Rigid;
-            string characterName = (uint)character < (uint)CharacterBlurb.names.Length ? CharacterBlurb.names[(int)character] : "";
+            string characterName = (uint)character < (uint)CharacterNames.shown.Length ? CharacterNames.shown[(int)character] : "";
             bool computer = i < humanOrAI.Length && !humanOrAI[i];
             rows[i] = new ScoreboardRow(i, SeatTags.NameOf(i), scores[i], character, characterName, PlayerColours.Last(worn, i), computer, scores[i] == best);
         }

@@ -66,11 +66,11 @@ public static class HowToPlayPanel
         {
             float top = 56f + i * 80f;
             var colour = MainMenuScene.characterColours[i];
-            var tile = Panel(engine, "Power " + CharacterBlurb.names[i], powers, 0f, top, 70f, 70f, colour, 16f);
+            var tile = Panel(engine, "Power " + CharacterNames.shown[i], powers, 0f, top, 70f, 70f, colour, 16f);
             var icon = Box(engine, "Icon", tile.transform, 5f, 5f, 60f, 60f).AddComponent<AbilityIcon>();
             icon.kind = (CharTypes)i;
             icon.color = Color.white;
-            Item(engine, powers, top, 70f, CharacterBlurb.names[i], Color.Lerp(colour, Color.white, 0.35f), powerLines[i], 190f, 820f);
+            Item(engine, powers, top, 70f, CharacterNames.shown[i], Color.Lerp(colour, Color.white, 0.35f), powerLines[i], 190f, 820f);
         }
 
         var pickups = Box(engine, "Pickups", card, 900f, 478f, 870f, 392f).transform;

@@ -163,12 +163,12 @@ public static class MainMenuScene
     private static Button CharacterCard(Engine engine, Transform parent, CharTypes type, Rect at)
     {
         int i = (int)type;
-        var card = Button(engine, CharacterBlurb.names[i] + "Button", parent, at.x, at.y, at.width, at.height, "", 10f, characterColours[i]);
+        var card = Button(engine, CharacterNames.shown[i] + "Button", parent, at.x, at.y, at.width, at.height, "", 10f, characterColours[i]);
         card.targetGraphic!.cornerRadius = 40f;
         var icon = Box(engine, "Icon", card.transform, 110f, 18f, 140f, 140f).AddComponent<AbilityIcon>();
         icon.kind = type;
         icon.color = Color.white;
-        Label(engine, "Name", card.transform, 0f, 160f, 360f, 70f, CharacterBlurb.names[i], 58f, Color.white);
+        Label(engine, "Name", card.transform, 0f, 160f, 360f, 70f, CharacterNames.shown[i], 58f, Color.white);
         var power = Label(engine, "Power", card.transform, 0f, 228f, 360f, 80f, CharacterBlurb.powers[i], 28f, Color.white);
         power.lineSpacing = 1.1f;
         return card;
@@ -198,7 +198,7 @@ public static class MainMenuScene
         var box = Box(engine, "Dropdown", card, 312f, 80f, 480f, 96f);
         box.AddComponent<Image>().cornerRadius = 24f;
         var dropdown = box.AddComponent<Dropdown>();
-        dropdown.AddOptions(["Rigid", "Soft", "Jumper", "Avoider"]); // in character order
+        dropdown.AddOptions(CharacterNames.types); // in character order
         dropdown.fontSize = 46f;
         dropdown.cornerRadius = 24f;
         dropdown.itemHeight = 84f;

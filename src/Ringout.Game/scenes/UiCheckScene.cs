@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringout.Game.Frontend;
 using Ringout.Runtime;
 
 namespace Ringout.Game.Scenes;
@@ -64,7 +65,7 @@ public static class UiCheckScene
         label.bold = true;
 
         var dropdown = Box(engine, "Dropdown", canvas, new Rect(780f, 800f, 380f, 110f)).AddComponent<Dropdown>();
-        dropdown.options.AddRange(["Rigid", "Soft", "Jumper", "Avoider"]);
+        dropdown.options.AddRange(CharacterNames.types);
         dropdown.fontSize = 44f;
 
         var stick = Box(engine, "Joystick", canvas, new Rect(1220f, 780f, 150f, 150f)).AddComponent<TouchJoystick>();

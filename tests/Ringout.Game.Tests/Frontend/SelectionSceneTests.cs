@@ -73,7 +73,7 @@ public class SelectionSceneTests
         for (int i = 0; i < 4; i++)
         {
             int type = (int)rig.Cube(i).currentChar;
-            Assert.Equal(SelectionBoard.characterNames[type], board.nameTexts[i].text);
+            Assert.Equal(CharacterNames.shown[type], board.nameTexts[i].text);
             Assert.Equal(SelectionBoard.abilities[type], board.abilityTexts[i].text);
         }
         Assert.Equal(SelectionBoard.footerWaiting, board.footer.text);

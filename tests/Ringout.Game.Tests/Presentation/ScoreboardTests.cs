@@ -32,7 +32,7 @@ public class ScoreboardTests
             Assert.Equal($"Player {r.seat + 1}", r.name);
             Assert.Equal(scores[r.seat], r.points);
             Assert.Equal(characters[r.seat], r.character);
-            Assert.Equal(CharacterBlurb.names[(int)characters[r.seat]], r.characterName);
+            Assert.Equal(CharacterNames.shown[(int)characters[r.seat]], r.characterName);
             Assert.Equal(shown[r.seat], r.colour);
             Assert.Equal(!humans[r.seat], r.isComputer);
         }
