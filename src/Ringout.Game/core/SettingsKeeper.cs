@@ -38,7 +38,6 @@ public static class SettingsKeeper
             _unreadable = engine.settingsStore;
             _notice = $"{engine.settingsStore.name} could not be read: the game uses defaults\nand saves nothing until you change a setting";
             engine.Log.Log($"settings: the settings cannot be read ({e.Message}); using the defaults, and saving nothing until a setting is changed");
-            gameParams.maxMobileScore = current.bestRun;
             ApplyToEngine(engine);
             return current;
         }
@@ -52,7 +51,6 @@ public static class SettingsKeeper
                 engine.Log.Log($"settings: {problem}; using the defaults (the old ones are kept aside)");
             }
         }
-        gameParams.maxMobileScore = current.bestRun;
         ApplyToEngine(engine);
         return current;
     }
@@ -131,11 +129,11 @@ public static class SettingsKeeper
         gameSpeed = GameOptions.gameSpeed,
     };
 
-    /// <summary>Keeps the mobile mode's best run once it grows.</summary>
-    public static void NoteBestRun(Engine engine)
+    /// <summary>A mobile run ended <paramref name="run"/> wins long: kept as the best run (<see cref="gameParams.maxMobileScore"/>) and saved when it beats it.</summary>
+    public static void NoteBestRun(Engine engine, int run)
     {
-        if (gameParams.maxMobileScore <= current.bestRun) return;
-        current.bestRun = gameParams.maxMobileScore;
+        if (run <= current.bestRun) return;
+        current.bestRun = run;
         Save(engine);
     }
 

@@ -60,8 +60,7 @@ public sealed partial class GameManager
             if (winner == -1)
             {
                 isLastRound = true;
-                if (gameParams.maxMobileScore < scores[0]) gameParams.maxMobileScore = scores[0];
-                SettingsKeeper.NoteBestRun(engine);
+                SettingsKeeper.NoteBestRun(engine, scores[0]);
             }
             else
             {
@@ -146,8 +145,7 @@ public sealed partial class GameManager
     /// <summary>Straight back to the first scene, without the loader: the run ends here, so it may be the best one.</summary>
     public void restartGame()
     {
-        if (isMobileGame && gameParams.maxMobileScore < gameParams.scores[0]) gameParams.maxMobileScore = gameParams.scores[0];
-        SettingsKeeper.NoteBestRun(engine);
+        if (isMobileGame) SettingsKeeper.NoteBestRun(engine, gameParams.scores[0]);
         Time.timeScale = 1f; // a bump's slow motion ends with its round
         MusicDirector.of(engine).adopt(audioManagerRef?.musicChannel); // carried on until the title's loop takes over
         SceneManager.LoadScene(0);

@@ -1,3 +1,4 @@
+using Ringout.Game.Core;
 using Ringout.Runtime;
 using static Ringout.Game.Match.GameManager;
 
@@ -5,8 +6,8 @@ namespace Ringout.Game.Match;
 
 /// <summary>
 /// What survives scene changes: the mode, the rounds, each seat's character, the coming
-/// round's arena and music, the scores and the best mobile run. Class-wide by design;
-/// nothing is stored on disk.
+/// round's arena and music, the scores, and a view of the best mobile run (which the settings
+/// keep). Class-wide by design; nothing else is stored on disk.
 /// </summary>
 public static class gameParams
 {
@@ -18,7 +19,7 @@ public static class gameParams
     private sealed class State
     {
         public bool isMobile, isInit;
-        public int numOfRounds = 5, roundNumber = 1, BGMusic, numBGMusic = 2, maxMobileScore;
+        public int numOfRounds = 5, roundNumber = 1, BGMusic, numBGMusic = 2;
         public CharTypes[] characterArray = new CharTypes[4];
         public ArenaTypes arena = ArenaTypes.CHEERIOS;
         public int[] scores = new int[4];
@@ -36,7 +37,10 @@ public static class gameParams
     public static int numBGMusic { get => S.numBGMusic; set => S.numBGMusic = value; }
     public static CharTypes[] characterArray { get => S.characterArray; set => S.characterArray = value; }
     public static ArenaTypes arena { get => S.arena; set => S.arena = value; }
-    public static int maxMobileScore { get => S.maxMobileScore; set => S.maxMobileScore = value; }
+
+    /// <summary>The mobile mode's best run: the saved settings' <see cref="GameSettings.bestRun"/>, read and written through.</summary>
+    public static int maxMobileScore { get => SettingsKeeper.current.bestRun; set => SettingsKeeper.current.bestRun = value; }
+
     public static int[] scores { get => S.scores; set => S.scores = value; }
 
     /// <summary>

@@ -141,10 +141,10 @@ public sealed class SettingsLoadTests
         var store = new MemorySettingsStore();
         var (first, _) = Fresh(null, store);
         SettingsKeeper.Load(first);
-        gameParams.maxMobileScore = 12;
-        SettingsKeeper.NoteBestRun(first);
-        gameParams.maxMobileScore = 8; // a worse run later is not kept over it
-        SettingsKeeper.NoteBestRun(first);
+        SettingsKeeper.NoteBestRun(first, 12);
+        Assert.Equal(12, gameParams.maxMobileScore);
+        SettingsKeeper.NoteBestRun(first, 8); // a worse run later is not kept over it
+        Assert.Equal(12, gameParams.maxMobileScore);
 
         var (second, _) = Fresh(null, store); // a new process: class-wide state gone, same store
         Assert.Equal(0, gameParams.maxMobileScore);

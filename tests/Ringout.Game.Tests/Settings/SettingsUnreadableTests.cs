@@ -41,8 +41,7 @@ public sealed class SettingsUnreadableTests
         // the window's size at the end of a run, a new best run: neither replaces what could not be read
         s.windowWidth = 1000;
         SettingsKeeper.Save(w.engine);
-        gameParams.maxMobileScore = 7;
-        SettingsKeeper.NoteBestRun(w.engine);
+        SettingsKeeper.NoteBestRun(w.engine, 7);
         Assert.Equal(0, store.saveCount);
         Assert.Equal(Saved, store.text);
         Assert.Equal(before + 1, w.engine.Log.lines.Count);
