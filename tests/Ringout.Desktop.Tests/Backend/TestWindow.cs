@@ -18,33 +18,30 @@ public sealed class TestWindow : IDisposable
 
     public TestWindow(int width = 320, int height = 180)
     {
-        int display = FreeDisplay();
-        _display = display;
-        _screen = Process.Start(new ProcessStartInfo("Xvfb", [$":{display}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+        // the server picks a free display itself and writes its number on standard output once it takes connections
+        _screen = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         }) ?? throw new InvalidOperationException("could not start Xvfb");
         _screen.BeginErrorReadLine();
-        _screen.BeginOutputReadLine();
-        var socket = $"/tmp/.X11-unix/X{display}";
-        for (int i = 0; i < 100 && !File.Exists(socket); i++) Thread.Sleep(50);
+        var announced = _screen.StandardOutput.ReadLineAsync();
+        if (!announced.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(announced.Result, out _display))
+        {
+            _display = -1;
+            Dispose();
+            throw new InvalidOperationException("the virtual screen did not say which display it took");
+        }
+        _ = _screen.StandardOutput.ReadToEndAsync(); // anything more it says goes unread, never blocks it
         // the window library reads the display from the process's own environment, not .NET's copy of it
-        SetEnv("DISPLAY", $":{display}", 1);
+        SetEnv("DISPLAY", $":{_display}", 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Ringout test");
         if (!Raylib.IsWindowReady())
         {
             Dispose();
-            throw new InvalidOperationException($"no window on the virtual screen :{display}");
+            throw new InvalidOperationException($"no window on the virtual screen :{_display}");
         }
-    }
-
-    private static int FreeDisplay()
-    {
-        for (int n = 150; n < 400; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
-        throw new InvalidOperationException("no free display number");
     }
 
     public void Dispose()
@@ -54,6 +51,7 @@ public sealed class TestWindow : IDisposable
         _screen.WaitForExit();
         _screen.Dispose();
         // a killed server leaves its lock and socket behind, and enough of them use up every display number
+        if (_display < 0) return;
         foreach (var left in new[] { $"/tmp/.X{_display}-lock", $"/tmp/.X11-unix/X{_display}" })
         {
             try { File.Delete(left); }
