@@ -5,8 +5,6 @@ public static class Seats
 {
     public const int Count = 4;
 
-    public static bool IsValid(int seat) => seat >= 0 && seat < Count;
-
     /// <summary>"player 1" for seat 0, as the game's texts name players.</summary>
     public static string PlayerName(int seat) => "player " + (seat + 1);
 }

@@ -88,13 +88,6 @@ public sealed class NetworkScreen : Behaviour
         _shownVersion = -1;
     }
 
-    /// <summary>Sets the field's text as if typed (a test's or the program's); anything but digits, dots and colons is left out.</summary>
-    public void SetAddress(string text)
-    {
-        _address.Set(text);
-        Edited();
-    }
-
     protected override void Update()
     {
         if (play is null) return;

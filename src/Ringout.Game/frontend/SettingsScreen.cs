@@ -239,16 +239,13 @@ public sealed class SettingsScreen : Behaviour
     public void ToggleReducedMotion() => Change(() => settings.reducedMotion = !settings.reducedMotion);
 
     /// <summary>One text size smaller or larger, stopping at the ends (Left and Right).</summary>
-    public void TextSizeDown() => Change(() => settings.textSize = StepOf(GameSettings.textSizes, settings.textSize, -1, wrap: false));
-    public void TextSizeUp() => Change(() => settings.textSize = StepOf(GameSettings.textSizes, settings.textSize, 1, wrap: false));
+    public void TextSizeDown() => Change(() => settings.textSize = StepOf(GameSettings.textSizes, settings.textSize, -1));
+    public void TextSizeUp() => Change(() => settings.textSize = StepOf(GameSettings.textSizes, settings.textSize, 1));
 
-    /// <summary>A click goes round the text sizes.</summary>
-    public void NextTextSize() => Change(() => settings.textSize = StepOf(GameSettings.textSizes, settings.textSize, 1, wrap: true));
-
-    private static int StepOf(int[] values, int current, int by, bool wrap)
+    private static int StepOf(int[] values, int current, int by)
     {
         int i = Math.Max(0, Array.IndexOf(values, current)) + by;
-        return values[wrap ? (i + values.Length) % values.Length : Math.Clamp(i, 0, values.Length - 1)];
+        return values[Math.Clamp(i, 0, values.Length - 1)];
     }
 
     /// <summary>The key button of <paramref name="slot"/> waits for the next key pressed from the next frame on.</summary>

@@ -44,6 +44,13 @@ public class NetworkPanelTests
         w.Frame();
     }
 
+    /// <summary>Backspace, tapped until the address field is empty.</summary>
+    private void Erase()
+    {
+        for (int i = screen.address.Length; i > 0; i--) w.Tap(Key.Backspace);
+        Assert.Equal("", screen.address);
+    }
+
     private void OpenJoin()
     {
         OpenMenu();
@@ -206,7 +213,7 @@ public class NetworkPanelTests
         w.Tap(Key.Enter);
         Assert.Contains("join 10.0.0.1:10000", play.calls);
 
-        screen.SetAddress("");
+        Erase();
         Type(new string('1', 40));
         Assert.Equal(new string('1', NetworkScreen.maxAddressLength), screen.address);
         Assert.StartsWith("Not an address:", screen.joinStatus!.text);
@@ -235,8 +242,8 @@ public class NetworkPanelTests
         Assert.StartsWith(said, screen.joinStatus.text);
 
         // mended, the status is the network's again and JOIN goes out
-        screen.SetAddress("192.168.1.2:5000");
-        w.Frame();
+        Erase();
+        Type("192.168.1.2:5000");
         Assert.Equal(status, screen.joinStatus.text);
         w.Tap(Key.Enter);
         Assert.Contains("join 192.168.1.2:5000", play.calls);

@@ -14,8 +14,6 @@ internal sealed partial class MeshBuilder
     private readonly List<Color> _colors = new();
     private readonly List<int> _indices = new();
 
-    public int vertexCount => _vertices.Count;
-
     public Mesh ToMesh(string name) =>
         new(name, _vertices.ToArray(), _normals.ToArray(), _indices.ToArray(), _colors.ToArray());
 
