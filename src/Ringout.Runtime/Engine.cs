@@ -87,7 +87,7 @@ public sealed class Engine
         Audio = new AudioMixer(RandomSource.DeriveSeed(matchSeed, SoundLooksStream)); // its own looks stream: sound variation never shifts the picture's
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
-        Tweens = new TweenRunner(this);
+        Tweens = new TweenRunner();
         Scenes = new SceneManager(this);
         Messages = new MessageDispatcher(this);
         Physics = new PhysicsWorld(this);

@@ -97,9 +97,6 @@ public sealed class AudioMixer
         _duckUntil = underWay ? Math.Max(_duckUntil, until) : until;
     }
 
-    /// <summary>The music's duck gain now (1 when not ducked).</summary>
-    public float duckGain => _duckGain;
-
     public float GroupVolume(AudioGroup group) => group == AudioGroup.Music ? _musicVolume : _effectsVolume;
 
     public int playingCount { get; private set; }

@@ -43,13 +43,6 @@ public static class MathUtil
     /// </summary>
     public static bool SameRotation(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
 
-    public static Vector3 ClampMagnitude(Vector3 v, float max)
-    {
-        float len2 = v.LengthSquared();
-        if (len2 <= max * max || len2 == 0f) return v;
-        return v * (max / MathF.Sqrt(len2));
-    }
-
     /// <summary>Rotation whose forward (+Z) is <paramref name="forward"/> and whose up leans to <paramref name="up"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {

@@ -61,12 +61,6 @@ public sealed class Transform
         set { CheckFinite(value); _localScale = value; MarkDirty(); }
     }
 
-    public Vector3 localEulerAngles
-    {
-        get => MathUtil.ToEulerDegrees(_localRotation);
-        set => localRotation = MathUtil.FromEulerDegrees(value);
-    }
-
     public Vector3 position
     {
         get { UpdateWorld(); return _worldPosition; }
@@ -94,12 +88,6 @@ public sealed class Transform
             _localRotation = parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * q);
             MarkDirty();
         }
-    }
-
-    public Vector3 eulerAngles
-    {
-        get => MathUtil.ToEulerDegrees(rotation);
-        set => rotation = MathUtil.FromEulerDegrees(value);
     }
 
     /// <summary>World scale: the product of the scales down the chain.</summary>
@@ -223,11 +211,6 @@ public sealed class Transform
 
     /// <summary>Rotates by Euler angles in degrees (Z, then X, then Y), in local space.</summary>
     public void Rotate(Vector3 eulerDegrees) => localRotation = _localRotation * MathUtil.FromEulerDegrees(eulerDegrees);
-
-    public void Translate(Vector3 delta, bool worldSpace = false)
-    {
-        position = worldSpace ? position + delta : position + TransformDirection(delta);
-    }
 
     internal void DetachFromParentForDestroy()
     {

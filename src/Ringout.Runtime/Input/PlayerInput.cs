@@ -28,9 +28,6 @@ public sealed class PlayerInput : Component
     /// <summary>Enabled, on an active object and not deactivated.</summary>
     public bool inputIsActive => _inputActive && isActiveAndEnabled;
 
-    /// <summary>The last move vector sent.</summary>
-    public Vector2 lastMove => _lastMove;
-
     public void ActivateInput() => _inputActive = true;
 
     public void DeactivateInput()

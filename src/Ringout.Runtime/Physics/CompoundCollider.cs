@@ -15,8 +15,6 @@ public sealed class CompoundCollider : Collider
     private readonly List<CompoundPiece> _pieces = new();
     private readonly List<PieceShape> _placed = new();
 
-    public int pieceCount => _pieces.Count;
-
     /// <summary>Adds a box of full edge lengths <paramref name="size"/>, turned by <paramref name="rotation"/> about its centre.</summary>
     public void AddBox(Vector3 center, Vector3 size, Quaternion rotation)
     {
@@ -35,12 +33,6 @@ public sealed class CompoundCollider : Collider
             return;
         }
         _pieces.Add(new CompoundPiece(Vector3.Zero, Vector3.One, Quaternion.Identity, points.ToArray()));
-        ShapeChanged();
-    }
-
-    public void ClearPieces()
-    {
-        _pieces.Clear();
         ShapeChanged();
     }
 

@@ -41,9 +41,6 @@ internal sealed class ContactTracker
         onEnd = End;
     }
 
-    /// <summary>Objects in contact now.</summary>
-    public int pairCount => _pairs.Count;
-
     /// <summary>Shape contacts (arbiters) counted now.</summary>
     public int shapeContactCount => _shapes.Count;
 

@@ -30,8 +30,6 @@ public sealed class Mesh
         this.colors = colors;
     }
 
-    public int triangleCount => indices.Length / 3;
-
     public void MarkChanged() => version++;
 
     /// <summary>Axis-aligned bounds of the vertices in the mesh's own space, cached until the mesh changes.</summary>

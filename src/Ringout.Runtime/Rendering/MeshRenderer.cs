@@ -26,9 +26,6 @@ public sealed class MeshRenderer : Component
     /// <summary>A drawn-only squash and lift shared by the renderers of one body; null for none.</summary>
     public DrawnSquash? drawnSquash;
 
-    /// <summary>Takes on the look of <paramref name="look"/>, keeping a material of its own.</summary>
-    public void SetMaterial(Material look) => material = new Material(look);
-
     /// <summary>Centre and radius of a sphere around the mesh in world space.</summary>
     public (Vector3 centre, float radius) worldBounds
     {

@@ -9,16 +9,14 @@ namespace Ringout.Runtime;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly Engine _engine;
     private readonly List<ScaleTween> _tweens = new(Room);
     private readonly Stack<ScaleTween> _pool = new(Room);
 
     /// <summary>Tweens made up front: every player and marker of a match can grow at once without a new one.</summary>
     private const int Room = 16;
 
-    internal TweenRunner(Engine engine)
+    internal TweenRunner()
     {
-        _engine = engine;
         for (int i = 0; i < Room; i++) _pool.Push(new ScaleTween());
     }
 

@@ -43,8 +43,6 @@ public sealed class CanvasSystem
         for (int i = 0; i < maxPointers; i++) _pointers[i].id = -1;
     }
 
-    public int canvasCount => _canvases.Count;
-
     /// <summary>Every canvas text drawn this much larger (1, 1.25, 1.5: the player's text size).</summary>
     public float textScale
     {

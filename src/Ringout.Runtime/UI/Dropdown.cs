@@ -58,12 +58,6 @@ public sealed class Dropdown : UIElement
 
     public void AddOptions(IEnumerable<string> entries) => options.AddRange(entries);
 
-    public void ClearOptions()
-    {
-        options.Clear();
-        _value = 0;
-    }
-
     public void Show()
     {
         if (isOpen || !_interactable || !isActiveAndEnabled) return;

@@ -22,8 +22,6 @@ public sealed class TouchJoystick : UIElement
     public float deadZone;
 
     public Vector2 value { get; private set; }
-    public float Horizontal => value.X;
-    public float Vertical => value.Y;
     public bool isHeld => _pointer >= 0;
 
     public readonly UIEvent<Vector2> onValueChanged = new();

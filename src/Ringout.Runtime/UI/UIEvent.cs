@@ -24,12 +24,6 @@ public sealed class UIEvent
         if (_listeners.Remove(listener)) _dirty = true;
     }
 
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        _dirty = true;
-    }
-
     /// <summary>Calls every listener; an exception in one propagates to the caller.</summary>
     public void Invoke() => Invoke(null);
 

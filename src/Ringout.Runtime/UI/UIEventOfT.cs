@@ -21,12 +21,6 @@ public sealed class UIEvent<T>
         if (_listeners.Remove(listener)) _dirty = true;
     }
 
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        _dirty = true;
-    }
-
     public void Invoke(T value) => Invoke(value, null);
 
     internal void Invoke(T value, GameLog? log)
