@@ -18,6 +18,7 @@ public static class GameScenes
     public static void Register(Engine engine, bool makeSoundsNow = true)
     {
         gameParams.random = engine.Random;
+        engine.Services.Set<IMatchCheckRules>(RoundCheckRules.instance);
         if (makeSoundsNow) SoundBank.Warm();
         // slow motion belongs to the round that started it: every scene starts at full speed
         engine.Scenes.sceneLoaded += _ => engine.Time.timeScale = 1f;

@@ -41,7 +41,7 @@ public sealed class MatchReplayer : IDisposable
 
     private void OnLine(string line)
     {
-        if (_drift is not null || !_checksRounds || !MatchCheck.IsRoundLine(line)) return;
+        if (_drift is not null || !_checksRounds || !MatchCheck.IsRoundLine(_engine, line)) return;
         _round++;
         var checks = _recording.checks;
         if (_round > checks.Count)
