@@ -41,7 +41,7 @@ public sealed record MatchHeader
     public float deadZone { get; init; } = InputSystem.stickDeadZone;
 
     /// <summary>The two keyboard schemes' keys (up, down, left, right, fire each); the record holds raw keys, so these shape the match.</summary>
-    public Key[] bindings { get; init; } = [.. InputSystem.defaultBindings];
+    public Key[] bindings { get; init; } = [.. KeySchemes.defaults];
 
     /// <summary>The computer players' skill: 0 easy, 1 normal, 2 hard, 3 reckless.</summary>
     public int difficulty { get; init; } = 1;

@@ -1,4 +1,5 @@
 using Ringout.Game.Content;
+using Ringout.Game.Core;
 using Ringout.Game.Match;
 using Ringout.Runtime;
 
@@ -19,6 +20,7 @@ public static class GameScenes
     {
         gameParams.random = engine.Random;
         engine.Services.Set<IMatchCheckRules>(RoundCheckRules.instance);
+        engine.Input.SetSchemeKeys(KeySchemes.defaults); // keys the settings or a recording bound before this keep theirs
         if (makeSoundsNow) SoundBank.Warm();
         // slow motion belongs to the round that started it: every scene starts at full speed
         engine.Scenes.sceneLoaded += _ => engine.Time.timeScale = 1f;
