@@ -20,12 +20,12 @@ public static class ReplayBench
     {
         int seed = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 11;
         bool wobble = args.Contains("--wobble");
-        var header = new RecordingHeader { programVersion = RecordingFiles.ProgramVersion, seed = seed, humans = 4, scene = MatchScene.Name };
+        var header = new MatchHeader { programVersion = RecordingFiles.ProgramVersion, seed = seed, humans = 4, scene = MatchScene.Name };
 
         var file = new MemoryStream();
         var (recordedLines, ticks, _) = Play(header, engine =>
         {
-            var recorder = new MatchRecorder(engine, file, header);
+            var recorder = new MatchRecorder(engine, file, header.ToRecordingHeader());
             var script = new ScriptedSeats(seed, wobble);
             return (() => script.Write(engine.Input), recorder.Dispose);
         });
@@ -81,7 +81,7 @@ public static class ReplayBench
     }
 
     /// <summary>One match on a fresh engine with <paramref name="hook"/>'s per-tick input and closing; returns its log, its ticks and the wall seconds it took.</summary>
-    private static (List<string> lines, long ticks, double wall) Play(RecordingHeader header, Func<Engine, (Action eachTick, Action close)> hook)
+    private static (List<string> lines, long ticks, double wall) Play(MatchHeader header, Func<Engine, (Action eachTick, Action close)> hook)
     {
         ClassWideState.ResetToProcessStart();
         GameOptions.autoplay = header.autoplay;

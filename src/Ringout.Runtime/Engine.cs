@@ -70,8 +70,8 @@ public sealed class Engine
     /// <summary>Where the player's settings are kept; in memory unless the program gives its file.</summary>
     public ISettingsStore settingsStore { get; set; } = new MemorySettingsStore();
 
-    /// <summary>Network play for the title screen; null where there is none (headless, tests without one).</summary>
-    public INetworkPlay? networkPlay { get; set; }
+    /// <summary>The game's own services the program supplies (the runtime only carries them).</summary>
+    public EngineServices Services { get; } = new();
 
     /// <param name="seed">Seed of both random streams; null picks one from the clock.</param>
     /// <param name="echoLog">Write log lines to standard output too.</param>

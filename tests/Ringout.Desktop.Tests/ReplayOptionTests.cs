@@ -6,12 +6,12 @@ namespace Ringout.Desktop.Tests;
 /// <summary>--replay takes the match options from the recording; conflicting options and unreadable files are bad options (exit 2, one line each).</summary>
 public class ReplayOptionTests
 {
-    private static readonly RecordingHeader Header = new() { programVersion = "test", seed = 7, autoplay = true, humans = 3, scene = "InitialTestScene" };
+    private static readonly Game.Core.MatchHeader Header = new() { programVersion = "test", seed = 7, autoplay = true, humans = 3, scene = "InitialTestScene" };
 
     private static byte[] Recording(int ticks = 90)
     {
         var stream = new MemoryStream();
-        using (var writer = new ReplayWriter(stream, Header))
+        using (var writer = new ReplayWriter(stream, Header.ToRecordingHeader()))
         {
             var r = new InputRecord();
             for (int t = 1; t <= ticks; t++)

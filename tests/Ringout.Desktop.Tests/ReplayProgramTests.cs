@@ -67,7 +67,7 @@ public class ReplayProgramTests
         try
         {
             using (var stream = File.Create(file))
-            using (var writer = new Runtime.ReplayWriter(stream, new Runtime.RecordingHeader { programVersion = Hosting.RecordingFiles.ProgramVersion, seed = 3, autoplay = true }))
+            using (var writer = new Runtime.ReplayWriter(stream, new Game.Core.MatchHeader { programVersion = Hosting.RecordingFiles.ProgramVersion, seed = 3, autoplay = true }.ToRecordingHeader()))
             {
                 var idle = new Runtime.InputRecord();
                 for (int t = 1; t <= 60 * 120; t++)
@@ -106,10 +106,10 @@ public class ReplayProgramTests
         return File.ReadAllBytes(file);
     }
 
-    private static byte[] Idle(Runtime.RecordingHeader header, int ticks)
+    private static byte[] Idle(Game.Core.MatchHeader header, int ticks)
     {
         var stream = new MemoryStream();
-        using (var writer = new Runtime.ReplayWriter(stream, header))
+        using (var writer = new Runtime.ReplayWriter(stream, header.ToRecordingHeader()))
         {
             var idle = new Runtime.InputRecord();
             for (int t = 1; t <= ticks; t++) writer.Taken(idle);
@@ -117,7 +117,7 @@ public class ReplayProgramTests
         return stream.ToArray();
     }
 
-    private static readonly Runtime.RecordingHeader Demo = new() { programVersion = Hosting.RecordingFiles.ProgramVersion, seed = 3, autoplay = true };
+    private static readonly Game.Core.MatchHeader Demo = new() { programVersion = Hosting.RecordingFiles.ProgramVersion, seed = 3, autoplay = true };
 
     /// <summary>Where each block starts, the header's first; then the file's end.</summary>
     private static List<int> BlockStarts(byte[] file)

@@ -26,7 +26,7 @@ public sealed class GameSettings
     public int windowHeight = 720;
     public bool vsync = true;
     public float deadZone = InputSystem.stickDeadZone;
-    public Key[] bindings = [.. InputSystem.defaultBindings];
+    public Key[] bindings = [.. KeySchemes.defaults];
     /// <summary>The physical pad button of Fire, Pause and Back (see <see cref="PadLayout"/>).</summary>
     public GamepadButtons[] padButtons = [.. PadLayout.logical];
     public bool rumble = true;
@@ -70,7 +70,7 @@ public sealed class GameSettings
         windowWidth = Math.Clamp(windowWidth, minWidth, maxSize);
         windowHeight = Math.Clamp(windowHeight, minHeight, maxSize);
         deadZone = float.IsFinite(deadZone) ? Math.Clamp(deadZone, InputSystem.minDeadZone, InputSystem.maxDeadZone) : InputSystem.stickDeadZone;
-        if (bindings.Length != InputSystem.defaultBindings.Count || HasClash(bindings)) bindings = [.. InputSystem.defaultBindings];
+        if (bindings.Length != KeySchemes.defaults.Count || HasClash(bindings)) bindings = [.. KeySchemes.defaults];
         if (!PadButtonsUsable(padButtons)) padButtons = [.. PadLayout.logical];
         bestRun = Math.Max(0, bestRun);
         lanName = LanName.Cut(lanName);

@@ -1,3 +1,4 @@
+using Ringout.Game.Frontend;
 using Ringout.Game.Match;
 using Ringout.Runtime;
 

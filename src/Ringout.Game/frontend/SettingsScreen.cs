@@ -411,7 +411,7 @@ public sealed class SettingsScreen : Behaviour
         for (int i = 0; i < padChanged.Length && i < s.padButtons.Length && i < d.padButtons.Length; i++)
             Marked(padChanged[i], s.padButtons[i] != d.padButtons[i]);
         for (int i = 0; i < keyChanged.Length && i < s.bindings.Length; i++)
-            Marked(keyChanged[i], s.bindings[i] != InputSystem.defaultBindings[i]);
+            Marked(keyChanged[i], s.bindings[i] != KeySchemes.defaults[i]);
     }
 
     private static void Marked(Image? mark, bool changed)

@@ -68,12 +68,12 @@ public sealed partial class GameManager
                 scores[winner] += 1;
                 gameParams.roundNumber += 1;
             }
-            Debug.Log("scores: " + string.Join(",", scores)); // a recording checks every round's end by this line, in both modes
+            Debug.Log(RoundCheckRules.scoresPrefix + string.Join(",", scores)); // a recording checks every round's end by this line, in both modes
         }
         else
         {
             if (winner >= 0 && winner < scores.Length) scores[winner] += 1;
-            Debug.Log("scores: " + string.Join(",", scores));
+            Debug.Log(RoundCheckRules.scoresPrefix + string.Join(",", scores));
             gameParams.roundNumber += 1;
             isLastRound = gameParams.roundNumber > gameParams.numOfRounds;
         }

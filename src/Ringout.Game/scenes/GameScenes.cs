@@ -1,4 +1,5 @@
 using Ringout.Game.Content;
+using Ringout.Game.Core;
 using Ringout.Game.Match;
 using Ringout.Runtime;
 
@@ -18,6 +19,8 @@ public static class GameScenes
     public static void Register(Engine engine, bool makeSoundsNow = true)
     {
         gameParams.random = engine.Random;
+        engine.Services.Set<IMatchCheckRules>(RoundCheckRules.instance);
+        engine.Input.SetSchemeKeys(KeySchemes.defaults); // keys the settings or a recording bound before this keep theirs
         if (makeSoundsNow) SoundBank.Warm();
         // slow motion belongs to the round that started it: every scene starts at full speed
         engine.Scenes.sceneLoaded += _ => engine.Time.timeScale = 1f;

@@ -22,10 +22,6 @@ public sealed class InputSystem
     /// <summary>The range a player may set the dead zone in.</summary>
     public const float minDeadZone = 0f, maxDeadZone = 0.6f;
 
-    /// <summary>The keys of the two keyboard schemes as they come: W S A D + Space, and the arrows + Right Ctrl.</summary>
-    public static readonly IReadOnlyList<Key> defaultBindings =
-        [Key.W, Key.S, Key.A, Key.D, Key.Space, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.RightCtrl];
-
     /// <summary>Keys that always fire for the second scheme besides its fire key, as they always have.</summary>
     public static readonly IReadOnlyList<Key> secondSchemeExtraFire = [Key.Enter, Key.NumpadEnter];
 
@@ -33,6 +29,8 @@ public sealed class InputSystem
     public const int actionsPerScheme = 5;
 
     private readonly Key[] _bindings = new Key[schemeCount * actionsPerScheme];
+    private readonly Key[] _schemeKeys = new Key[schemeCount * actionsPerScheme]; // as the game gives them; none until it does
+    private readonly bool[] _rebound = new bool[schemeCount * actionsPerScheme];
     private readonly GamepadKind[] _kinds = new GamepadKind[maxGamepads];
     private readonly double[] _rumbleUntil = new double[maxGamepads];
     private readonly float[] _rumbleLevel = new float[maxGamepads];
@@ -75,7 +73,6 @@ public sealed class InputSystem
         ];
         _devices[0].connected = false;
         _devices[1].isActive = _devices[2].isActive = true;
-        ResetBindings();
     }
 
     /// <summary>The gamepads' stick dead zone, within <see cref="minDeadZone"/>..<see cref="maxDeadZone"/>.</summary>
@@ -94,11 +91,30 @@ public sealed class InputSystem
     {
         if ((uint)scheme >= schemeCount || (uint)action >= actionsPerScheme || (uint)key >= (uint)keyCount) return;
         _bindings[scheme * actionsPerScheme + (int)action] = key;
+        _rebound[scheme * actionsPerScheme + (int)action] = true;
     }
 
+    /// <summary>
+    /// The keys the two schemes come with (up, down, left, right, fire each), as the game gives
+    /// them at set-up; an action already bound (saved settings, a recording's keys) keeps its key.
+    /// </summary>
+    public void SetSchemeKeys(IReadOnlyList<Key> keys)
+    {
+        for (int i = 0; i < _schemeKeys.Length; i++)
+        {
+            _schemeKeys[i] = i < keys.Count && (uint)keys[i] < (uint)keyCount ? keys[i] : Key.None;
+            if (!_rebound[i]) _bindings[i] = _schemeKeys[i];
+        }
+    }
+
+    /// <summary>Every action back to the key its scheme comes with.</summary>
     public void ResetBindings()
     {
-        for (int i = 0; i < _bindings.Length; i++) _bindings[i] = defaultBindings[i];
+        for (int i = 0; i < _bindings.Length; i++)
+        {
+            _bindings[i] = _schemeKeys[i];
+            _rebound[i] = false;
+        }
     }
 
     /// <summary>Which physical pad button does Fire, Pause and Back; applied to live pads before they are latched.</summary>

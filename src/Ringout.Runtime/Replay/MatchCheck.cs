@@ -1,22 +1,20 @@
 namespace Ringout.Runtime;
 
 /// <summary>
-/// A round's check value: FNV-1a of the round's score line, of every player's name and
-/// position on a 1 cm grid (objects tagged "Player" with a body, by name), and of the turn of
-/// every arena in play (objects tagged "Arena", a tilting one turns). Two runs that
-/// agree on it agree on how the round ended; it is worked out once per round, never per tick.
+/// A round's check value: FNV-1a of the round's score line, of the name and position on a 1 cm
+/// grid of every object whose place counts (by name), and of the name and turn of every object
+/// whose turn counts (by name); the game's <see cref="IMatchCheckRules"/> says which those are.
+/// Two runs that agree on it agree on how the round ended; it is worked out once per round,
+/// never per tick.
 /// </summary>
 public sealed class MatchCheck
 {
-    public const string playerTag = "Player";
-    public const string scoresPrefix = "scores: ";
-    public const string arenaTag = "Arena";
-
     private readonly List<GameObject> _roots = new();
-    private readonly List<GameObject> _players = new();
-    private readonly List<GameObject> _arenas = new();
+    private readonly List<GameObject> _placed = new();
+    private readonly List<GameObject> _turned = new();
 
-    public static bool IsRoundLine(string line) => line.StartsWith(scoresPrefix, StringComparison.Ordinal);
+    /// <summary>The line ends a round by the engine's check rules (none: no line does).</summary>
+    public static bool IsRoundLine(Engine engine, string line) => engine.Services.Get<IMatchCheckRules>()?.IsRoundLine(line) == true;
 
     /// <summary>
     /// The check value a recording keeps for a round: <see cref="Value"/> of its score line, then
@@ -28,14 +26,17 @@ public sealed class MatchCheck
     public ulong Value(Engine engine, string line, ulong start = Fnv1a.offsetBasis)
     {
         _roots.Clear();
-        _players.Clear();
-        _arenas.Clear();
-        engine.GetRootObjects(_roots);
-        foreach (var r in _roots) Collect(r);
-        _players.Sort(static (a, b) => string.CompareOrdinal(a.name, b.name));
-        _arenas.Sort(static (a, b) => string.CompareOrdinal(a.name, b.name));
+        _placed.Clear();
+        _turned.Clear();
+        if (engine.Services.Get<IMatchCheckRules>() is { } rules)
+        {
+            engine.GetRootObjects(_roots);
+            foreach (var r in _roots) Collect(r, rules);
+        }
+        _placed.Sort(static (a, b) => string.CompareOrdinal(a.name, b.name));
+        _turned.Sort(static (a, b) => string.CompareOrdinal(a.name, b.name));
         ulong h = Fnv1a.Add(start, line);
-        foreach (var p in _players)
+        foreach (var p in _placed)
         {
             var pos = p.transform.position;
             h = Fnv1a.Add(h, p.name);
@@ -43,7 +44,7 @@ public sealed class MatchCheck
             h = Fnv1a.Add(h, Grid(pos.Y));
             h = Fnv1a.Add(h, Grid(pos.Z));
         }
-        foreach (var a in _arenas)
+        foreach (var a in _turned)
         {
             var q = a.transform.rotation;
             h = Fnv1a.Add(h, a.name);
@@ -53,8 +54,8 @@ public sealed class MatchCheck
             h = Fnv1a.Add(h, Turn(q.W));
         }
         _roots.Clear();
-        _players.Clear();
-        _arenas.Clear();
+        _placed.Clear();
+        _turned.Clear();
         return h;
     }
 
@@ -63,12 +64,12 @@ public sealed class MatchCheck
     /// <summary>A quaternion component on a grid of 1e-4 (about a hundredth of a degree).</summary>
     private static int Turn(float v) => float.IsFinite(v) ? (int)MathF.Round(v * 10000f) : int.MinValue;
 
-    private void Collect(GameObject go)
+    private void Collect(GameObject go, IMatchCheckRules rules)
     {
         if (go.destroyQueued) return;
-        if (go.CompareTag(playerTag) && go.GetComponent<Rigidbody>() is not null) _players.Add(go);
-        if (go.CompareTag(arenaTag) && go.activeInHierarchy) _arenas.Add(go);
+        if (rules.CountsPosition(go)) _placed.Add(go);
+        if (rules.CountsTurn(go)) _turned.Add(go);
         var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject);
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, rules);
     }
 }

@@ -24,7 +24,7 @@ public sealed class MatchRecorder : IDisposable
 
     private void OnLine(string line)
     {
-        if (!MatchCheck.IsRoundLine(line)) return;
+        if (!MatchCheck.IsRoundLine(_engine, line)) return;
         _round++;
         writer.Check(_round, _check.RoundValue(_engine, line));
         if (writer.failure is { } why && !_failureLogged)

@@ -19,12 +19,15 @@ public sealed class MatchReplayer : IDisposable
 
     public Recording recording => _recording;
 
-    public MatchReplayer(Engine engine, Recording recording)
+    /// <param name="checksRounds">
+    /// False when the recording kept no check values for the rounds of the kind this match plays
+    /// (the game knows which those are); its rounds then go unchecked.
+    /// </param>
+    public MatchReplayer(Engine engine, Recording recording, bool checksRounds = true)
     {
         _engine = engine;
         _recording = recording;
-        // the first format kept no check values for the mobile mode's rounds
-        _checksRounds = recording.checksMobileRounds || !recording.header.mobile;
+        _checksRounds = checksRounds;
         player = new ReplayPlayer(recording);
         engine.Input.source = player;
         engine.Log.lineWritten += OnLine;
@@ -41,7 +44,7 @@ public sealed class MatchReplayer : IDisposable
 
     private void OnLine(string line)
     {
-        if (_drift is not null || !_checksRounds || !MatchCheck.IsRoundLine(line)) return;
+        if (_drift is not null || !_checksRounds || !MatchCheck.IsRoundLine(_engine, line)) return;
         _round++;
         var checks = _recording.checks;
         if (_round > checks.Count)

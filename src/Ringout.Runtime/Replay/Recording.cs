@@ -3,8 +3,8 @@ namespace Ringout.Runtime;
 /// <summary>
 /// A recording read and checked whole before it plays: the header, the input items of every
 /// data block one after the other, the rounds' check values, and how many ticks it holds.
-/// Every block's check, every count and every field is verified here, so a recording that
-/// loads plays to its end without a format error.
+/// Every block's check, every count and every field is verified here (the header's game part by
+/// the game's own codec), so a recording that loads plays to its end without a format error.
 /// </summary>
 public sealed class Recording
 {
@@ -36,9 +36,6 @@ public sealed class Recording
 
     /// <summary>Where the file ends inside a block (the byte that block starts at), which is left out; null when it ends between blocks.</summary>
     public long? cutAt { get; }
-
-    /// <summary>Whether the rounds of the mobile mode have check values (format 1 had none).</summary>
-    public bool checksMobileRounds => formatVersion >= 2;
 
     internal ReadOnlySpan<byte> items => _items;
 

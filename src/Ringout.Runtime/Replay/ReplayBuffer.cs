@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Ringout.Runtime;
 
 /// <summary>A growable byte buffer for writing a recording, reused block after block.</summary>
-internal sealed class ReplayBuffer
+public sealed class ReplayBuffer
 {
     private byte[] _bytes;
 
@@ -52,6 +52,13 @@ internal sealed class ReplayBuffer
         Room(8);
         BinaryPrimitives.WriteUInt64LittleEndian(_bytes.AsSpan(length), v);
         length += 8;
+    }
+
+    public void Bytes(ReadOnlySpan<byte> bytes)
+    {
+        Room(bytes.Length);
+        bytes.CopyTo(_bytes.AsSpan(length));
+        length += bytes.Length;
     }
 
     public void Single(float v) => UInt32(BitConverter.SingleToUInt32Bits(v));

@@ -9,8 +9,8 @@ namespace Ringout.Runtime;
 /// order. Lengths and counts are bounded before anything is allocated, so a damaged file is
 /// refused, never followed; the check of kind and length tells a block cut off by a crash
 /// (its whole predecessors play) from one whose length was damaged (refused).
-/// Format 1 framed blocks without the check of kind and length, and had no check values for
-/// mobile rounds; it is still read.
+/// Format 1 framed blocks without the check of kind and length, and left some rounds of the
+/// game without check values; it is still read.
 /// </summary>
 public static class ReplayFormat
 {

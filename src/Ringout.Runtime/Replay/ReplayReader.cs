@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Ringout.Runtime;
 
 /// <summary>Reads a recording's bytes with every length checked: running past the end is a format error, never an exception of another kind.</summary>
-internal ref struct ReplayReader
+public ref struct ReplayReader
 {
     private readonly ReadOnlySpan<byte> _bytes;
     private readonly string _what;
@@ -19,6 +19,9 @@ internal ref struct ReplayReader
     }
 
     public int position { get; private set; }
+
+    /// <summary>The file's byte the reader stands at.</summary>
+    public int filePosition => _offset + position;
 
     public bool atEnd => position >= _bytes.Length;
 

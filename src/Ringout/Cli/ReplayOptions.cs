@@ -21,7 +21,7 @@ public static class ReplayOptions
             problems.Add(problem!);
             return options;
         }
-        var h = recording.header;
+        var h = Game.Core.MatchHeader.Read(recording.header);
         string scene = h.scene.Length == 0 ? "the main menu" : $"\"{ArgumentText.Shorten(Runtime.PrintableText.Of(h.scene))}\""; // the file's text, printed
         if (given.seed && options.seed != h.seed) problems.Add($"--seed {options.seed} conflicts with --replay: the recording was made with seed {h.seed}");
         if (given.autoplay && options.autoplay != h.autoplay) problems.Add($"--autoplay {Word(options.autoplay)} conflicts with --replay: the recording was made with --autoplay {Word(h.autoplay)}");
@@ -32,7 +32,7 @@ public static class ReplayOptions
         if (given.tilt && options.tilt != h.tilt) problems.Add($"--tilt conflicts with --replay: the recording was made with the tilt {(h.tilt ? "on" : "off")}");
         if (given.suddenDeath && options.suddenDeath != h.suddenDeath) problems.Add($"--sudden-death conflicts with --replay: the recording was made with sudden death {(h.suddenDeath ? "on" : "off")}");
         if (given.rounds && options.rounds != h.rounds) problems.Add($"--rounds {options.rounds} conflicts with --replay: the recording was made with {h.rounds} rounds");
-        string recordedSkill = Ringout.Game.Core.GameSettings.difficulties[Math.Clamp(h.difficulty, 0, Ringout.Runtime.RecordingHeader.maxSkill)];
+        string recordedSkill = Ringout.Game.Core.GameSettings.difficulties[Math.Clamp(h.difficulty, 0, Game.Core.MatchHeader.maxSkill)];
         if (given.difficulty && options.difficulty != recordedSkill) problems.Add($"--difficulty {options.difficulty?.ToLowerInvariant()} conflicts with --replay: the recording was made with {recordedSkill.ToLowerInvariant()} computer players");
         if (given.debugKeys && options.debugKeys != h.debugKeys) problems.Add($"--debug-keys conflicts with --replay: the recording was made with the debug keys {(h.debugKeys ? "on" : "off")}");
         if (given.scene && (options.scene ?? "") != h.scene) problems.Add($"--scene conflicts with --replay: the recording opened {scene}");

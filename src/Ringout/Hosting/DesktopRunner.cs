@@ -3,6 +3,7 @@ using Ringout.Backend;
 using Ringout.Cli;
 using Ringout.Game.Content;
 using Ringout.Game.Core;
+using Ringout.Game.Frontend;
 using Ringout.Game.Scenes;
 using Ringout.Runtime;
 

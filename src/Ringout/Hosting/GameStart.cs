@@ -16,11 +16,12 @@ public static class GameStart
     /// </summary>
     public static Engine CreateEngine(ProgramOptions options, out ProgramOptions effective)
     {
-        if (options.replay is { header.networkSeats: > 0 } network)
+        var replayed = options.replay is { } r ? MatchHeader.Read(r.header) : null;
+        if (replayed is { networkSeats: > 0 })
         {
             // a network match's recording replays on its own, from the engine every machine built for it
             effective = options;
-            return Network.LanMatchSetup.CreateEngine(Network.LanRecording.StartOf(network.header), echoLog: true);
+            return Network.LanMatchSetup.CreateEngine(Network.LanRecording.StartOf(replayed), echoLog: true);
         }
         GameOptions.autoplay = options.autoplay;
         GameOptions.mobile = options.mobile;
@@ -30,11 +31,11 @@ public static class GameStart
         engine.settingsStore = StoreFor(options, engine.Log);
         var settings = SettingsKeeper.Load(engine);
         MatchRules rules;
-        if (options.replay is { } recording)
+        if (replayed is not null)
         {
             // a replay plays by its recording's rules and keys, whatever is saved here
-            rules = new MatchRules { rounds = recording.header.rounds, teams = recording.header.teams, colorChanges = !options.noColorChange, pickups = !options.noPickups, tilt = options.tilt, suddenDeath = options.suddenDeath, difficulty = options.difficulty ?? "Normal", gameSpeed = options.gameSpeed ?? 100 };
-            recording.header.ApplyInput(engine.Input);
+            rules = new MatchRules { rounds = replayed.rounds, teams = replayed.teams, colorChanges = !options.noColorChange, pickups = !options.noPickups, tilt = options.tilt, suddenDeath = options.suddenDeath, difficulty = options.difficulty ?? "Normal", gameSpeed = options.gameSpeed ?? 100 };
+            replayed.ApplyInput(engine.Input);
         }
         else
         {

@@ -54,7 +54,9 @@ public static class RecordingFiles
                 problem = $"--replay: there is no file '{shown}'";
                 return null;
             }
-            return Recording.Parse(bytes);
+            var recording = Recording.Parse(bytes);
+            _ = Game.Core.MatchHeader.Read(recording.header); // the game's part is checked here too, so a recording that loads plays
+            return recording;
         }
         catch (ReplayFormatException e) { problem = $"--replay: '{shown}': {e.Message}"; }
         catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException) { problem = $"--replay: '{shown}' cannot be read: {ArgumentText.ShortenAll(e.Message, [path])}"; }

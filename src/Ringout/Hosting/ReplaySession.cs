@@ -1,4 +1,5 @@
 using Ringout.Cli;
+using Ringout.Game.Core;
 using Ringout.Runtime;
 
 namespace Ringout.Hosting;
@@ -43,11 +44,11 @@ public sealed class ReplaySession : IDisposable
         {
             if (recording.header.programVersion != RecordingFiles.ProgramVersion)
                 error.WriteLine($"ringout: the recording was made by Ringout {ArgumentText.Shorten(PrintableText.Of(recording.header.programVersion))}, this is {RecordingFiles.ProgramVersion}; it may play out differently");
-            return new ReplaySession(engine, null, null, new MatchReplayer(engine, recording));
+            return new ReplaySession(engine, null, null, new MatchReplayer(engine, recording, MatchHeader.Read(recording.header).RoundsChecked(recording.formatVersion)));
         }
         if (options.recordPath is not { } path) return new ReplaySession(engine, null, null, null);
         if (RecordingFiles.Create(path, error) is not { } file) return new ReplaySession(engine, null, null, null, cannotRecord: true);
-        var header = new RecordingHeader
+        var header = new MatchHeader
         {
             programVersion = RecordingFiles.ProgramVersion,
             seed = options.seed ?? 0,
@@ -66,7 +67,7 @@ public sealed class ReplaySession : IDisposable
             deadZone = engine.Input.deadZone,
             bindings = Bindings(engine.Input),
         };
-        return new ReplaySession(engine, file, new MatchRecorder(engine, file, header), null);
+        return new ReplaySession(engine, file, new MatchRecorder(engine, file, header.ToRecordingHeader()), null);
     }
 
     private static Key[] Bindings(InputSystem input)

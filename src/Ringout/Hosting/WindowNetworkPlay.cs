@@ -1,6 +1,7 @@
 using System.Net;
 using System.Numerics;
 using Ringout.Game.Core;
+using Ringout.Game.Frontend;
 using Ringout.Network;
 using Ringout.Runtime;
 

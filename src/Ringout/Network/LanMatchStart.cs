@@ -30,7 +30,7 @@ public sealed record LanMatchStart(int seed, int humansMask, int inputDelay, int
         if (!r.I32(out int seed) || !r.U8(out byte humans) || !r.U8(out byte owned) || !r.U8(out byte delay)
             || !r.U8(out byte rounds) || !r.U8(out byte flags) || !r.U8(out byte difficulty) || !r.U8(out byte speed) || !r.atEnd) return null;
         if (humans > 0xF || owned > 0xF || (owned & ~humans) != 0 || delay < LanProtocol.minInputDelay || delay > LanProtocol.maxInputDelay
-            || rounds is < 1 or > 9 || flags > 63 || difficulty > Ringout.Runtime.RecordingHeader.maxSkill
+            || rounds is < 1 or > 9 || flags > 63 || difficulty > Ringout.Game.Core.MatchHeader.maxSkill
             || Array.IndexOf(Ringout.Game.Core.MatchRules.gameSpeeds, (int)speed) < 0) return null;
         ownedMask = owned;
         return new LanMatchStart(seed, humans, delay, rounds, (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0, (flags & 8) != 0, (flags & 16) != 0, difficulty, (flags & 32) != 0, speed);

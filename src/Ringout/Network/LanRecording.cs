@@ -1,3 +1,4 @@
+using Ringout.Game.Core;
 using Ringout.Game.Scenes;
 using Ringout.Hosting;
 using Ringout.Runtime;
@@ -7,7 +8,7 @@ namespace Ringout.Network;
 /// <summary>A network match in a recording's header, and back: what lets one machine's recording be replayed alone.</summary>
 public static class LanRecording
 {
-    public static RecordingHeader Header(LanMatchStart s) => new()
+    public static RecordingHeader Header(LanMatchStart s) => new MatchHeader
     {
         programVersion = RecordingFiles.ProgramVersion,
         seed = s.seed,
@@ -21,8 +22,8 @@ public static class LanRecording
         teams = s.teams,
         difficulty = s.difficulty,
         networkSeats = s.humansMask,
-    };
+    }.ToRecordingHeader();
 
-    public static LanMatchStart StartOf(RecordingHeader h) =>
+    public static LanMatchStart StartOf(MatchHeader h) =>
         new(h.seed, h.networkSeats, LanProtocol.minInputDelay, h.rounds, h.teams, !h.noColorChange, !h.noPickups, h.tilt, h.suddenDeath, (byte)h.difficulty, h.scene == PickACharacterScene.Name);
 }

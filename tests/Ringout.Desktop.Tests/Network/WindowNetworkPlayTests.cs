@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using Ringout.Game.Core;
+using Ringout.Game.Frontend;
 using Ringout.Hosting;
 using Ringout.Network;
 using Ringout.Runtime;

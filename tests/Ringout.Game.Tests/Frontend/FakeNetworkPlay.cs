@@ -1,3 +1,4 @@
+using Ringout.Game.Frontend;
 using Ringout.Runtime;
 
 namespace Ringout.Game.Tests.Frontend;

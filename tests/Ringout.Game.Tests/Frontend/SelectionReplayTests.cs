@@ -32,7 +32,7 @@ public class SelectionReplayTests
             var rig = new SelectionRig(Seed, beforeLoad: w =>
             {
                 gameParams.init(); // as the main menu does
-                recorder = new MatchRecorder(w.engine, file, new RecordingHeader { programVersion = "test", seed = Seed, humans = 0, scene = PickACharacterScene.Name });
+                recorder = new MatchRecorder(w.engine, file, new MatchHeader { programVersion = "test", seed = Seed, humans = 0, scene = PickACharacterScene.Name }.ToRecordingHeader());
             });
             rig.PadTap(2);
             rig.Tap(Key.Enter);

@@ -1,3 +1,4 @@
+using Ringout.Game.Core;
 using Ringout.Game.Scenes;
 using Ringout.Runtime;
 
@@ -15,7 +16,7 @@ public class RecordReplayTests
         var w = new GameTestWorld(seed: Seed, autoplay: false, humans: 4);
         setUp?.Invoke(w);
         var file = new MemoryStream();
-        var header = new RecordingHeader { programVersion = "test", seed = Seed, humans = 4, scene = MatchScene.Name };
+        var header = new MatchHeader { programVersion = "test", seed = Seed, humans = 4, scene = MatchScene.Name }.ToRecordingHeader();
         var recorder = new MatchRecorder(w.engine, file, header);
         var people = new ScriptedPeople(Seed);
         if (pad1Out is not null) people.pad1Out = () => pad1Out(w.engine.Time.frameCount + 1);
@@ -152,7 +153,7 @@ public class RecordReplayTests
         const int Ticks = 320; // the countdown, then two seconds of play
         var w = new GameTestWorld(seed: Seed, autoplay: false, mobile: true);
         var file = new MemoryStream();
-        var recorder = new MatchRecorder(w.engine, file, new RecordingHeader { seed = Seed, mobile = true, scene = MatchScene.Name });
+        var recorder = new MatchRecorder(w.engine, file, new MatchHeader { seed = Seed, mobile = true, scene = MatchScene.Name }.ToRecordingHeader());
         w.StartMobileRound();
         var start = Human(w);
         while (w.engine.Time.frameCount < Ticks)
@@ -195,7 +196,7 @@ public class RecordReplayTests
     {
         var w = new GameTestWorld(seed: Seed, autoplay: false, mobile: true);
         var file = new MemoryStream();
-        var recorder = new MatchRecorder(w.engine, file, new RecordingHeader { seed = Seed, mobile = true, scene = MatchScene.Name });
+        var recorder = new MatchRecorder(w.engine, file, new MatchHeader { seed = Seed, mobile = true, scene = MatchScene.Name }.ToRecordingHeader());
         w.StartMobileRound();
         bool decided = w.RunUntil(() => MatchPlay.CountLines(w, "scores: ") >= 1, 120f, () => Drag(w, w.engine.Time.frameCount + 1));
         Assert.True(decided, $"the mobile round ended with its scores logged (tick {w.engine.Time.frameCount})");

@@ -20,4 +20,18 @@ public class SceneRegistryTests
         Assert.NotNull(engine.Rendering.sun);
         Assert.NotEmpty(engine.Rendering.renderers);
     }
+
+    [Fact]
+    public void AnEngineSetUpByTheGame_HasItsTwoKeySchemes_AndItsRoundChecks()
+    {
+        GameTestWorld.ResetClassWideState();
+        var engine = new Engine(1);
+        GameScenes.Register(engine);
+        var keys = new List<Key>();
+        for (int i = 0; i < InputSystem.schemeCount * InputSystem.actionsPerScheme; i++)
+            keys.Add(engine.Input.GetBinding(i / InputSystem.actionsPerScheme, (KeyAction)(i % InputSystem.actionsPerScheme)));
+        Assert.Equal([Key.W, Key.S, Key.A, Key.D, Key.Space, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.RightCtrl], keys);
+        Assert.True(MatchCheck.IsRoundLine(engine, "scores: 0,1,0,0"));
+        Assert.False(MatchCheck.IsRoundLine(engine, "score: 0,1,0,0"));
+    }
 }

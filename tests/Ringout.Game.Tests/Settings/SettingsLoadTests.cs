@@ -88,7 +88,7 @@ public sealed class SettingsLoadTests
     {
         var (engine, _) = Fresh("{\"version\":1,\"keys\":{\"player1Up\":\"UpArrow\"}}");
         var s = SettingsKeeper.Load(engine);
-        Assert.Equal(InputSystem.defaultBindings, s.bindings);
+        Assert.Equal(KeySchemes.defaults, s.bindings);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public class InputRecordTests
 {
     private static (HeadlessHost host, InputSystem input, InputRecorder rec) Player(InputBinding binding)
     {
-        var host = new HeadlessHost(seed: 5);
+        var host = TestSchemes.Host(5);
         var go = host.engine.CreateGameObject("Player");
         go.AddComponent<PlayerInput>().binding = binding;
         var rec = go.AddComponent<InputRecorder>();
@@ -51,7 +51,7 @@ public class InputRecordTests
     [Fact]
     public void PointerEventsQueuedBetweenTicks_AreInTheNextTicksRecord_ThenGone()
     {
-        var host = new HeadlessHost(seed: 5);
+        var host = TestSchemes.Host(5);
         var canvas = host.engine.Canvas;
         canvas.PointerDown(new Vector2(10, 20));
         canvas.PointerUp(new Vector2(11, 20));
@@ -88,7 +88,7 @@ public class InputRecordTests
     [InlineData(0.003f, 0f)]
     public void StickReadings_AreKeptInTheStepsARecordingHolds(float axis, float read)
     {
-        var host = new HeadlessHost(seed: 5);
+        var host = TestSchemes.Host(5);
         host.engine.Input.SetGamepad(2, GamepadState.Pad(new Vector2(axis, 0f)));
         host.Frame();
         Assert.Equal(read, host.engine.Input.GetGamepadState(2).leftStick.X);

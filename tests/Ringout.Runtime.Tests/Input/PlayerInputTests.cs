@@ -9,7 +9,7 @@ public class PlayerInputTests
 
     private static (HeadlessHost host, InputSystem input, PlayerInput player, InputRecorder rec) Player(InputBinding binding)
     {
-        var host = new HeadlessHost(seed: 5);
+        var host = TestSchemes.Host(5);
         var go = host.engine.CreateGameObject("Player");
         var player = go.AddComponent<PlayerInput>();
         player.binding = binding;
@@ -56,7 +56,7 @@ public class PlayerInputTests
     [Fact]
     public void FireWithAValue_ReachesAHandlerThatTakesOne()
     {
-        var host = new HeadlessHost(seed: 5);
+        var host = TestSchemes.Host(5);
         var go = host.engine.CreateGameObject("Player");
         go.AddComponent<PlayerInput>().binding = InputBinding.KeyboardArrows;
         var rec = go.AddComponent<ValuedFireRecorder>();
@@ -88,7 +88,7 @@ public class PlayerInputTests
     [Fact]
     public void TwoKeyboardPlayers_EachGetOnlyTheirOwnKeys()
     {
-        var host = new HeadlessHost(seed: 5);
+        var host = TestSchemes.Host(5);
         var a = host.engine.CreateGameObject("A");
         a.AddComponent<PlayerInput>().binding = InputBinding.KeyboardWasd;
         var ra = a.AddComponent<InputRecorder>();
@@ -259,7 +259,7 @@ public class PlayerInputTests
     [Fact]
     public void KeyboardSchemes_JoinAtTheirFirstKey()
     {
-        var host = new HeadlessHost(seed: 5);
+        var host = TestSchemes.Host(5);
         var input = host.engine.Input;
         var joined = new List<InputBinding>();
         input.playerJoined += d => joined.Add(d.binding);
@@ -280,7 +280,7 @@ public class PlayerInputTests
     [Fact]
     public void AJoinListenerThatThrows_IsALogLine()
     {
-        var host = new HeadlessHost(seed: 5);
+        var host = TestSchemes.Host(5);
         host.engine.Input.playerJoined += _ => throw new InvalidOperationException("join failed");
         host.engine.Input.SetKey(Key.Space, true);
         host.Frame();
@@ -290,7 +290,7 @@ public class PlayerInputTests
     [Fact]
     public void PauseRequest_IsEscOrAPadsStart_ForTheFrameItGoesDown()
     {
-        var host = new HeadlessHost(seed: 5);
+        var host = TestSchemes.Host(5);
         var input = host.engine.Input;
         input.SetKey(Key.Escape, true);
         host.Frame();
@@ -310,7 +310,7 @@ public class PlayerInputTests
     [Fact]
     public void KeyQueries_SeeTheFramesStateInUpdate()
     {
-        var host = new HeadlessHost(seed: 5);
+        var host = TestSchemes.Host(5);
         var input = host.engine.Input;
         input.SetKey(Key.F, true);
         host.Frame();

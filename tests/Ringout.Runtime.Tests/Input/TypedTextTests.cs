@@ -71,7 +71,7 @@ public class TypedTextTests
     [Fact]
     public void ARecording_LeavesTypedTextOut_ItsBytesAreTheSame_AndATickPlayedFromItHasNone()
     {
-        var header = new RecordingHeader { programVersion = "test", seed = 3, scene = "InitialTestScene" };
+        var header = new RecordingHeader { programVersion = "test", seed = 3, game = [0, 1, 0] };
         byte[] Write(bool typing)
         {
             var stream = new MemoryStream();

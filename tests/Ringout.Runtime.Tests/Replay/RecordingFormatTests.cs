@@ -6,7 +6,8 @@ namespace Ringout.Runtime.Tests.Replay;
 /// <summary>Recordings written and read back: every field survives, and a damaged file is refused in one line, never followed.</summary>
 public class RecordingFormatTests
 {
-    private static readonly RecordingHeader Header = new() { programVersion = "test", seed = -42, autoplay = true, humans = 3, noPickups = true, suddenDeath = true, difficulty = 2, scene = "InitialTestScene" };
+    /// <summary>The game's part is bytes the runtime keeps as they are (the game's tests check what is in them).</summary>
+    private static readonly RecordingHeader Header = new() { programVersion = "test", seed = -42, game = [0x29, 3, 4, (byte)'T', (byte)'e', (byte)'s', (byte)'t', 0xFF, 0] };
 
     /// <summary>Tick by tick input that touches every field: keys, a pad plugged, moved, pressed, unplugged and plugged again, pointers.</summary>
     private static void Script(int tick, InputRecord r)
@@ -69,6 +70,7 @@ public class RecordingFormatTests
         var rec = Recording.Parse(file);
 
         Assert.Equal(Header, rec.header);
+        Assert.Equal(file.AsSpan(rec.header.gameAt, Header.game.Length).ToArray(), Header.game); // where the game's part sits in the file, for its codec's messages
         Assert.True(rec.complete);
         Assert.Equal(Ticks, rec.ticks);
         Assert.Equal([new RoundCheckValue(1, 120, 0xDEADBEEF_0BADF00D)], rec.checks);
@@ -225,9 +227,6 @@ public class RecordingFormatTests
             "its header cut" => good[..(starts[1] - 3)],
             "a block's length flipped past the file's end" => Patch(good, starts[2] + 3, (byte)(good[starts[2] + 3] ^ 0x01)),
             "a check for round 2 before round 1's" => [.. plain, .. Block(ReplayFormat.dataBlock, [.. Item(ReplayFormat.idleItem, 30), .. Item(ReplayFormat.checkItem, 0), 2, .. new byte[8]])],
-            "a network match in the mobile mode" => HeaderOnly(Header with { autoplay = false, mobile = true, humans = 2, networkSeats = 0b0101 }),
-            "network seats that are not its human seats" => HeaderOnly(Header with { autoplay = false, humans = 3, networkSeats = 0b0011 }),
-            "a network match in demo play" => HeaderOnly(Header with { autoplay = true, humans = 1, networkSeats = 0b0001 }),
             _ => throw new ArgumentException(what),
         };
     }
@@ -242,9 +241,6 @@ public class RecordingFormatTests
     [InlineData("its header cut", "the recording is cut short (it has no header)", 0L, false)]
     [InlineData("a block's length flipped past the file's end", "the recording is damaged: the block at byte", 0L, false)]
     [InlineData("a check for round 2 before round 1's", "a check for round 2 where round 1's is due", 0L, false)]
-    [InlineData("a network match in the mobile mode", "a network match in the mobile mode", 0L, false)]
-    [InlineData("network seats that are not its human seats", "2 network seats but 3 human seats", 0L, false)]
-    [InlineData("a network match in demo play", "a network match in demo play", 0L, false)]
     public void HostileRecordings_AreRefusedInOneLine_OrPlayOnlyWhatTheyHoldWhole(string what, string? refusal, long ticks, bool cut)
     {
         var file = Hostile(what);

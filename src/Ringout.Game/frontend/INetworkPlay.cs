@@ -1,4 +1,4 @@
-namespace Ringout.Runtime;
+namespace Ringout.Game.Frontend;
 
 /// <summary>
 /// Network play as the title screen sees it: hosting a lobby, looking for hosts and joining one.

@@ -1,4 +1,4 @@
-namespace Ringout.Runtime;
+namespace Ringout.Game.Frontend;
 
 /// <summary>Where this machine is in network play.</summary>
 public enum NetworkPlayState
