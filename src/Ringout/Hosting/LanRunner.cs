@@ -17,7 +17,7 @@ public static class LanRunner
     public static readonly TimeSpan LobbyLimit = TimeSpan.FromMinutes(2);
 
     /// <summary>A second into character selection, when its choosers are up.</summary>
-    private const int LockInTick = 60;
+    private const int LockInTick = GameTime.ticksPerSecond;
 
     public static int Run(ProgramOptions options)
     {

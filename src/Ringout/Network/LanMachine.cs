@@ -38,7 +38,7 @@ public sealed class LanMachine
     /// <summary>A host starts only once the round trip to every machine is measured (at most a few seconds more).</summary>
     public bool waitForRoundTrip;
 
-    /// <summary>Ticks at 60 a second of real time, as a window would, instead of as fast as input allows.</summary>
+    /// <summary>Ticks at the engine's rate of real time, as a window would, instead of as fast as input allows.</summary>
     public bool realTime;
 
     /// <summary>With <see cref="realTime"/>: how many times faster than real time (tests).</summary>
@@ -105,7 +105,7 @@ public sealed class LanMachine
             }
             session.Pump();
             if (session.failure is not null) return false;
-            if (realTime && ticks > clock.Elapsed.TotalSeconds * 60.0 * speed)
+            if (realTime && ticks > clock.Elapsed.TotalSeconds * GameTime.ticksPerSecond * speed)
             {
                 Thread.Sleep(1);
                 continue;

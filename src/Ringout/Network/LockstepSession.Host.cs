@@ -52,7 +52,7 @@ public sealed partial class LockstepSession
     private readonly int[] _computerUntil = [int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue];
 
     // every tick's inputs since the start, for a machine that comes back and plays the match up to now
-    private SeatInput[] _history = new SeatInput[60 * 60 * 10 * LanProtocol.seatCount];
+    private SeatInput[] _history = new SeatInput[GameTime.ticksPerSecond * 60 * 10 * LanProtocol.seatCount];
     private int _historyTicks;
 
     /// <summary>Most bundle messages one pump sends a machine that is catching up.</summary>
