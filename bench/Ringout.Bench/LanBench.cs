@@ -47,7 +47,7 @@ public static class LanBench
         var wall = Stopwatch.StartNew();
         bool finished = group.Play(TimeSpan.FromMinutes(15));
         double seconds = group.host.ticks / (double)GameTime.ticksPerSecond;
-        var host = group.host.session;
+        var host = group.hostSession;
         bool identical = finished && group.logs[0].SequenceEqual(group.logs[1])
                          && group.recordings[0]!.ToArray().AsSpan().SequenceEqual(group.recordings[1]!.ToArray());
         int desyncs = (host.desync is null ? 0 : 1) + (group.joiner.session.desync is null ? 0 : 1);

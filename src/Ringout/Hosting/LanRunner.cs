@@ -36,7 +36,7 @@ public static class LanRunner
         }
         // the name the player set in the settings, else the machine's own
         string name = SettingsKeeper.current.lanName is { Length: > 0 } chosen ? chosen : LanNames.ThisMachine();
-        var session = options.hostPort is not null
+        LockstepSession session = options.hostPort is not null
             ? LockstepSession.Host(link, log, localSeats, name: name)
             : LockstepSession.Join(link, log, name, Math.Max(1, localSeats), host: options.joinAddress!.ToString());
         using var recording = options.recordPath is { } path ? RecordingFiles.Create(path, Console.Error) : null;

@@ -75,12 +75,12 @@ public sealed class LanMachine
             if (halt?.Invoke() == true) { Halt(); return false; }
             session.Pump();
             if (session.failure is not null || clock.Elapsed > lobbyLimit) return false;
-            if (session.isHost && rules is not null && session.peerCount >= startWithPeers)
+            if (session is LockstepHost host && rules is not null && host.peerCount >= startWithPeers)
             {
                 peersSince ??= clock.Elapsed;
-                if (!waitForRoundTrip || session.roundTripsKnown || clock.Elapsed - peersSince > TimeSpan.FromSeconds(5))
+                if (!waitForRoundTrip || host.roundTripsKnown || clock.Elapsed - peersSince > TimeSpan.FromSeconds(5))
                 {
-                    session.StartMatch(rules);
+                    host.StartMatch(rules);
                     continue;
                 }
             }
@@ -128,7 +128,7 @@ public sealed class LanMachine
         // the others may still need this machine's last ticks: a host waits until they hold them all
         var wait = Stopwatch.StartNew();
         session.Flush();
-        while (wait.ElapsedMilliseconds < 3000 && (session.isHost ? !session.allDelivered : wait.ElapsedMilliseconds < 50))
+        while (wait.ElapsedMilliseconds < 3000 && (session is LockstepHost host ? !host.allDelivered : wait.ElapsedMilliseconds < 50))
         {
             session.Pump();
             Thread.Sleep(1);
