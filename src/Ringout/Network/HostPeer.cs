@@ -3,9 +3,6 @@ namespace Ringout.Network;
 /// <summary>What the host knows of one connection: who it said it is, its seats, how far it has got.</summary>
 internal sealed class HostPeer
 {
-    /// <summary>Check values kept per machine, by check tick.</summary>
-    public const int checkRing = 16;
-
     /// <summary>An <see cref="inputsUpTo"/> while its seats are the computer's until the next round: nothing it sends counts.</summary>
     public const int notBackYet = int.MaxValue - 1;
 
@@ -24,8 +21,7 @@ internal sealed class HostPeer
     public bool catchingUp;      // came back during the match, playing it up to now
     public int producedUpTo = -1; // the newest tick it has sent its input for: how far it has played
     public bool waitsForRound;   // caught up; gets its seats back when the next round begins
-    public readonly int[] checkTick = new int[checkRing];
-    public readonly ulong[] checkValue = new ulong[checkRing];
+    public readonly CheckRing checks = new();
 
     /// <summary>Plays seats in this match: the only kind of machine whose word counts.</summary>
     public bool seated => owned != 0 && !dropped;

@@ -61,6 +61,24 @@ internal sealed class HostPeerTable
         }
     }
 
+    /// <summary>Connections still there that have not said who they are.</summary>
+    public int unintroducedCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var p in _peers) if (!p.dropped && p.owned == 0) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Every seated machine holds the bundles of every tick up to <paramref name="tick"/>.</summary>
+    public bool AllHold(int tick)
+    {
+        foreach (var p in _peers) if (p.seated && p.bundlesAcked < tick) return false;
+        return true;
+    }
+
     /// <summary>The seats of every machine still there, and <paramref name="own"/>.</summary>
     public int Taken(int own)
     {

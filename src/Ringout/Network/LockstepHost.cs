@@ -12,7 +12,6 @@ namespace Ringout.Network;
 /// </summary>
 public sealed class LockstepHost : LockstepSession
 {
-
     /// <summary>A connection must say who it is within this long, or it is let go.</summary>
     public const int introduceLimitMs = 3000;
 
@@ -24,14 +23,10 @@ public sealed class LockstepHost : LockstepSession
     private readonly BundleSender _bundles;
     private readonly HostLobby _lobbyNews;
 
-    // a seat whose machine went quiet is the computer's from one tick, and its machine's again
-    // from another once it came back and a new round began (never, until then)
-    private readonly int[] _computerFrom = [int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue];
-    private readonly int[] _computerUntil = [int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue];
+    private readonly ComputerSeats _computer = new();
 
     private int _completeUpTo = -1;
-    private readonly int[] _hostCheckTick = new int[HostPeer.checkRing];
-    private readonly ulong[] _hostCheckValue = new ulong[HostPeer.checkRing];
+    private readonly CheckRing _checks = new();
 
     internal LockstepHost(ILanLink link, GameLog log, int localSeats, Func<long>? clock, string name)
         : base(link, log, clock)
@@ -40,7 +35,6 @@ public sealed class LockstepHost : LockstepSession
         _bundles = new BundleSender(link, _history, log, _lines);
         _lobbyNews = new HostLobby(link, _peers, name);
         localMask = (1 << Math.Clamp(localSeats, 0, LanProtocol.seatCount)) - 1;
-        Array.Fill(_hostCheckTick, -1);
     }
 
     public override bool isHost => true;
@@ -61,14 +55,7 @@ public sealed class LockstepHost : LockstepSession
     public bool roundTripsKnown => _peers.RoundTripsMeasured(HostLobby.roundTripsToMeasure);
 
     /// <summary>Every machine still there holds the bundles of every tick this one has run.</summary>
-    public bool allDelivered
-    {
-        get
-        {
-            foreach (var p in _peers) if (p.seated && p.bundlesAcked < nextTick - 1) return false;
-            return true;
-        }
-    }
+    public bool allDelivered => _peers.AllHold(nextTick - 1);
 
     // a machine that came back takes its seats again as a round begins
     private protected override void Attached(Engine engine) =>
@@ -127,10 +114,7 @@ public sealed class LockstepHost : LockstepSession
             case LanMessageKind.Check:
                 if (!started || !r.I32(out int tick) || !r.U64(out ulong value) || !r.atEnd || tick <= 0 || tick % LanProtocol.checkInterval != 0 || tick > _completeUpTo + 1) return false;
                 p.lastHeard = _now();
-                int slot = tick / LanProtocol.checkInterval % HostPeer.checkRing;
-                p.checkTick[slot] = tick;
-                p.checkValue[slot] = value;
-                Compare(p, slot);
+                Compare(p, p.checks.Put(tick, value));
                 return true;
             case LanMessageKind.Pong:
                 if (!r.I32(out int stamp) || !r.atEnd) return false;
@@ -211,8 +195,7 @@ public sealed class LockstepHost : LockstepSession
         {
             if (!p.waitsForRound || p.dropped) continue;
             int back = _completeUpTo + 1 + inputDelay;
-            for (int s = 0; s < LanProtocol.seatCount; s++)
-                if ((p.owned & (1 << s)) != 0) _computerUntil[s] = back;
+            _computer.GiveBackAt(p.owned, back);
             p.inputsUpTo = back - 1;
             p.waitsForRound = false;
             if (_lines.Allow(LanLogKind.Joined)) _log.Log($"network: {p.name} plays seats {Mask(p.owned)} again from tick {back}");
@@ -260,21 +243,20 @@ public sealed class LockstepHost : LockstepSession
 
     private protected override void CheckMade(int tick, ulong value)
     {
-        int slot = tick / LanProtocol.checkInterval % HostPeer.checkRing;
-        _hostCheckTick[slot] = tick;
-        _hostCheckValue[slot] = value;
+        int slot = _checks.Put(tick, value);
         foreach (var p in _peers) if (p.seated) Compare(p, slot);
     }
 
     private void Compare(HostPeer p, int slot)
     {
-        int tick = p.checkTick[slot];
-        if (tick <= 0 || _hostCheckTick[slot] != tick || _hostCheckValue[slot] == p.checkValue[slot] || failure is not null) return;
-        desync = (tick, _hostCheckValue[slot], p.checkValue[slot]);
+        int tick = p.checks.TickAt(slot);
+        ulong mine = _checks.ValueAt(slot), theirs = p.checks.ValueAt(slot);
+        if (tick <= 0 || _checks.TickAt(slot) != tick || mine == theirs || failure is not null) return;
+        desync = (tick, mine, theirs);
         var w = Message(LanMessageKind.Desync);
         w.I32(tick);
-        w.U64(_hostCheckValue[slot]);
-        w.U64(p.checkValue[slot]);
+        w.U64(mine);
+        w.U64(theirs);
         // as a message and as each connection's last word: the program may end before the message is out
         foreach (var q in _peers)
             if (q.seated)
@@ -282,7 +264,7 @@ public sealed class LockstepHost : LockstepSession
                 _link.Send(q.id, w.written, reliable: true);
                 _link.Disconnect(q.id, w.written);
             }
-        Fail($"network match stopped: out of step at tick {tick} (host check {_hostCheckValue[slot]:x16}, {p.name} {p.checkValue[slot]:x16})");
+        Fail($"network match stopped: out of step at tick {tick} (host check {mine:x16}, {p.name} {theirs:x16})");
     }
 
     /// <summary>The machine is gone (<paramref name="how"/> says how, for the log; empty for a connection turned away): its connection is let go.</summary>
@@ -298,12 +280,7 @@ public sealed class LockstepHost : LockstepSession
         if (!started) { if (_lines.Allow(LanLogKind.Left)) _log.Log($"network: {p.name} {how}"); return; }
         if (p.inputsUpTo == HostPeer.notBackYet) { if (_lines.Allow(LanLogKind.Left)) _log.Log($"network: {p.name} {how} before its seats came back"); return; } // the computer still has them
         int from = Math.Max(p.inputsUpTo + 1, _completeUpTo + 1);
-        for (int s = 0; s < LanProtocol.seatCount; s++)
-            if ((p.owned & (1 << s)) != 0)
-            {
-                _computerFrom[s] = from;
-                _computerUntil[s] = int.MaxValue;
-            }
+        _computer.TakeFrom(p.owned, from);
         if (_lines.Allow(LanLogKind.Left)) _log.Log($"network: {p.name} {how}; the computer plays seats {Mask(p.owned)} from tick {from}");
     }
 
@@ -332,8 +309,7 @@ public sealed class LockstepHost : LockstepSession
         {
             int t = _completeUpTo + 1;
             if (!InWindow(t)) break;
-            for (int s = 0; s < LanProtocol.seatCount; s++)
-                if (t >= _computerFrom[s] && t < _computerUntil[s] && !_ring.Known(t, s)) _ring.Store(t, s, SeatInput.Absent);
+            _computer.Fill(_ring, t);
             if (!_ring.Complete(t, humansMask)) break;
             _completeUpTo = t;
             _history.Keep(t);
@@ -346,13 +322,7 @@ public sealed class LockstepHost : LockstepSession
     {
         _peers.Prune(started);
         if (_peers.Of(peer) is { } old) _peers.Forget(old);
-        int seated = 0, unintroduced = 0;
-        foreach (var p in _peers)
-        {
-            if (p.seated) seated++;
-            else if (!p.dropped && p.owned == 0) unintroduced++;
-        }
-        if (seated >= LanProtocol.maxPeers || unintroduced >= maxUnintroduced)
+        if (_peers.seatedCount >= LanProtocol.maxPeers || _peers.unintroducedCount >= maxUnintroduced)
         {
             SendBye(peer, ByeReason.Full, thenLetGo: true);
             return;
