@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ringout.Game.Core;
 using Ringout.Network;
+using Ringout.Runtime;
 
 namespace Ringout.Bench;
 
@@ -45,14 +46,14 @@ public static class LanBench
         };
         var wall = Stopwatch.StartNew();
         bool finished = group.Play(TimeSpan.FromMinutes(15));
-        double seconds = group.host.ticks / 60.0;
-        var host = group.host.session;
+        double seconds = group.host.ticks / (double)GameTime.ticksPerSecond;
+        var host = group.hostSession;
         bool identical = finished && group.logs[0].SequenceEqual(group.logs[1])
                          && group.recordings[0]!.ToArray().AsSpan().SequenceEqual(group.recordings[1]!.ToArray());
         int desyncs = (host.desync is null ? 0 : 1) + (group.joiner.session.desync is null ? 0 : 1);
         Console.WriteLine($"# {rounds} round(s), seed {seed}, {latency} ms added each way ({2 * latency} ms round trip), {loss} % loss; {group.host.ticks} ticks in {wall.Elapsed.TotalSeconds:0.0} s{(finished ? "" : "; NOT FINISHED: " + group.Describe())}");
         Console.WriteLine($"lan-desyncs: {desyncs}");
-        Console.WriteLine($"lan-input-delay-ms: {host.inputDelay * 1000.0 / 60.0:0.0} ms ({host.inputDelay} ticks, for a measured round trip of {host.measuredRoundTripMs} ms)");
+        Console.WriteLine($"lan-input-delay-ms: {host.inputDelay * 1000.0 / GameTime.ticksPerSecond:0.0} ms ({host.inputDelay} ticks, for a measured round trip of {host.measuredRoundTripMs} ms)");
         Console.WriteLine($"lan-stall-ticks: {Math.Max(group.host.stalls, group.joiner.stalls)} ticks");
         double perPeer = Math.Max(group.BytesSent(0), group.BytesSent(1)) / Math.Max(seconds, 1e-9);
         Console.WriteLine($"lan-bytes-per-second-per-peer: {perPeer:0} bytes");

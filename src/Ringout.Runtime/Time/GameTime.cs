@@ -16,8 +16,11 @@ public sealed class GameTime
     /// <summary>Longest frame that counts, so one hitch never turns into a burst of physics steps.</summary>
     public const float maximumDeltaTime = 1f / 3f;
 
+    /// <summary>Ticks in one second of real time.</summary>
+    public const int ticksPerSecond = 60;
+
     /// <summary>Real seconds of one tick: the simulation always advances by whole ticks of this length.</summary>
-    public const double tickLength = 1.0 / 60.0;
+    public const double tickLength = 1.0 / ticksPerSecond;
 
     /// <summary>Slack in due-time checks: frame lengths summed in floats fall a hair short of round times.</summary>
     internal const double Epsilon = 1e-6;

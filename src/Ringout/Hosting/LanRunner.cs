@@ -17,7 +17,7 @@ public static class LanRunner
     public static readonly TimeSpan LobbyLimit = TimeSpan.FromMinutes(2);
 
     /// <summary>A second into character selection, when its choosers are up.</summary>
-    private const int LockInTick = 60;
+    private const int LockInTick = GameTime.ticksPerSecond;
 
     public static int Run(ProgramOptions options)
     {
@@ -36,7 +36,7 @@ public static class LanRunner
         }
         // the name the player set in the settings, else the machine's own
         string name = SettingsKeeper.current.lanName is { Length: > 0 } chosen ? chosen : LanNames.ThisMachine();
-        var session = options.hostPort is not null
+        LockstepSession session = options.hostPort is not null
             ? LockstepSession.Host(link, log, localSeats, name: name)
             : LockstepSession.Join(link, log, name, Math.Max(1, localSeats), host: options.joinAddress!.ToString());
         using var recording = options.recordPath is { } path ? RecordingFiles.Create(path, Console.Error) : null;

@@ -108,7 +108,7 @@ public sealed class WindowLanMatch : IDisposable
         session.MatchOver();
         session.Flush();
         var wait = Stopwatch.StartNew();
-        while (wait.ElapsedMilliseconds < 3000 && (session.isHost ? !session.allDelivered : wait.ElapsedMilliseconds < 50))
+        while (wait.ElapsedMilliseconds < 3000 && (session is LockstepHost host ? !host.allDelivered : wait.ElapsedMilliseconds < 50))
         {
             session.Pump();
             drawLastPicture();

@@ -38,7 +38,7 @@ public sealed class LanMachine
     /// <summary>A host starts only once the round trip to every machine is measured (at most a few seconds more).</summary>
     public bool waitForRoundTrip;
 
-    /// <summary>Ticks at 60 a second of real time, as a window would, instead of as fast as input allows.</summary>
+    /// <summary>Ticks at the engine's rate of real time, as a window would, instead of as fast as input allows.</summary>
     public bool realTime;
 
     /// <summary>With <see cref="realTime"/>: how many times faster than real time (tests).</summary>
@@ -75,12 +75,12 @@ public sealed class LanMachine
             if (halt?.Invoke() == true) { Halt(); return false; }
             session.Pump();
             if (session.failure is not null || clock.Elapsed > lobbyLimit) return false;
-            if (session.isHost && rules is not null && session.peerCount >= startWithPeers)
+            if (session is LockstepHost host && rules is not null && host.peerCount >= startWithPeers)
             {
                 peersSince ??= clock.Elapsed;
-                if (!waitForRoundTrip || session.roundTripsKnown || clock.Elapsed - peersSince > TimeSpan.FromSeconds(5))
+                if (!waitForRoundTrip || host.roundTripsKnown || clock.Elapsed - peersSince > TimeSpan.FromSeconds(5))
                 {
-                    session.StartMatch(rules);
+                    host.StartMatch(rules);
                     continue;
                 }
             }
@@ -105,7 +105,7 @@ public sealed class LanMachine
             }
             session.Pump();
             if (session.failure is not null) return false;
-            if (realTime && ticks > clock.Elapsed.TotalSeconds * 60.0 * speed)
+            if (realTime && ticks > clock.Elapsed.TotalSeconds * GameTime.ticksPerSecond * speed)
             {
                 Thread.Sleep(1);
                 continue;
@@ -128,7 +128,7 @@ public sealed class LanMachine
         // the others may still need this machine's last ticks: a host waits until they hold them all
         var wait = Stopwatch.StartNew();
         session.Flush();
-        while (wait.ElapsedMilliseconds < 3000 && (session.isHost ? !session.allDelivered : wait.ElapsedMilliseconds < 50))
+        while (wait.ElapsedMilliseconds < 3000 && (session is LockstepHost host ? !host.allDelivered : wait.ElapsedMilliseconds < 50))
         {
             session.Pump();
             Thread.Sleep(1);

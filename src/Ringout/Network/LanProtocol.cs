@@ -1,4 +1,5 @@
 using System.Reflection;
+using Ringout.Runtime;
 
 namespace Ringout.Network;
 
@@ -26,7 +27,7 @@ public static class LanProtocol
     public const int maxMessageLength = 2 + 4 + 4 + 1 + maxTicksPerMessage * seatCount * SeatInput.wireSize;
 
     /// <summary>Ticks between two check values (one a second).</summary>
-    public const int checkInterval = 60;
+    public const int checkInterval = GameTime.ticksPerSecond;
 
     /// <summary>A peer silent for this long is gone: its seats go to the computer.</summary>
     public const int silenceLimitMs = 2000;
@@ -46,5 +47,5 @@ public static class LanProtocol
 
     /// <summary>The input delay for a measured round trip: the ticks a message takes there and back, and one to spare, within the limits.</summary>
     public static int InputDelayFor(double roundTripMs) =>
-        Math.Clamp((int)Math.Ceiling(roundTripMs / (1000.0 / 60.0)) + 1, minInputDelay, maxInputDelay);
+        Math.Clamp((int)Math.Ceiling(roundTripMs * GameTime.ticksPerSecond / 1000.0) + 1, minInputDelay, maxInputDelay);
 }

@@ -32,7 +32,7 @@ public sealed class LiteNetLink : ILanLink, ILiteNetEventListener
     /// yet (the session lets those go after a few seconds), so a handful of silent ones never
     /// keeps a real joiner out.
     /// </summary>
-    public const int maxConnections = LanProtocol.maxPeers + LockstepSession.maxUnintroduced;
+    public const int maxConnections = LanProtocol.maxPeers + LockstepHost.maxUnintroduced;
 
     private LiteNetLink(bool host, GameLog log)
     {

@@ -9,20 +9,17 @@ namespace Ringout.Network;
 /// once every seat's input for it is known; this machine's own seats are read from its devices
 /// <see cref="inputDelay"/> ticks ahead and sent, so on a quiet network the input has arrived by
 /// the time it is due. The engine sees one plain input record per tick (seat s as gamepad slot s)
-/// and knows nothing of the network. The host gathers the seats' input and sends every joiner the
-/// whole tick; it also compares the machines' check values and decides when a silent machine's
-/// seats go to the computer, so every machine makes each decision at the same tick.
+/// and knows nothing of the network. What is the host's (<see cref="LockstepHost"/>) or a
+/// joiner's (<see cref="LockstepJoiner"/>) to do is theirs; this is what both do.
 /// </summary>
-public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILanLinkListener
+public abstract class LockstepSession : IInputRecordSource, ITickGate, ILanLinkListener
 {
     /// <summary>Ticks held in the ring of inputs: far more than the delay and a message's run.</summary>
-    public const int tableTicks = 512;
+    public const int tableTicks = TickInputRing.ticks;
 
-    private readonly ILanLink _link;
-    private readonly GameLog _log;
-    private readonly SeatInput[] _table = new SeatInput[tableTicks * LanProtocol.seatCount];
-    private readonly int[] _known = new int[tableTicks]; // seats whose input is known, per tick slot
-    private readonly int[] _slotTick = new int[tableTicks]; // the tick each slot holds
+    private protected readonly ILanLink _link;
+    private protected readonly GameLog _log;
+    private protected readonly TickInputRing _ring = new();
     private readonly InputBinding[] _localDevice = new InputBinding[LanProtocol.seatCount];
     private readonly InputBinding[][] _alsoDevices = new InputBinding[LanProtocol.seatCount][];
     private readonly InputRecord _live = new();
@@ -31,22 +28,20 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
     private InputSystem? _input;
     private Engine? _engine;
 
-    public bool isHost { get; }
-
     /// <summary>Seats people play (on any machine) and the seats this machine's devices play.</summary>
     public int humansMask { get; private set; }
-    public int localMask { get; private set; }
+    public int localMask { get; private protected set; }
     public int inputDelay { get; private set; } = LanProtocol.minInputDelay;
 
     public LanMatchStart? start { get; private set; }
 
-    private readonly List<LanLobbyMachine> _lobby = new();
+    private protected readonly List<LanLobbyMachine> _lobby = new();
 
     /// <summary>Every machine in the lobby with the seats its people play, the host first (a joiner sees what the host last told it).</summary>
     public IReadOnlyList<LanLobbyMachine> lobby => _lobby;
 
     /// <summary>The input delay the match would be played with if it started now, in ticks.</summary>
-    public int previewInputDelay { get; private set; } = LanProtocol.minInputDelay;
+    public int previewInputDelay { get; private protected set; } = LanProtocol.minInputDelay;
 
     /// <summary>The next tick the engine will take.</summary>
     public int nextTick { get; private set; }
@@ -55,26 +50,49 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
     public string? failure { get; private set; }
 
     /// <summary>Set when this machine saw a desync: the tick and both check values.</summary>
-    public (int tick, ulong host, ulong peer)? desync { get; private set; }
+    public (int tick, ulong host, ulong peer)? desync { get; private protected set; }
+
+    /// <summary>How often everything the other end has not confirmed goes again, in full.</summary>
+    internal const int fullResendMs = 100;
 
     private readonly DropCounter _dropped;
 
     /// <summary>Every network line this session writes (but the one that stops the match) goes through here.</summary>
-    private readonly LanLogLimiter _lines;
+    private protected readonly LanLogLimiter _lines;
 
     /// <summary>Milliseconds of a steady clock; a test may give its own.</summary>
-    private readonly Func<long> _now;
+    private protected readonly Func<long> _now;
 
-    private LockstepSession(ILanLink link, GameLog log, bool host, Func<long>? clock)
+    private protected LockstepSession(ILanLink link, GameLog log, Func<long>? clock)
     {
         _link = link;
         _log = log;
-        isHost = host;
         _now = clock ?? (static () => Environment.TickCount64);
         _dropped = new DropCounter(log, _now);
         _lines = new LanLogLimiter(log, _now);
-        Array.Fill(_slotTick, -1);
     }
+
+    /// <summary>A host whose own devices play the first <paramref name="localSeats"/> seats; joiners get the next free ones.</summary>
+    public static LockstepHost Host(ILanLink link, GameLog log, int localSeats, Func<long>? clock = null, string name = "Host") =>
+        new(link, log, localSeats, clock, name);
+
+    /// <summary>A joiner that asks the host for <paramref name="seats"/> seats for its devices, under a name.</summary>
+    public static LockstepJoiner Join(ILanLink link, GameLog log, string name, int seats, Func<long>? clock = null, string? host = null) =>
+        new(link, log, name, seats, clock, host);
+
+    public abstract bool isHost { get; }
+
+    /// <summary>Seats taken in the lobby as this machine knows them.</summary>
+    public abstract int takenSeats { get; }
+
+    /// <summary>Machines that joined this one (and were given seats) and are still there.</summary>
+    public abstract int peerCount { get; }
+
+    /// <summary>The seats the host gave this machine (0 until it answered, and on the host).</summary>
+    public abstract int welcomedSeats { get; }
+
+    /// <summary>The host starts the match with its rules; a joiner waits for the host's.</summary>
+    public abstract void StartMatch(LanMatchStart rules);
 
     /// <summary>Feeds <paramref name="engine"/>'s ticks from now on; the engine must be new (its first tick is tick 0 of the match).</summary>
     public void Attach(Engine engine)
@@ -82,9 +100,10 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
         _engine = engine;
         _input = engine.Input;
         engine.Input.source = this;
-        // a machine that came back takes its seats again as a round begins
-        if (isHost) engine.Scenes.sceneLoaded += scene => { if (scene == Ringout.Game.Scenes.MatchScene.Name) RoundBegan(); };
+        Attached(engine);
     }
+
+    private protected virtual void Attached(Engine engine) { }
 
     /// <summary>
     /// Which local device plays an owned seat (keyboard schemes and gamepads of this machine);
@@ -101,7 +120,7 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
     public bool started => start is not null;
 
     /// <summary>Both ends: the match begins; ticks before the delay are rest for every human seat.</summary>
-    private void Begin(LanMatchStart s, int owned)
+    private protected void Begin(LanMatchStart s, int owned)
     {
         start = s;
         humansMask = s.humansMask;
@@ -109,12 +128,15 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
         inputDelay = s.inputDelay;
         for (int t = 0; t < inputDelay; t++)
             for (int seat = 0; seat < LanProtocol.seatCount; seat++)
-                Store(t, seat, (humansMask & (1 << seat)) != 0 ? new SeatInput(true, 0, 0, 0) : SeatInput.Absent);
-        _log.Log($"network match: seats {Mask(humansMask)} played by people, {Mask(localMask)} here; input delay {inputDelay} ticks ({inputDelay * 1000 / 60} ms); computer players {(Ringout.Game.Core.Difficulty)s.difficulty}");
-        if (isHost) HostBegin();
+                _ring.Store(t, seat, (humansMask & (1 << seat)) != 0 ? new SeatInput(true, 0, 0, 0) : SeatInput.Absent);
+        _log.Log($"network match: seats {Mask(humansMask)} played by people, {Mask(localMask)} here; input delay {inputDelay} ticks ({inputDelay * 1000 / GameTime.ticksPerSecond} ms); computer players {(Ringout.Game.Core.Difficulty)s.difficulty}");
+        Began();
     }
 
-    private static string Mask(int mask)
+    /// <summary>The match has begun here (after <see cref="Begin"/>'s own work).</summary>
+    private protected virtual void Began() { }
+
+    private protected static string Mask(int mask)
     {
         if (mask == 0) return "none";
         Span<char> c = stackalloc char[LanProtocol.seatCount * 2];
@@ -124,41 +146,18 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
         return new string(c[..n]);
     }
 
-    // ---------------------------------------------------------------- the ring of inputs
-
-    private bool InWindow(int tick) => tick >= nextTick - LanProtocol.maxTicksPerMessage && tick < nextTick + tableTicks - LanProtocol.maxTicksPerMessage;
-
-    private void Store(int tick, int seat, SeatInput value)
-    {
-        int slot = tick % tableTicks;
-        if (_slotTick[slot] != tick)
-        {
-            _slotTick[slot] = tick;
-            _known[slot] = 0;
-        }
-        _table[slot * LanProtocol.seatCount + seat] = value;
-        _known[slot] |= 1 << seat;
-    }
-
-    private bool Known(int tick, int seat)
-    {
-        int slot = tick % tableTicks;
-        return _slotTick[slot] == tick && (_known[slot] & (1 << seat)) != 0;
-    }
-
-    private SeatInput Get(int tick, int seat) => _table[tick % tableTicks * LanProtocol.seatCount + seat];
-
-    /// <summary>Every seat's input for the tick is there (seats nobody plays need none).</summary>
-    private bool Complete(int tick)
-    {
-        int slot = tick % tableTicks;
-        if (_slotTick[slot] != tick) return humansMask == 0;
-        return (_known[slot] & humansMask) == humansMask;
-    }
+    /// <summary>Ticks a message may still speak of: a run behind the next tick, and the ring ahead of it.</summary>
+    private protected bool InWindow(int tick) => tick >= nextTick - LanProtocol.maxTicksPerMessage && tick < nextTick + tableTicks - LanProtocol.maxTicksPerMessage;
 
     // ---------------------------------------------------------------- the engine's side
 
-    public bool nextTickReady => failure is null && started && Complete(nextTick) && (isHost || ClientReady(nextTick));
+    public bool nextTickReady => failure is null && started && _ring.Complete(nextTick, humansMask) && MayRun(nextTick);
+
+    /// <summary>Beyond every seat's input being there, this machine may run the tick.</summary>
+    private protected virtual bool MayRun(int tick) => true;
+
+    /// <summary>This machine's devices' input for the tick is taken (a joiner's stands once the host has spoken for it).</summary>
+    private protected virtual bool TakesOwnInput(int tick) => true;
 
     /// <summary>
     /// Tick <see cref="nextTick"/>'s record: first this machine's devices are read for its seats
@@ -168,13 +167,12 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
     {
         if (_input is null || !started) { record.Clear(); return true; }
         int t = nextTick;
-        if (t > 0 && t % LanProtocol.checkInterval == 0) NoteCheck(t);
+        if (t > 0 && t % LanProtocol.checkInterval == 0) CheckMade(t, CheckValue());
 
         _input.TakeLiveRecord(_live);
         int ahead = t + inputDelay;
         int first = BitOperations.TrailingZeroCount(localMask | 1 << LanProtocol.seatCount);
-        // a joiner playing the match up to now already has the host's word for that tick: it stands
-        if (isHost || ahead > _bundlesUpTo)
+        if (TakesOwnInput(ahead))
             for (int seat = 0; seat < LanProtocol.seatCount; seat++)
             {
                 if ((localMask & (1 << seat)) == 0) continue;
@@ -182,12 +180,12 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
                 // Esc is this machine's pause key: its first seat's Start, so the pause comes on every machine at the same tick
                 if (seat == first && _live.keys[(int)Key.Escape])
                     input = new SeatInput(true, input.stickX, input.stickY, (ushort)(input.buttons | (ushort)(GamepadButtons.Start | GamepadButtons.LeftShoulder)));
-                Store(ahead, seat, input);
+                _ring.Store(ahead, seat, input);
             }
 
         record.Clear();
         for (int seat = 0; seat < LanProtocol.seatCount; seat++)
-            record.SetPad(seat, Known(t, seat) ? Get(t, seat).ToPad() : default);
+            record.SetPad(seat, _ring.Known(t, seat) ? _ring.Get(t, seat).ToPad() : default);
         nextTick = t + 1;
         return true;
     }
@@ -227,11 +225,8 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
         return _engine.Physics.PoseHash(_check.Value(_engine, "", h));
     }
 
-    private void NoteCheck(int tick)
-    {
-        ulong value = CheckValue();
-        if (isHost) HostCheck(tick, value); else ClientCheck(tick, value);
-    }
+    /// <summary>This machine's check value for a check tick, taken as the tick is about to run.</summary>
+    private protected abstract void CheckMade(int tick, ulong value);
 
     /// <summary>The match came to its end here: the others leaving now is no fault.</summary>
     public void MatchOver() => _over = true;
@@ -239,7 +234,7 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
     private bool _over;
 
     /// <summary>The match stops here, with a message for the player and one log line.</summary>
-    private void Fail(string why)
+    private protected void Fail(string why)
     {
         if (failure is not null || _over) return;
         failure = why;
@@ -252,35 +247,74 @@ public sealed partial class LockstepSession : IInputRecordSource, ITickGate, ILa
     public void Pump()
     {
         _link.Poll(this);
-        if (isHost) HostPump(); else ClientPump();
+        SendDue();
     }
+
+    /// <summary>After the link's news is read: what this machine has to say now.</summary>
+    private protected abstract void SendDue();
 
     public long bytesSent => _link.bytesSent;
 
-    void ILanLinkListener.PeerConnected(int peer)
+    /// <summary>Tells the host once more how far this machine got, as it finishes (nothing for the host).</summary>
+    public virtual void Flush() { }
+
+    /// <summary>A message of this kind, its header written, in the session's own buffer.</summary>
+    private protected LanWriter Message(LanMessageKind kind)
     {
-        if (isHost) HostPeerConnected(peer);
-        else ClientPeerConnected();
+        var w = new LanWriter(_send);
+        w.U8((byte)kind);
+        w.U8(LanProtocol.version);
+        return w;
     }
 
-    void ILanLinkListener.PeerLeft(int peer)
+    /// <summary>A writer over the session's own buffer, for a message that writes its own header.</summary>
+    private protected LanWriter Writer() => new(_send);
+
+    /// <summary>A goodbye; when the connection is let go at once, it is the connection's last word too (the message itself would not get there first).</summary>
+    private protected void SendBye(int peer, ByeReason reason, bool thenLetGo = false)
     {
-        if (isHost) HostPeerLeft(peer);
-        else ClientPeerLeft();
+        var w = Message(LanMessageKind.Bye);
+        w.U8((byte)reason);
+        _link.Send(peer, w.written, reliable: true);
+        if (thenLetGo) _link.Disconnect(peer, w.written);
     }
 
-    void ILanLinkListener.JoinFailed(bool refused, string where)
+    /// <summary>
+    /// This machine leaves: every other one is told why (the host left or was stopped; a joiner
+    /// left), with the goodbye as the connection's last word too, so it arrives even if the
+    /// message itself is lost. Once only.
+    /// </summary>
+    public void Leave(bool stopped = false)
     {
-        if (isHost || started) return;
-        Fail(refused
-            ? $"network: {where} refused to let this machine join (its match is full, or it is another version of the game)"
-            : $"network: no game answered at {where}");
+        if (_left) return;
+        _left = true;
+        SayGoodbye(stopped);
+        _link.Poll(this);
     }
+
+    private bool _left;
+
+    private protected abstract void SayGoodbye(bool stopped);
+
+    private protected abstract void PeerConnected(int peer);
+
+    private protected abstract void PeerLeft(int peer);
+
+    private protected virtual void JoinFailed(bool refused, string where) { }
+
+    /// <summary>A message of a known version: false when it is not one this machine takes (it is counted as dropped).</summary>
+    private protected abstract bool Read(int peer, LanMessageKind kind, ref LanReader r);
+
+    void ILanLinkListener.PeerConnected(int peer) => PeerConnected(peer);
+
+    void ILanLinkListener.PeerLeft(int peer) => PeerLeft(peer);
+
+    void ILanLinkListener.JoinFailed(bool refused, string where) => JoinFailed(refused, where);
 
     void ILanLinkListener.Received(int peer, ReadOnlySpan<byte> message)
     {
         var r = new LanReader(message);
-        if (!r.U8(out byte kind) || !r.U8(out byte v) || v != LanProtocol.version || !(isHost ? HostReceived(peer, (LanMessageKind)kind, ref r) : ClientReceived((LanMessageKind)kind, ref r)))
+        if (!r.U8(out byte kind) || !r.U8(out byte v) || v != LanProtocol.version || !Read(peer, (LanMessageKind)kind, ref r))
             _dropped.Note(peer, message.Length);
     }
 }

@@ -3,39 +3,66 @@ using Ringout.Runtime;
 
 namespace Ringout.Network;
 
-public sealed partial class LockstepSession
+/// <summary>
+/// A joiner's part in a network match: it asks the host for seats, sends the input of its own
+/// seats, and runs a tick only once the host's bundle for it is here; the host's word on every
+/// seat, its own included, is final.
+/// </summary>
+public sealed class LockstepJoiner : LockstepSession
 {
-    private string _name = "";
-    private int _wanted;
+    private readonly string _name;
+    private readonly int _wanted;
     private int _welcomedSeats;
     private int _bundlesUpTo = -1;
     private int _hostAckedInputs = -1;
     private int _newestInputSent = -1;
-    private long _hostHeard, _lastFullInputs, _joinedAt;
-    private string _hostText = "the host";
+    private long _hostHeard, _lastFullInputs;
+    private readonly long _joinedAt;
+    private readonly string _hostText = "the host";
 
     /// <summary>A host that has not let this machine in after this long is not there (or not a game): the join fails, within the five seconds a player waits.</summary>
     public const int joinAnswerMs = 4500;
 
-    /// <summary>A joiner that asks the host for <paramref name="seats"/> seats for its devices, under a name.</summary>
-    public static LockstepSession Join(ILanLink link, GameLog log, string name, int seats, Func<long>? clock = null, string? host = null)
+    // the host's bundles as they come, until every tick before them is here too
+    private readonly SeatInput[] _pending = new SeatInput[tableTicks * LanProtocol.seatCount];
+    private readonly int[] _pendingTick = NewPendingTicks();
+
+    internal LockstepJoiner(ILanLink link, GameLog log, string name, int seats, Func<long>? clock, string? host)
+        : base(link, log, clock)
     {
-        var s = new LockstepSession(link, log, false, clock)
-        {
-            _name = name,
-            _wanted = Math.Clamp(seats, 1, LanProtocol.seatCount),
-        };
-        s._hostHeard = s._joinedAt = s._now();
-        if (host is { Length: > 0 }) s._hostText = host;
-        return s;
+        _name = name;
+        _wanted = Math.Clamp(seats, 1, LanProtocol.seatCount);
+        _hostHeard = _joinedAt = _now();
+        if (host is { Length: > 0 }) _hostText = host;
     }
 
-    /// <summary>The seats the host gave this machine (0 until it answered).</summary>
-    public int welcomedSeats => _welcomedSeats;
+    private static int[] NewPendingTicks()
+    {
+        var a = new int[tableTicks];
+        Array.Fill(a, -1);
+        return a;
+    }
 
-    private bool ClientReady(int tick) => tick <= _bundlesUpTo;
+    public override bool isHost => false;
 
-    private bool ClientReceived(LanMessageKind kind, ref LanReader r)
+    /// <summary>Only its own: the host keeps the count.</summary>
+    public override int takenSeats => localMask;
+
+    public override int peerCount => 0;
+
+    public override int welcomedSeats => _welcomedSeats;
+
+    /// <summary>Only the host starts a match.</summary>
+    public override void StartMatch(LanMatchStart rules) { }
+
+    private protected override bool MayRun(int tick) => tick <= _bundlesUpTo;
+
+    // playing the match up to now, this machine already has the host's word for that tick: it stands
+    private protected override bool TakesOwnInput(int tick) => tick > _bundlesUpTo;
+
+    private protected override void Began() => _bundlesUpTo = _hostAckedInputs = _newestInputSent = inputDelay - 1;
+
+    private protected override bool Read(int peer, LanMessageKind kind, ref LanReader r)
     {
         switch (kind)
         {
@@ -52,16 +79,13 @@ public sealed partial class LockstepSession
                 if (s is null || ownedNow != _welcomedSeats) return false;
                 _hostHeard = _now();
                 Begin(s, ownedNow);
-                _bundlesUpTo = _hostAckedInputs = _newestInputSent = inputDelay - 1;
                 return true;
             }
             case LanMessageKind.Ping:
             {
                 if (_welcomedSeats == 0 || !r.I32(out int stamp) || !r.atEnd) return false;
                 if (started) return true; // one last ping crossed the start on its way: nothing to answer
-                var w = new LanWriter(_send);
-                w.U8((byte)LanMessageKind.Pong);
-                w.U8(LanProtocol.version);
+                var w = Message(LanMessageKind.Pong);
                 w.I32(stamp);
                 _link.Send(0, w.written, reliable: false);
                 return true;
@@ -70,30 +94,14 @@ public sealed partial class LockstepSession
                 // a bundle may overtake the start on the other channel; it comes again
                 return started ? ReadBundle(ref r) : _welcomedSeats != 0 && r.remaining >= 9;
             case LanMessageKind.Lobby:
-            {
-                if (started || _welcomedSeats == 0 || !r.U8(out byte delay) || !r.U8(out byte count)) return false;
-                if (delay < LanProtocol.minInputDelay || delay > LanProtocol.maxInputDelay || count is < 1 or > LanProtocol.maxPeers + 1) return false;
-                var machines = new LanLobbyMachine[count];
-                int all = 0;
-                for (int i = 0; i < count; i++)
-                {
-                    if (!r.Name(out string name) || !r.U8(out byte seats) || seats > 0xF || (seats & all) != 0) return false;
-                    all |= seats;
-                    machines[i] = new LanLobbyMachine(name, seats);
-                }
-                if (!r.atEnd || (all & _welcomedSeats) != _welcomedSeats) return false;
-                _lobby.Clear();
-                _lobby.AddRange(machines);
-                previewInputDelay = delay;
-                return true;
-            }
+                return ReadLobby(ref r);
             case LanMessageKind.Desync:
             {
-                if (!started || !r.I32(out int tick) || !r.U64(out ulong host) || !r.U64(out ulong peer) || !r.atEnd) return false;
+                if (!started || !r.I32(out int tick) || !r.U64(out ulong host) || !r.U64(out ulong peerCheck) || !r.atEnd) return false;
                 // only a tick with a check value that the host can have seen: a check tick no machine can be past yet is rubbish
-                if (tick <= 0 || tick % LanProtocol.checkInterval != 0 || tick > nextTick + inputDelay + LanProtocol.maxTicksPerMessage || host == peer) return false;
-                desync = (tick, host, peer);
-                Fail($"network match stopped: out of step at tick {tick} (host check {host:x16}, peer check {peer:x16})");
+                if (tick <= 0 || tick % LanProtocol.checkInterval != 0 || tick > nextTick + inputDelay + LanProtocol.maxTicksPerMessage || host == peerCheck) return false;
+                desync = (tick, host, peerCheck);
+                Fail($"network match stopped: out of step at tick {tick} (host check {host:x16}, peer check {peerCheck:x16})");
                 return true;
             }
             case LanMessageKind.Bye:
@@ -111,6 +119,26 @@ public sealed partial class LockstepSession
             default:
                 return false;
         }
+    }
+
+    /// <summary>Lobby: the delay the host would choose now, then every machine with its seats, the host first.</summary>
+    private bool ReadLobby(ref LanReader r)
+    {
+        if (started || _welcomedSeats == 0 || !r.U8(out byte delay) || !r.U8(out byte count)) return false;
+        if (delay < LanProtocol.minInputDelay || delay > LanProtocol.maxInputDelay || count is < 1 or > LanProtocol.maxPeers + 1) return false;
+        var machines = new LanLobbyMachine[count];
+        int all = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (!r.Name(out string name) || !r.U8(out byte seats) || seats > 0xF || (seats & all) != 0) return false;
+            all |= seats;
+            machines[i] = new LanLobbyMachine(name, seats);
+        }
+        if (!r.atEnd || (all & _welcomedSeats) != _welcomedSeats) return false;
+        _lobby.Clear();
+        _lobby.AddRange(machines);
+        previewInputDelay = delay;
+        return true;
     }
 
     /// <summary>Bundle: how far the host holds this machine's input, then a run of ticks with every human seat's input in seat order.</summary>
@@ -143,32 +171,20 @@ public sealed partial class LockstepSession
         {
             int t = ++_bundlesUpTo;
             for (int s = 0; s < LanProtocol.seatCount; s++)
-                Store(t, s, (humansMask & (1 << s)) != 0 ? _pending[(t % tableTicks) * LanProtocol.seatCount + s] : SeatInput.Absent);
+                _ring.Store(t, s, (humansMask & (1 << s)) != 0 ? _pending[(t % tableTicks) * LanProtocol.seatCount + s] : SeatInput.Absent);
         }
         return true;
     }
 
-    private readonly SeatInput[] _pending = new SeatInput[tableTicks * LanProtocol.seatCount];
-    private readonly int[] _pendingTick = NewPendingTicks();
-
-    private static int[] NewPendingTicks()
+    private protected override void CheckMade(int tick, ulong value)
     {
-        var a = new int[tableTicks];
-        Array.Fill(a, -1);
-        return a;
-    }
-
-    private void ClientCheck(int tick, ulong value)
-    {
-        var w = new LanWriter(_send);
-        w.U8((byte)LanMessageKind.Check);
-        w.U8(LanProtocol.version);
+        var w = Message(LanMessageKind.Check);
         w.I32(tick);
         w.U64(value);
         _link.Send(0, w.written, reliable: true);
     }
 
-    private void ClientPump()
+    private protected override void SendDue()
     {
         long now = _now();
         // in the lobby the host has nothing to say; the link itself notices a host that is gone
@@ -177,7 +193,7 @@ public sealed partial class LockstepSession
         if (!started || failure is not null) return;
         int produced = nextTick - 1 + inputDelay;
         int from = Math.Max(_newestInputSent + 1 - LanProtocol.repeatedTicks, _hostAckedInputs + 1);
-        bool full = now - _lastFullInputs >= FullResendMs;
+        bool full = now - _lastFullInputs >= fullResendMs;
         if (full) { from = _hostAckedInputs + 1; _lastFullInputs = now; }
         else if (produced <= _newestInputSent) return;
         from = Math.Max(from, Math.Max(0, nextTick - LanProtocol.maxTicksPerMessage));
@@ -197,37 +213,42 @@ public sealed partial class LockstepSession
     {
         if (to < from) return; // a run has at least one tick; the next one carries the hold
         to = Math.Min(to, from + LanProtocol.maxTicksPerMessage - 1);
-        var w = new LanWriter(_send);
-        w.U8((byte)LanMessageKind.Inputs);
-        w.U8(LanProtocol.version);
+        var w = Message(LanMessageKind.Inputs);
         w.I32(_bundlesUpTo);
         w.I32(from);
         w.U8((byte)(to - from + 1));
         for (int t = from; t <= to; t++)
             for (int s = 0; s < LanProtocol.seatCount; s++)
-                if ((localMask & (1 << s)) != 0) Get(t, s).Write(ref w);
+                if ((localMask & (1 << s)) != 0) _ring.Get(t, s).Write(ref w);
         _link.Send(0, w.written, reliable: false);
     }
 
-    /// <summary>Tells the host once more how far this machine got, as it finishes.</summary>
-    public void Flush()
+    public override void Flush()
     {
-        if (isHost || !started || failure is not null) return;
+        if (!started || failure is not null) return;
         int produced = nextTick - 1 + inputDelay;
         int from = Math.Max(0, Math.Min(_hostAckedInputs + 1, produced));
         SendInputs(Math.Max(from, produced - LanProtocol.maxTicksPerMessage + 1), produced);
     }
 
-    private void ClientPeerConnected()
+    private protected override void PeerConnected(int peer)
     {
         _hostHeard = _now();
-        var w = new LanWriter(_send);
-        w.U8((byte)LanMessageKind.Hello);
-        w.U8(LanProtocol.version);
+        var w = Message(LanMessageKind.Hello);
         w.Name(_name);
         w.U8((byte)_wanted);
         _link.Send(0, w.written, reliable: true);
     }
 
-    private void ClientPeerLeft() => Fail("network match stopped: the host left the match");
+    private protected override void PeerLeft(int peer) => Fail("network match stopped: the host left the match");
+
+    private protected override void JoinFailed(bool refused, string where)
+    {
+        if (started) return;
+        Fail(refused
+            ? $"network: {where} refused to let this machine join (its match is full, or it is another version of the game)"
+            : $"network: no game answered at {where}");
+    }
+
+    private protected override void SayGoodbye(bool stopped) => SendBye(0, ByeReason.Left, thenLetGo: true);
 }

@@ -1,6 +1,6 @@
 using Ringout.Network;
 
-namespace Ringout.Desktop.Tests.Network;
+namespace Ringout.Network.Tests;
 
 /// <summary>A wire in memory: what one end sends waits in the other's queue until it polls.</summary>
 internal sealed class FakeLink : ILanLink

@@ -3,7 +3,7 @@ using Ringout.Network;
 using Ringout.Runtime;
 using Xunit;
 
-namespace Ringout.Desktop.Tests.Network;
+namespace Ringout.Network.Tests;
 
 /// <summary>The host's GAME SPEED goes to every machine with the other rules, so each paces its ticks alike; a speed not offered is refused.</summary>
 public sealed class LanGameSpeedTests

@@ -23,6 +23,9 @@ internal sealed class LanLoopbackGroup
     public Func<int, Engine?, bool>? goesSilent;
 
     public LanMachine host => machines[0];
+
+    /// <summary>The host machine's session.</summary>
+    public readonly LockstepHost hostSession;
     public LanMachine joiner => machines[1];
 
     /// <param name="wrap">Puts a wire of a test's own (a forging one) around machine k's, joiners only.</param>
@@ -37,7 +40,7 @@ internal sealed class LanLoopbackGroup
         _wires = new ILanLink[n];
         _links[0] = LiteNetLink.Host(0, sessionLog, IPAddress.Loopback) ?? throw new InvalidOperationException("no host socket");
         _wires[0] = Slow(_links[0], latencyMs, lossPercent, 0);
-        var hs = LockstepSession.Host(_wires[0], sessionLog, localSeats: seatsEach);
+        var hs = hostSession = LockstepSession.Host(_wires[0], sessionLog, localSeats: seatsEach);
         machines[0] = new LanMachine(hs) { rules = rules, startWithPeers = joiners };
         logs[0] = new List<string>();
         _sessionLog = sessionLog;

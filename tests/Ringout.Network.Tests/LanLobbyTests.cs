@@ -2,7 +2,7 @@ using Ringout.Network;
 using Ringout.Runtime;
 using Xunit;
 
-namespace Ringout.Desktop.Tests.Network;
+namespace Ringout.Network.Tests;
 
 public sealed class LanLobbyTests
 {
@@ -11,8 +11,9 @@ public sealed class LanLobbyTests
     {
         var (hl, jl) = FakeLink.Pair();
         var log = new GameLog(false);
-        var host = LockstepSession.Host(hl, log, localSeats: 3, name: "sofa");
-        var joiner = LockstepSession.Join(jl, log, "kitchen", seats: 2);
+        long now = 1_000_000; // a steady clock long past its start, as a machine's is: the host pings at once
+        var host = LockstepSession.Host(hl, log, localSeats: 3, () => now, name: "sofa");
+        var joiner = LockstepSession.Join(jl, log, "kitchen", seats: 2, () => now);
         for (int i = 0; i < 3; i++) { joiner.Pump(); host.Pump(); }
         // three seats here, two asked for: only one is free, so the joiner is turned away
         Assert.Equal(0, joiner.welcomedSeats);
@@ -20,8 +21,8 @@ public sealed class LanLobbyTests
         Assert.Equal([new LanLobbyMachine("sofa", 0b0111)], host.lobby);
 
         (hl, jl) = FakeLink.Pair();
-        host = LockstepSession.Host(hl, log, localSeats: 1, name: "sofa");
-        joiner = LockstepSession.Join(jl, log, "kitchen", seats: 2);
+        host = LockstepSession.Host(hl, log, localSeats: 1, () => now, name: "sofa");
+        joiner = LockstepSession.Join(jl, log, "kitchen", seats: 2, () => now);
         for (int i = 0; i < 3; i++) { joiner.Pump(); host.Pump(); }
         Assert.Equal(0b0110, joiner.welcomedSeats);
         LanLobbyMachine[] expected = [new("sofa", 0b0001), new("kitchen", 0b0110)];
