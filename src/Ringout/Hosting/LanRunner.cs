@@ -76,6 +76,7 @@ public static class LanRunner
             if (machine.recordingFailure is { } unfinished) Console.Error.WriteLine($"ringout: the recording could not be written to the end: {unfinished}");
             return signals.exitCode;
         }
+        if (machine.recordingFailure is null && !RecordingFiles.Close(recording)) return ExitCodes.EnvironmentFailure; // not kept: said already
         if (machine.recordingFailure is { } cannot)
         {
             Console.Error.WriteLine($"ringout: the recording could not be written to the end: {cannot}");

@@ -28,6 +28,9 @@ public sealed class RecordingFileStream : FileStream
     /// <summary>Where the recording lands: the name given, or a link's final target.</summary>
     public string target => _target;
 
+    /// <summary>Closed with every write gone through and renamed to its name: the recording is there (the reason it is not has been said).</summary>
+    public bool kept { get; private set; }
+
     /// <summary>Opens a recording for <paramref name="path"/>; a failure at the close that nobody else sees is said on <paramref name="error"/>.</summary>
     public static RecordingFileStream Open(string path, TextWriter error)
     {
@@ -112,7 +115,11 @@ public sealed class RecordingFileStream : FileStream
             if (why is not null) Say($"ringout: the recording '{ArgumentText.Shorten(_target)}' could not be written to the disk ({why}); none is kept");
             return;
         }
-        try { ReplacingFile.Commit(null, _temporary, _target); }
+        try
+        {
+            ReplacingFile.Commit(null, _temporary, _target);
+            kept = true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ReplacingFile.Discard(null, _temporary);

@@ -68,6 +68,14 @@ public static class RecordingFiles
     /// match is over and written out (an old recording of that name stays whole until then, and
     /// for good if the writing fails); null after saying why not.
     /// </summary>
+    /// <summary>Closes a recording made by <see cref="Create"/>; false when it could not be kept (its reason is said already).</summary>
+    public static bool Close(FileStream? file)
+    {
+        if (file is null) return true;
+        file.Dispose();
+        return file is not RecordingFileStream { kept: false };
+    }
+
     public static FileStream? Create(string path, TextWriter error)
     {
         try { return RecordingFileStream.Open(path, error); }

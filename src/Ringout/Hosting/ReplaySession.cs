@@ -103,6 +103,8 @@ public sealed class ReplaySession : IDisposable
             error.WriteLine($"ringout: the recording could not be written to the end: {why}");
             return ExitCodes.EnvironmentFailure;
         }
+        // the last of it reaches the disk and takes its name only now: a run whose recording is lost did not do what it was asked
+        if (!RecordingFiles.Close(_file)) return ExitCodes.EnvironmentFailure;
         return null;
     }
 

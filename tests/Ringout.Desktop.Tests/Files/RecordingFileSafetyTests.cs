@@ -42,6 +42,20 @@ public sealed class RecordingFileSafetyTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_that_cannot_take_its_name_at_the_close_is_not_taken_for_kept()
+    {
+        var path = In("m.rec");
+        var error = new StringWriter();
+        var file = RecordingFiles.Create(path, error)!;
+        file.Write("new bytes"u8);
+        Directory.CreateDirectory(Path.Combine(path, "in the way")); // a folder took the name meanwhile
+        Assert.False(RecordingFiles.Close(file));
+        Assert.Contains("could not take the name", error.ToString());
+        Assert.Equal(["m.rec"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName)); // no temporary left
+        Assert.True(RecordingFiles.Close(null));
+    }
+
+    [Fact]
     public void A_recording_is_written_beside_its_name_and_takes_it_only_when_closed()
     {
         var path = In("m.rec");
