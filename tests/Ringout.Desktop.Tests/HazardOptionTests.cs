@@ -22,11 +22,11 @@ public class HazardOptionTests
     }
 
     [Theory]
-    [InlineData("easy", "Easy")]
-    [InlineData("Hard", "Hard")]
-    [InlineData("NORMAL", "Normal")]
-    [InlineData("reckless", "Reckless")]
-    public void Difficulty_TakesAnyCase(string written, string meant)
+    [InlineData("easy", Ringout.Game.Core.Difficulty.Easy)]
+    [InlineData("Hard", Ringout.Game.Core.Difficulty.Hard)]
+    [InlineData("NORMAL", Ringout.Game.Core.Difficulty.Normal)]
+    [InlineData("reckless", Ringout.Game.Core.Difficulty.Reckless)]
+    public void Difficulty_TakesAnyCase(string written, Ringout.Game.Core.Difficulty meant)
     {
         ProgramOptions? seen = null;
         int code = CommandLine.Run(["--difficulty", written], o => { seen = o; return 0; }, new StringWriter());

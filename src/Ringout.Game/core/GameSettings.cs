@@ -15,7 +15,7 @@ public sealed class GameSettings
     public const int minRounds = 1, maxRounds = 9;
     public const int minWidth = 320, minHeight = 240, maxSize = 16384;
 
-    /// <summary>The computer players' skill as the settings spell it.</summary>
+    /// <summary>The computer players' skills as the settings file spells them, in the order of <see cref="Difficulty"/>.</summary>
     public static readonly string[] difficulties = ["Easy", "Normal", "Hard", "Reckless"];
 
     public int version = currentVersion;

@@ -43,8 +43,8 @@ public sealed record MatchHeader
     /// <summary>The two keyboard schemes' keys (up, down, left, right, fire each); the record holds raw keys, so these shape the match.</summary>
     public Key[] bindings { get; init; } = [.. KeySchemes.defaults];
 
-    /// <summary>The computer players' skill: 0 easy, 1 normal, 2 hard, 3 reckless.</summary>
-    public int difficulty { get; init; } = 1;
+    /// <summary>The computer players' skill, kept as its number (0 easy, 1 normal, 2 hard, 3 reckless).</summary>
+    public Difficulty difficulty { get; init; } = Difficulty.Normal;
 
     /// <summary>The highest skill number a recording may hold.</summary>
     public const int maxSkill = 3;
@@ -85,7 +85,7 @@ public sealed record MatchHeader
         b.Single(deadZone);
         for (int i = 0; i < InputSystem.schemeCount * InputSystem.actionsPerScheme; i++)
             b.Byte((byte)(i < bindings.Length ? bindings[i] : Key.None));
-        b.Byte((byte)Math.Clamp(difficulty, 0, maxSkill));
+        b.Byte((byte)Math.Clamp((int)difficulty, 0, maxSkill));
         b.Byte((byte)(networkSeats & 0xF));
         return new RecordingHeader { programVersion = programVersion, seed = seed, game = b.written.ToArray() };
     }
@@ -123,7 +123,7 @@ public sealed record MatchHeader
         if (r.atEnd) return header; // made before the computer's skill was kept: normal
         int skill = r.Byte();
         if (skill > maxSkill) throw r.Bad($"an unknown computer skill {skill}");
-        header = header with { difficulty = skill };
+        header = header with { difficulty = (Difficulty)skill };
         if (r.atEnd) return header; // made before network matches were kept: a match on one machine
         int seats = r.Byte();
         if (seats > 0xF) throw r.Bad($"unknown network seats {seats}");

@@ -12,8 +12,7 @@ public sealed class MatchRules
     public bool tilt;
     public bool suddenDeath;
 
-    /// <summary>"Easy", "Normal", "Hard" or "Reckless".</summary>
-    public string difficulty = "Normal";
+    public Difficulty difficulty = Difficulty.Normal;
 
     /// <summary>How fast the match runs against the clock on the wall, in percent: slower ticks, the same ticks.</summary>
     public int gameSpeed = 100;
@@ -40,7 +39,7 @@ public sealed class MatchRules
     public void Clamp()
     {
         rounds = Math.Clamp(rounds, GameSettings.minRounds, GameSettings.maxRounds);
-        if (Array.IndexOf(GameSettings.difficulties, difficulty) < 0) difficulty = "Normal";
+        if (difficulty is < Difficulty.Easy or > Difficulty.Reckless) difficulty = Difficulty.Normal;
         if (suddenDeath) tilt = true;
         if (Array.IndexOf(gameSpeeds, gameSpeed) < 0) gameSpeed = 100;
     }
@@ -53,7 +52,7 @@ public sealed class MatchRules
         w.WriteBoolean("pickups", pickups);
         w.WriteBoolean("tilt", tilt);
         w.WriteBoolean("suddenDeath", suddenDeath);
-        w.WriteString("difficulty", difficulty);
+        w.WriteString("difficulty", GameSettings.difficulties[(int)difficulty]);
         w.WriteNumber("gameSpeed", gameSpeed);
     }
 
@@ -66,6 +65,11 @@ public sealed class MatchRules
         tilt = GameSettings.Bool(o, "tilt", tilt);
         suddenDeath = GameSettings.Bool(o, "suddenDeath", suddenDeath);
         gameSpeed = GameSettings.Int(o, "gameSpeed", gameSpeed);
-        if (o.TryGetProperty("difficulty", out var d) && d.ValueKind == JsonValueKind.String) difficulty = d.GetString() ?? difficulty;
+        // the file names the skill ("Easy", "Normal", "Hard" or "Reckless"); any other text is a normal computer
+        if (o.TryGetProperty("difficulty", out var d) && d.ValueKind == JsonValueKind.String)
+        {
+            int skill = Array.IndexOf(GameSettings.difficulties, d.GetString());
+            difficulty = skill < 0 ? Difficulty.Normal : (Difficulty)skill;
+        }
     }
 }

@@ -114,7 +114,7 @@ public static class SettingsKeeper
         GameOptions.suddenDeath = rules.suddenDeath;
         GameOptions.gameSpeed = rules.gameSpeed;
         // the one place the chosen skill reaches the match
-        GameOptions.difficulty = Enum.TryParse<Difficulty>(rules.difficulty, out var skill) ? skill : Difficulty.Normal;
+        GameOptions.difficulty = rules.difficulty;
     }
 
     /// <summary>The rules the match would be played with now, as the options hold them.</summary>
@@ -126,7 +126,7 @@ public static class SettingsKeeper
         pickups = GameOptions.pickups,
         tilt = GameOptions.tilt,
         suddenDeath = GameOptions.suddenDeath,
-        difficulty = GameOptions.difficulty.ToString(), // a run's --difficulty is in force, over the saved one
+        difficulty = GameOptions.difficulty, // a run's --difficulty is in force, over the saved one
         gameSpeed = GameOptions.gameSpeed,
     };
 

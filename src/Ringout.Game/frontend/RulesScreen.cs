@@ -131,8 +131,7 @@ public sealed class RulesScreen : Behaviour
     public void StepDifficulty(int step)
     {
         int n = GameSettings.difficulties.Length;
-        int i = Array.IndexOf(GameSettings.difficulties, _inForce.difficulty);
-        string next = GameSettings.difficulties[((i + step) % n + n) % n];
+        var next = (Difficulty)((((int)_inForce.difficulty + step) % n + n) % n);
         Change(r => r.difficulty = next);
     }
 
@@ -202,7 +201,7 @@ public sealed class RulesScreen : Behaviour
         SetLabel(pickupsButton, r.pickups ? "ON" : "OFF");
         SetLabel(tiltButton, r.tilt ? "ON" : "OFF");
         SetLabel(suddenDeathButton, r.suddenDeath ? "ON" : "OFF");
-        SetLabel(difficultyButton, r.difficulty.ToUpperInvariant());
+        SetLabel(difficultyButton, GameSettings.difficulties[(int)r.difficulty].ToUpperInvariant());
         SetLabel(gameSpeedButton, GameSpeedText(r.gameSpeed));
         if (LabelOf(gameSpeedButton) is { } speed) speed.color = r.gameSpeed != 100 ? UiColours.gold : White; // slower than the game comes
         if (difficultyHint is not null) difficultyHint.text = SkillHint(r.difficulty);
@@ -228,11 +227,11 @@ public sealed class RulesScreen : Behaviour
 
     public static string GameSpeedText(int percent) => percent + " %";
 
-    private static string SkillHint(string skill) => skill switch
+    private static string SkillHint(Difficulty skill) => skill switch
     {
-        "Easy" => "Slow to react, soft to push",
-        "Hard" => "Reads the fight, picks on the weakest",
-        "Reckless" => "Charges its target, even into the hole",
+        Difficulty.Easy => "Slow to react, soft to push",
+        Difficulty.Hard => "Reads the fight, picks on the weakest",
+        Difficulty.Reckless => "Charges its target, even into the hole",
         _ => "Circles, charges and uses its ability",
     };
 

@@ -168,13 +168,13 @@ public static class CommandLine
         return helpOrRun != 0 ? helpOrRun : exitCode;
     }
 
-    /// <summary>"Easy", "Normal", "Hard" or "Reckless" for a level written in any case; null for anything else.</summary>
-    private static string? DifficultyName(string? level) => level?.ToLowerInvariant() switch
+    /// <summary>The skill a level written in any case names; null for anything else.</summary>
+    private static Game.Core.Difficulty? DifficultyName(string? level) => level?.ToLowerInvariant() switch
     {
-        "easy" => "Easy",
-        "normal" => "Normal",
-        "hard" => "Hard",
-        "reckless" => "Reckless",
+        "easy" => Game.Core.Difficulty.Easy,
+        "normal" => Game.Core.Difficulty.Normal,
+        "hard" => Game.Core.Difficulty.Hard,
+        "reckless" => Game.Core.Difficulty.Reckless,
         _ => null,
     };
 

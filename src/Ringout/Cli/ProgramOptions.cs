@@ -28,8 +28,8 @@ public sealed record ProgramOptions
     /// <summary>The match's pace for this run in percent (50, 75 or 100); null for the saved rules' one.</summary>
     public int? gameSpeed { get; init; }
 
-    /// <summary>The computer players' skill for this run ("Easy", "Normal", "Hard" or "Reckless"); null for the saved rules' one.</summary>
-    public string? difficulty { get; init; }
+    /// <summary>The computer players' skill for this run; null for the saved rules' one.</summary>
+    public Ringout.Game.Core.Difficulty? difficulty { get; init; }
 
     /// <summary>Colour changes in two teams (off: each for themselves); only a replay sets it, from its recording.</summary>
     public bool teams { get; init; } = true;

@@ -32,8 +32,8 @@ public static class ReplayOptions
         if (given.tilt && options.tilt != h.tilt) problems.Add($"--tilt conflicts with --replay: the recording was made with the tilt {(h.tilt ? "on" : "off")}");
         if (given.suddenDeath && options.suddenDeath != h.suddenDeath) problems.Add($"--sudden-death conflicts with --replay: the recording was made with sudden death {(h.suddenDeath ? "on" : "off")}");
         if (given.rounds && options.rounds != h.rounds) problems.Add($"--rounds {options.rounds} conflicts with --replay: the recording was made with {h.rounds} rounds");
-        string recordedSkill = Ringout.Game.Core.GameSettings.difficulties[Math.Clamp(h.difficulty, 0, Game.Core.MatchHeader.maxSkill)];
-        if (given.difficulty && options.difficulty != recordedSkill) problems.Add($"--difficulty {options.difficulty?.ToLowerInvariant()} conflicts with --replay: the recording was made with {recordedSkill.ToLowerInvariant()} computer players");
+        var recordedSkill = (Game.Core.Difficulty)Math.Clamp((int)h.difficulty, 0, Game.Core.MatchHeader.maxSkill);
+        if (given.difficulty && options.difficulty != recordedSkill) problems.Add($"--difficulty {SkillWord(options.difficulty)} conflicts with --replay: the recording was made with {SkillWord(recordedSkill)} computer players");
         if (given.debugKeys && options.debugKeys != h.debugKeys) problems.Add($"--debug-keys conflicts with --replay: the recording was made with the debug keys {(h.debugKeys ? "on" : "off")}");
         if (given.scene && (options.scene ?? "") != h.scene) problems.Add($"--scene conflicts with --replay: the recording opened {scene}");
         return options with
@@ -56,4 +56,6 @@ public static class ReplayOptions
     }
 
     private static string Word(bool b) => b ? "true" : "false";
+
+    private static string SkillWord(Game.Core.Difficulty? skill) => skill?.ToString().ToLowerInvariant() ?? "";
 }

@@ -34,7 +34,7 @@ public static class GameStart
         if (replayed is not null)
         {
             // a replay plays by its recording's rules and keys, whatever is saved here
-            rules = new MatchRules { rounds = replayed.rounds, teams = replayed.teams, colorChanges = !options.noColorChange, pickups = !options.noPickups, tilt = options.tilt, suddenDeath = options.suddenDeath, difficulty = options.difficulty ?? "Normal", gameSpeed = options.gameSpeed ?? 100 };
+            rules = new MatchRules { rounds = replayed.rounds, teams = replayed.teams, colorChanges = !options.noColorChange, pickups = !options.noPickups, tilt = options.tilt, suddenDeath = options.suddenDeath, difficulty = options.difficulty ?? Difficulty.Normal, gameSpeed = options.gameSpeed ?? 100 };
             replayed.ApplyInput(engine.Input);
         }
         else

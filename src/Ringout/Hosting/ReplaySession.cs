@@ -62,7 +62,7 @@ public sealed class ReplaySession : IDisposable
             debugKeys = options.debugKeys,
             scene = options.scene ?? "",
             rounds = options.rounds ?? 5,
-            difficulty = Math.Max(0, Array.IndexOf(Ringout.Game.Core.GameSettings.difficulties, options.difficulty ?? "Normal")),
+            difficulty = options.difficulty ?? Ringout.Game.Core.Difficulty.Normal,
             teams = options.teams,
             deadZone = engine.Input.deadZone,
             bindings = Bindings(engine.Input),

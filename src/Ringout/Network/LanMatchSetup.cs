@@ -35,11 +35,11 @@ public static class LanMatchSetup
         pickups = s.pickups,
         tilt = s.tilt,
         suddenDeath = s.suddenDeath,
-        difficulty = ((Difficulty)s.difficulty).ToString(),
+        difficulty = s.difficulty,
         gameSpeed = s.gameSpeed,
     };
 
     public static LanMatchStart StartFrom(MatchRules rules, int seed, int inputDelay = 0) => new(
         seed, 0, inputDelay, rules.rounds, rules.teams, rules.colorChanges, rules.pickups, rules.tilt, rules.suddenDeath,
-        (byte)(Enum.TryParse<Difficulty>(rules.difficulty, out var d) ? d : Difficulty.Normal), gameSpeed: rules.gameSpeed);
+        rules.difficulty, gameSpeed: rules.gameSpeed);
 }

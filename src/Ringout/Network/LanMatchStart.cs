@@ -5,7 +5,7 @@ namespace Ringout.Network;
 /// the same, down to the scene it opens on and the pace its ticks keep (character selection when people choose, as in the
 /// window, or the first round straight away).
 /// </summary>
-public sealed record LanMatchStart(int seed, int humansMask, int inputDelay, int rounds, bool teams, bool colorChanges, bool pickups, bool tilt, bool suddenDeath, byte difficulty, bool selection = false, int gameSpeed = 100)
+public sealed record LanMatchStart(int seed, int humansMask, int inputDelay, int rounds, bool teams, bool colorChanges, bool pickups, bool tilt, bool suddenDeath, Ringout.Game.Core.Difficulty difficulty, bool selection = false, int gameSpeed = 100)
 {
     public const int wireSize = 2 + 4 + 1 + 1 + 1 + 1 + 1 + 1 + 1;
 
@@ -19,7 +19,7 @@ public sealed record LanMatchStart(int seed, int humansMask, int inputDelay, int
         w.U8((byte)inputDelay);
         w.U8((byte)rounds);
         w.U8((byte)((teams ? 1 : 0) | (colorChanges ? 2 : 0) | (pickups ? 4 : 0) | (tilt ? 8 : 0) | (suddenDeath ? 16 : 0) | (selection ? 32 : 0)));
-        w.U8(difficulty);
+        w.U8((byte)difficulty);
         w.U8((byte)gameSpeed); // every machine paces its ticks alike, so the tick gate never waits on a slower one
     }
 
@@ -33,6 +33,6 @@ public sealed record LanMatchStart(int seed, int humansMask, int inputDelay, int
             || rounds is < 1 or > 9 || flags > 63 || difficulty > Ringout.Game.Core.MatchHeader.maxSkill
             || Array.IndexOf(Ringout.Game.Core.MatchRules.gameSpeeds, (int)speed) < 0) return null;
         ownedMask = owned;
-        return new LanMatchStart(seed, humans, delay, rounds, (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0, (flags & 8) != 0, (flags & 16) != 0, difficulty, (flags & 32) != 0, speed);
+        return new LanMatchStart(seed, humans, delay, rounds, (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0, (flags & 8) != 0, (flags & 16) != 0, (Ringout.Game.Core.Difficulty)difficulty, (flags & 32) != 0, speed);
     }
 }

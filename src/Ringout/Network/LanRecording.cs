@@ -25,5 +25,5 @@ public static class LanRecording
     }.ToRecordingHeader();
 
     public static LanMatchStart StartOf(MatchHeader h) =>
-        new(h.seed, h.networkSeats, LanProtocol.minInputDelay, h.rounds, h.teams, !h.noColorChange, !h.noPickups, h.tilt, h.suddenDeath, (byte)h.difficulty, h.scene == PickACharacterScene.Name);
+        new(h.seed, h.networkSeats, LanProtocol.minInputDelay, h.rounds, h.teams, !h.noColorChange, !h.noPickups, h.tilt, h.suddenDeath, h.difficulty, h.scene == PickACharacterScene.Name);
 }

@@ -129,7 +129,7 @@ public abstract class LockstepSession : IInputRecordSource, ITickGate, ILanLinkL
         for (int t = 0; t < inputDelay; t++)
             for (int seat = 0; seat < LanProtocol.seatCount; seat++)
                 _ring.Store(t, seat, (humansMask & (1 << seat)) != 0 ? new SeatInput(true, 0, 0, 0) : SeatInput.Absent);
-        _log.Log($"network match: seats {Mask(humansMask)} played by people, {Mask(localMask)} here; input delay {inputDelay} ticks ({inputDelay * 1000 / GameTime.ticksPerSecond} ms); computer players {(Ringout.Game.Core.Difficulty)s.difficulty}");
+        _log.Log($"network match: seats {Mask(humansMask)} played by people, {Mask(localMask)} here; input delay {inputDelay} ticks ({inputDelay * 1000 / GameTime.ticksPerSecond} ms); computer players {s.difficulty}");
         Began();
     }
 

@@ -6,7 +6,7 @@ namespace Ringout.Game.Tests.Replay;
 /// <summary>The match options a recording's header keeps: laid out as recordings have always had them, read back whole, and refused in one line when they cannot be.</summary>
 public class MatchHeaderTests
 {
-    private static readonly MatchHeader Header = new() { programVersion = "test", seed = -42, autoplay = true, humans = 3, noPickups = true, suddenDeath = true, difficulty = 2, scene = "InitialTestScene" };
+    private static readonly MatchHeader Header = new() { programVersion = "test", seed = -42, autoplay = true, humans = 3, noPickups = true, suddenDeath = true, difficulty = Difficulty.Hard, scene = "InitialTestScene" };
 
     /// <summary>A recording of nothing but <paramref name="header"/>, read back.</summary>
     private static Recording Written(MatchHeader header)
@@ -39,12 +39,12 @@ public class MatchHeaderTests
     [Fact]
     public void AHeaderMadeBeforeRoundsKeysSkillAndNetworkSeatsWereKept_ReadsWithTheirDefaults()
     {
-        var full = (Header with { rounds = 3, difficulty = 3 }).ToRecordingHeader();
+        var full = (Header with { rounds = 3, difficulty = Difficulty.Reckless }).ToRecordingHeader();
         int scene = 2 + 1 + Header.scene.Length;
         var old = MatchHeader.Read(full with { game = full.game[..scene] });
-        Assert.Equal(Header with { difficulty = 1 }, old);
+        Assert.Equal(Header with { difficulty = Difficulty.Normal }, old);
         var noSkill = MatchHeader.Read(full with { game = full.game[..^2] });
-        Assert.Equal(Header with { rounds = 3, difficulty = 1 }, noSkill);
+        Assert.Equal(Header with { rounds = 3, difficulty = Difficulty.Normal }, noSkill);
     }
 
     [Theory]

@@ -31,7 +31,7 @@ public sealed class RulesTests
     {
         var w = new GameTestWorld();
         var rules = Named(preset);
-        Assert.Equal("Normal", rules.difficulty);
+        Assert.Equal(Difficulty.Normal, rules.difficulty);
         SettingsKeeper.ApplyRules(rules);
         var gm = w.StartQuietMatch();
         Assert.Equal((rounds, colours, teams, pickups, tilt, suddenDeath),
@@ -54,12 +54,12 @@ public sealed class RulesTests
     public void The_rules_in_force_carry_a_runs_own_skill_not_the_saved_one()
     {
         _ = new GameTestWorld();
-        Assert.Equal("Normal", SettingsKeeper.current.rules.difficulty);
+        Assert.Equal(Difficulty.Normal, SettingsKeeper.current.rules.difficulty);
         var forThisRun = MatchRules.Classic();
-        forThisRun.difficulty = "Hard"; // as --difficulty hard gives it, over the saved rules
+        forThisRun.difficulty = Difficulty.Hard; // as --difficulty hard gives it, over the saved rules
         SettingsKeeper.ApplyRules(forThisRun);
         Assert.True(SettingsKeeper.RulesInForce().SameAs(forThisRun));
-        Assert.Equal("Hard", SettingsKeeper.RulesInForce().difficulty);
+        Assert.Equal(Difficulty.Hard, SettingsKeeper.RulesInForce().difficulty);
     }
 
     public static TheoryData<string, Action<MatchRules>, Func<GameManager, bool>> OneRule => new()
@@ -70,8 +70,8 @@ public sealed class RulesTests
         { "no pickups", r => r.pickups = false, gm => !gm.createPickups },
         { "tilt", r => r.tilt = true, gm => gm.isTilting && !gm.isSuddenDeath },
         { "sudden death brings the tilt", r => r.suddenDeath = true, gm => gm.isTilting && gm.isSuddenDeath },
-        { "hard computers", r => r.difficulty = "Hard", gm => Skills(gm) == "HHHH" },
-        { "easy computers", r => r.difficulty = "Easy", gm => Skills(gm) == "EEEE" },
+        { "hard computers", r => r.difficulty = Difficulty.Hard, gm => Skills(gm) == "HHHH" },
+        { "easy computers", r => r.difficulty = Difficulty.Easy, gm => Skills(gm) == "EEEE" },
         { "three-quarter speed", r => r.gameSpeed = 75, gm => gm.engine.tickPace == 0.75 && gm.colorChangerEnable },
     };
 
@@ -130,7 +130,7 @@ public sealed class RulesTests
         screen.NextDifficulty();
         Assert.Equal("FREE-FOR-ALL", screen.teamsButton!.transform.Find("Label")!.gameObject.GetComponent<Text>()!.text);
         var saved = GameSettings.Parse(store.text, out _).rules;
-        Assert.Equal((9, false, false, false, "Hard"), (saved.rounds, saved.teams, saved.tilt, saved.suddenDeath, saved.difficulty));
+        Assert.Equal((9, false, false, false, Difficulty.Hard), (saved.rounds, saved.teams, saved.tilt, saved.suddenDeath, saved.difficulty));
         Assert.False(GameOptions.teams);
         // the skill goes round Easy, Normal, Hard, Reckless and back, each with its line
         string Skill() => screen.difficultyButton!.transform.Find("Label")!.gameObject.GetComponent<Text>()!.text;

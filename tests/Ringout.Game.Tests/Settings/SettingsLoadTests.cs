@@ -73,7 +73,7 @@ public sealed class SettingsLoadTests
         Assert.True(s.rules.suddenDeath);
         Assert.True(s.rules.tilt); // sudden death brings the tilt
         Assert.False(s.rules.teams);
-        Assert.Equal("Normal", s.rules.difficulty);
+        Assert.Equal(Difficulty.Normal, s.rules.difficulty);
         Assert.False(s.reducedMotion);
         Assert.Equal(100, s.textSize); // only the sizes offered
         Assert.Equal(100, s.rules.gameSpeed); // only the speeds offered
@@ -107,7 +107,7 @@ public sealed class SettingsLoadTests
         s.bindings[4] = Key.LeftShift;
         s.rules = MatchRules.Calm();
         s.rules.rounds = 3;
-        s.rules.difficulty = "Hard";
+        s.rules.difficulty = Difficulty.Hard;
         s.rules.gameSpeed = 75;
         s.reducedMotion = true;
         s.textSize = 150;
