@@ -85,7 +85,7 @@ internal sealed class FeelOptions
             return false;
         }
         var rules = new GameSettings().rules.Clone();
-        if (parsed.noColorChange) rules.colorChanges = false;
+        if (!parsed.colorChanges) rules.colorChanges = false;
         if (parsed.noPickups) rules.pickups = false;
         if (parsed.tilt) rules.tilt = true;
         if (parsed.suddenDeath) rules.suddenDeath = true; // which brings the tilt

@@ -17,8 +17,10 @@ public sealed record MatchHeader
     public bool mobile { get; init; }
     public int humans { get; init; } = 1;
 
-    /// <summary>The match was played without colour changes or without pickups.</summary>
-    public bool noColorChange { get; init; }
+    /// <summary>Players changed colour during the match (the header keeps the bit of "no colour changes").</summary>
+    public bool colorChanges { get; init; } = true;
+
+    /// <summary>The match was played without pickups.</summary>
     public bool noPickups { get; init; }
 
     /// <summary>The arena tilted; the milk rose in sudden death.</summary>
@@ -68,7 +70,7 @@ public sealed record MatchHeader
 
     public bool Equals(MatchHeader? o) =>
         o is not null && programVersion == o.programVersion && seed == o.seed && autoplay == o.autoplay && mobile == o.mobile && humans == o.humans
-        && noColorChange == o.noColorChange && noPickups == o.noPickups && tilt == o.tilt && suddenDeath == o.suddenDeath && debugKeys == o.debugKeys
+        && colorChanges == o.colorChanges && noPickups == o.noPickups && tilt == o.tilt && suddenDeath == o.suddenDeath && debugKeys == o.debugKeys
         && scene == o.scene && rounds == o.rounds && teams == o.teams && deadZone.Equals(o.deadZone) && bindings.AsSpan().SequenceEqual(o.bindings) && difficulty == o.difficulty && networkSeats == o.networkSeats;
 
     public override int GetHashCode() => HashCode.Combine(programVersion, seed, humans, scene, rounds, deadZone);
@@ -77,7 +79,7 @@ public sealed record MatchHeader
     public RecordingHeader ToRecordingHeader()
     {
         var b = new ReplayBuffer(64);
-        b.Byte((byte)((autoplay ? 1 : 0) | (mobile ? 2 : 0) | (noColorChange ? 4 : 0) | (noPickups ? 8 : 0) | (tilt ? 16 : 0) | (suddenDeath ? 32 : 0) | (debugKeys ? 64 : 0)));
+        b.Byte((byte)((autoplay ? 1 : 0) | (mobile ? 2 : 0) | (colorChanges ? 0 : 4) | (noPickups ? 8 : 0) | (tilt ? 16 : 0) | (suddenDeath ? 32 : 0) | (debugKeys ? 64 : 0)));
         b.Byte((byte)Math.Clamp(humans, 0, 4));
         b.Text(scene);
         b.Byte((byte)Math.Clamp(rounds, 1, 9));
@@ -104,7 +106,7 @@ public sealed record MatchHeader
         int humans = r.Byte();
         if (humans > 4) throw r.Bad($"{humans} human seats");
         string scene = r.Text();
-        var header = new MatchHeader { programVersion = h.programVersion, seed = h.seed, autoplay = (flags & 1) != 0, mobile = (flags & 2) != 0, noColorChange = (flags & 4) != 0, noPickups = (flags & 8) != 0, tilt = (flags & 16) != 0, suddenDeath = (flags & 32) != 0, debugKeys = (flags & 64) != 0, humans = humans, scene = scene };
+        var header = new MatchHeader { programVersion = h.programVersion, seed = h.seed, autoplay = (flags & 1) != 0, mobile = (flags & 2) != 0, colorChanges = (flags & 4) == 0, noPickups = (flags & 8) != 0, tilt = (flags & 16) != 0, suddenDeath = (flags & 32) != 0, debugKeys = (flags & 64) != 0, humans = humans, scene = scene };
         if (r.atEnd) return header; // made before rounds, dead zone and keys were kept: the defaults
         int rounds = r.Byte();
         if (rounds is < 1 or > 9) throw r.Bad($"{rounds} rounds");

@@ -76,7 +76,7 @@ public static class CommandLine
                 autoplay = result.GetValue(autoplay),
                 mobile = result.GetValue(mobile),
                 humans = result.GetValue(humans) ?? 1,
-                noColorChange = result.GetValue(noColorChange),
+                colorChanges = !result.GetValue(noColorChange),
                 noPickups = result.GetValue(noPickups),
                 tilt = result.GetValue(tilt),
                 suddenDeath = result.GetValue(suddenDeath),

@@ -1,4 +1,4 @@
 namespace Ringout.Cli;
 
 /// <summary>Which of the options that shape a match were written on the command line (not left at their defaults).</summary>
-public readonly record struct MatchOptionsGiven(bool seed, bool autoplay, bool humans, bool mobile, bool scene, bool noColorChange = false, bool noPickups = false, bool tilt = false, bool suddenDeath = false, bool debugKeys = false, bool rounds = false, bool difficulty = false);
+public readonly record struct MatchOptionsGiven(bool seed, bool autoplay, bool humans, bool mobile, bool scene, bool colorChanges = false, bool noPickups = false, bool tilt = false, bool suddenDeath = false, bool debugKeys = false, bool rounds = false, bool difficulty = false);

@@ -15,7 +15,8 @@ public sealed record ProgramOptions
     public bool autoplay { get; init; }
     public bool mobile { get; init; }
     public int humans { get; init; } = 1;
-    public bool noColorChange { get; init; }
+    /// <summary>Players change colour during a match (off with --no-color-change: each keeps its first).</summary>
+    public bool colorChanges { get; init; } = true;
     public bool noPickups { get; init; }
 
     /// <summary>The arena tilts under the players; in sudden death the milk rises too (which needs the tilt).</summary>

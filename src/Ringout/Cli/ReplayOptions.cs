@@ -27,7 +27,7 @@ public static class ReplayOptions
         if (given.autoplay && options.autoplay != h.autoplay) problems.Add($"--autoplay {Word(options.autoplay)} conflicts with --replay: the recording was made with --autoplay {Word(h.autoplay)}");
         if (given.mobile && options.mobile != h.mobile) problems.Add($"--mobile {Word(options.mobile)} conflicts with --replay: the recording was made with --mobile {Word(h.mobile)}");
         if (given.humans && options.humans != h.humans) problems.Add($"--humans {options.humans} conflicts with --replay: the recording was made with --humans {h.humans}");
-        if (given.noColorChange && options.noColorChange != h.noColorChange) problems.Add($"--no-color-change conflicts with --replay: the recording was made with color changes {(h.noColorChange ? "off" : "on")}");
+        if (given.colorChanges && options.colorChanges != h.colorChanges) problems.Add($"--no-color-change conflicts with --replay: the recording was made with color changes {(h.colorChanges ? "on" : "off")}");
         if (given.noPickups && options.noPickups != h.noPickups) problems.Add($"--no-pickups conflicts with --replay: the recording was made with pickups {(h.noPickups ? "off" : "on")}");
         if (given.tilt && options.tilt != h.tilt) problems.Add($"--tilt conflicts with --replay: the recording was made with the tilt {(h.tilt ? "on" : "off")}");
         if (given.suddenDeath && options.suddenDeath != h.suddenDeath) problems.Add($"--sudden-death conflicts with --replay: the recording was made with sudden death {(h.suddenDeath ? "on" : "off")}");
@@ -42,7 +42,7 @@ public static class ReplayOptions
             autoplay = h.autoplay,
             mobile = h.mobile,
             humans = h.humans,
-            noColorChange = h.noColorChange,
+            colorChanges = h.colorChanges,
             noPickups = h.noPickups,
             tilt = h.tilt,
             suddenDeath = h.suddenDeath,

@@ -34,13 +34,13 @@ public static class GameStart
         if (replayed is not null)
         {
             // a replay plays by its recording's rules and keys, whatever is saved here
-            rules = new MatchRules { rounds = replayed.rounds, teams = replayed.teams, colorChanges = !options.noColorChange, pickups = !options.noPickups, tilt = options.tilt, suddenDeath = options.suddenDeath, difficulty = options.difficulty ?? Difficulty.Normal, gameSpeed = options.gameSpeed ?? 100 };
+            rules = new MatchRules { rounds = replayed.rounds, teams = replayed.teams, colorChanges = options.colorChanges, pickups = !options.noPickups, tilt = options.tilt, suddenDeath = options.suddenDeath, difficulty = options.difficulty ?? Difficulty.Normal, gameSpeed = options.gameSpeed ?? 100 };
             replayed.ApplyInput(engine.Input);
         }
         else
         {
             rules = settings.rules.Clone();
-            if (options.noColorChange) rules.colorChanges = false;
+            if (!options.colorChanges) rules.colorChanges = false;
             if (options.noPickups) rules.pickups = false;
             if (options.tilt) rules.tilt = true;
             if (options.suddenDeath) rules.suddenDeath = true;
@@ -49,7 +49,7 @@ public static class GameStart
             if (options.gameSpeed is { } speed) rules.gameSpeed = speed;
         }
         SettingsKeeper.ApplyRules(rules);
-        effective = options with { noColorChange = !rules.colorChanges, noPickups = !rules.pickups, tilt = rules.tilt, suddenDeath = rules.suddenDeath, rounds = rules.rounds, teams = rules.teams, difficulty = rules.difficulty };
+        effective = options with { colorChanges = rules.colorChanges, noPickups = !rules.pickups, tilt = rules.tilt, suddenDeath = rules.suddenDeath, rounds = rules.rounds, teams = rules.teams, difficulty = rules.difficulty };
         // a window's program starts the sound synthesis after its first picture (see DesktopRunner)
         GameScenes.Register(engine, makeSoundsNow: options.headless);
         // the window opens meanwhile; the first scene's first body waits for it if it is not done by then

@@ -55,7 +55,7 @@ public sealed class ReplaySession : IDisposable
             autoplay = options.autoplay,
             mobile = options.mobile,
             humans = options.humans,
-            noColorChange = options.noColorChange,
+            colorChanges = options.colorChanges,
             noPickups = options.noPickups,
             tilt = options.tilt,
             suddenDeath = options.suddenDeath,

@@ -13,7 +13,7 @@ public static class LanRecording
         programVersion = RecordingFiles.ProgramVersion,
         seed = s.seed,
         humans = System.Numerics.BitOperations.PopCount((uint)s.humansMask),
-        noColorChange = !s.colorChanges,
+        colorChanges = s.colorChanges,
         noPickups = !s.pickups,
         tilt = s.tilt,
         suddenDeath = s.suddenDeath,
@@ -25,5 +25,5 @@ public static class LanRecording
     }.ToRecordingHeader();
 
     public static LanMatchStart StartOf(MatchHeader h) =>
-        new(h.seed, h.networkSeats, LanProtocol.minInputDelay, h.rounds, h.teams, !h.noColorChange, !h.noPickups, h.tilt, h.suddenDeath, h.difficulty, h.scene == PickACharacterScene.Name);
+        new(h.seed, h.networkSeats, LanProtocol.minInputDelay, h.rounds, h.teams, h.colorChanges, !h.noPickups, h.tilt, h.suddenDeath, h.difficulty, h.scene == PickACharacterScene.Name);
 }

@@ -19,7 +19,7 @@ public class MatchHeaderTests
     [Fact]
     public void EveryField_WrittenIntoARecordingAndReadBack_ComesBackTheSame()
     {
-        var every = Header with { mobile = true, noColorChange = true, tilt = true, debugKeys = true, rounds = 7, teams = false, deadZone = 0.3f, bindings = [Key.I, Key.K, Key.J, Key.L, Key.U, Key.T, Key.G, Key.F, Key.H, Key.R] };
+        var every = Header with { mobile = true, colorChanges = false, tilt = true, debugKeys = true, rounds = 7, teams = false, deadZone = 0.3f, bindings = [Key.I, Key.K, Key.J, Key.L, Key.U, Key.T, Key.G, Key.F, Key.H, Key.R] };
         foreach (var h in new[] { Header, every, new MatchHeader { programVersion = "net", seed = 5, humans = 2, networkSeats = 0b1001 } })
             Assert.Equal(h, MatchHeader.Read(Written(h).header));
     }
