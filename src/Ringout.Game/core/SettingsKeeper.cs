@@ -15,13 +15,8 @@ public static class SettingsKeeper
     [ThreadStatic] private static GameSettings? _current;
     public static GameSettings current { get => _current ??= new GameSettings(); private set => _current = value; }
 
-    // the store that could not be read: what is there may be the player's own, so only a change they make replaces it
-    // (kept by store, so a network match's settings of its own in between change nothing of it)
-    [ThreadStatic] private static ISettingsStore? _unreadable;
-    [ThreadStatic] private static string? _notice;
-
     /// <summary>The settings page's line while the engine's stored settings could not be read and nothing is saved; null otherwise.</summary>
-    public static string? UnreadableNotice(Engine engine) => _unreadable is not null && _unreadable == engine.settingsStore ? _notice : null;
+    public static string? UnreadableNotice(Engine engine) => engine.Services.Get<UnreadableSettings>()?.notice;
 
     /// <summary>Reads the store; anything unusable gives the defaults with one log line, and a broken text is kept aside, never lost.</summary>
     public static GameSettings Load(Engine engine)
@@ -36,13 +31,12 @@ public static class SettingsKeeper
         catch (IOException e)
         {
             current = new GameSettings();
-            _unreadable = engine.settingsStore;
-            _notice = $"{engine.settingsStore.name} could not be read: the game uses defaults\nand saves nothing until you change a setting";
+            engine.Services.Set(new UnreadableSettings($"{engine.settingsStore.name} could not be read: the game uses defaults\nand saves nothing until you change a setting"));
             engine.Log.Log($"settings: the settings cannot be read ({e.Message}); using the defaults, and saving nothing until a setting is changed");
             ApplyToEngine(engine);
             return current;
         }
-        if (_unreadable == engine.settingsStore) _unreadable = null;
+        engine.Services.Set<UnreadableSettings>(null);
         if (problem is not null)
         {
             if (text is null) engine.Log.Log($"settings: {problem}; using the defaults");
@@ -62,7 +56,7 @@ public static class SettingsKeeper
     /// </summary>
     public static bool Save(Engine engine)
     {
-        if (_unreadable is not null && _unreadable == engine.settingsStore) return false;
+        if (engine.Services.Get<UnreadableSettings>() is not null) return false;
         current.Clamp();
         if (engine.settingsStore.Save(current.ToJson())) return true;
         engine.Log.Log("settings: could not save the settings; the ones saved before are kept");
@@ -72,7 +66,7 @@ public static class SettingsKeeper
     /// <summary>A change the player made on the settings or the rules page: saved, over settings that could not be read too.</summary>
     public static bool SaveChange(Engine engine)
     {
-        if (_unreadable == engine.settingsStore) _unreadable = null;
+        engine.Services.Set<UnreadableSettings>(null);
         return Save(engine);
     }
 
@@ -138,10 +132,5 @@ public static class SettingsKeeper
         Save(engine);
     }
 
-    internal static void ResetToProcessStart()
-    {
-        current = new GameSettings();
-        _unreadable = null;
-        _notice = null;
-    }
+    internal static void ResetToProcessStart() => current = new GameSettings();
 }
